@@ -1,0 +1,2 @@
+namespace Wavecoach.Engine;
+internal static class Placeholder { }

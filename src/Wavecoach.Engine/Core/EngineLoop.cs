@@ -1,0 +1,183 @@
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// Runs the frame. One call of <see cref="Step"/> is one frame: pending first-frame calls,
+/// the physics steps the accumulated game time demands, updates, routines, late updates,
+/// end-of-frame routines, destruction, then scene loads.
+/// </summary>
+public static class EngineLoop
+{
+    private const int MaxFixedStepsPerFrame = 8;
+    private static readonly List<IEngineSystem> systems = new();
+    private static float fixedAccumulator;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the runner ends the loop and calls <see cref="Shutdown"/>.</summary>
+    public static bool QuitRequested { get; internal set; }
+
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Adds an engine system; it stays across <see cref="Reset"/>, which tells it to drop its state.</summary>
+    public static void AddSystem(IEngineSystem system)
+    {
+        if (!systems.Contains(system))
+            systems.Add(system);
+    }
+
+    public static T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (IEngineSystem system in systems)
+        {
+            if (system is T match)
+                return match;
+        }
+        return null;
+    }
+
+    public static void Step(float frameSeconds)
+    {
+        World world = World.Current;
+        Time.BeginFrame(frameSeconds);
+        for (int i = 0; i < systems.Count; i++)
+            systems[i].FrameStart();
+
+        RunPendingStarts(world);
+        RunFixedSteps(world);
+        RunPendingStarts(world);
+
+        Dispatch(world.Updates, LifecycleCallbacks.Update);
+        world.Routines.RunFrame();
+        world.Invokes.Run();
+        world.ReleaseDueDestroys();
+        Dispatch(world.LateUpdates, LifecycleCallbacks.LateUpdate);
+        world.Routines.RunEndOfFrame();
+
+        world.FlushDestroyQueue();
+        world.Scenes.ProcessRequests();
+        world.FlushDestroyQueue();
+        world.CompactAfterFrame();
+        for (int i = 0; i < systems.Count; i++)
+            systems[i].FrameEnd();
+    }
+
+    private static void RunFixedSteps(World world)
+    {
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.AdvanceFixed();
+            Dispatch(world.FixedUpdates, LifecycleCallbacks.FixedUpdate);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                try
+                {
+                    systems[i].FixedStep(step);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+            world.Routines.RunFixedStep();
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame)
+            fixedAccumulator = Math.Min(fixedAccumulator, step);
+    }
+
+    private static void RunPendingStarts(World world)
+    {
+        List<Behaviour> pending = world.PendingStarts;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Behaviour b = pending[i];
+            if (b.Started || !b.Live)
+                continue;
+            b.Started = true;
+            Safe.Call(b, static x => x.Start());
+        }
+        pending.Clear();
+    }
+
+    private static void Dispatch(BehaviourList list, LifecycleCallbacks kind)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = list[i];
+            if (b is null || !b.Started)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case LifecycleCallbacks.Update: b.Update(); break;
+                    case LifecycleCallbacks.FixedUpdate: b.FixedUpdate(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+    }
+
+    /// <summary>Tells every live behaviour that the window gained or lost focus; losing it flushes preferences.</summary>
+    public static void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        ForEachLive(b => b.OnApplicationFocus(hasFocus));
+        ForEachLive(b => b.OnApplicationPause(!hasFocus));
+        if (!hasFocus)
+            Preferences.Save();
+    }
+
+    /// <summary>The quit path: quit calls, then every object is disabled and destroyed, then files are flushed.</summary>
+    public static void Shutdown()
+    {
+        Application.IsQuitting = true;
+        ForEachLive(static b => b.OnApplicationQuit());
+        World world = World.Current;
+        foreach (Scene scene in world.Scenes.Loaded)
+        {
+            foreach (GameObject root in scene.GetRootGameObjects())
+                Lifecycle.DestroyObjectNow(root);
+        }
+        foreach (GameObject root in world.Scenes.Persistent.GetRootGameObjects())
+            Lifecycle.DestroyObjectNow(root);
+        Preferences.Save();
+        Debug.Flush();
+    }
+
+    /// <summary>Starts the application afresh: no objects, no scenes, the clock at zero. Tests call this first.</summary>
+    public static void Reset()
+    {
+        World.Replace();
+        foreach (IEngineSystem system in systems)
+            system.Reset();
+        Time.Reset();
+        fixedAccumulator = 0f;
+        QuitRequested = false;
+        HasFocus = true;
+        Application.IsQuitting = false;
+        Rand.Seed(1);
+        LayerMask.ResetNames();
+    }
+
+    private static void ForEachLive(Action<Behaviour> call)
+    {
+        List<Component> components = World.Current.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Live: true } b)
+                Safe.Call(b, call);
+        }
+    }
+}

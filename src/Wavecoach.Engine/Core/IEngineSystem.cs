@@ -1,0 +1,20 @@
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// An engine service stepped with the frame (physics, audio, navigation). Systems keep their own
+/// derived state and are told when the application starts afresh.
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>Called before the frame's physics steps and updates.</summary>
+    void FrameStart() { }
+
+    /// <summary>One physics step of <paramref name="deltaTime"/> game seconds, after the behaviours' FixedUpdate.</summary>
+    void FixedStep(float deltaTime) { }
+
+    /// <summary>Called after the frame's destructions and scene loads.</summary>
+    void FrameEnd() { }
+
+    /// <summary>Drops all state: every object of the previous application is gone.</summary>
+    void Reset() { }
+}

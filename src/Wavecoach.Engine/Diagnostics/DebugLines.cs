@@ -1,0 +1,17 @@
+namespace Wavecoach.Engine;
+
+/// <summary>Debug lines asked for this frame or still within their duration; a backend may draw them.</summary>
+public static class DebugLines
+{
+    private static readonly List<Line> lines = new();
+
+    public static IReadOnlyList<Line> Current => lines;
+
+    internal static void Add(Vector3 start, Vector3 end, Color color, float duration) =>
+        lines.Add(new Line(start, end, color, Time.UnscaledTime + Math.Max(0f, duration)));
+
+    /// <summary>Drops the lines whose time is over; called once per drawn frame.</summary>
+    public static void Expire() => lines.RemoveAll(static l => l.Until < Time.UnscaledTime);
+
+    public readonly record struct Line(Vector3 Start, Vector3 End, Color Color, float Until);
+}

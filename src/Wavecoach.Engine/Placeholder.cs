@@ -1,2 +1,0 @@
-namespace Wavecoach.Engine;
-internal static class Placeholder { }

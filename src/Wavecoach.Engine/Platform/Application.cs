@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Wavecoach.Engine;
+
+/// <summary>Application services: the data and asset folders, quitting, and opening web addresses.</summary>
+public static class Application
+{
+    /// <summary>The folder for saves, preferences and logs.</summary>
+    public static string PersistentDataPath { get; private set; } = "";
+
+    /// <summary>The read-only folder of shipped content.</summary>
+    public static string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static bool IsQuitting { get; internal set; }
+
+    /// <summary>Addresses handed to <see cref="OpenURL"/>; the last one is kept for tests and headless runs.</summary>
+    public static string? LastOpenedUrl { get; private set; }
+
+    /// <summary>When false (tests, headless runs) addresses are recorded but no browser is started.</summary>
+    public static bool CanOpenUrls { get; set; }
+
+    /// <summary>Binds the application to its data folder: preferences are read, the log file opened.</summary>
+    public static void Configure(string dataFolder, bool writeLogFile = true)
+    {
+        PersistentDataPath = dataFolder;
+        Directory.CreateDirectory(dataFolder);
+        if (writeLogFile)
+            Debug.OpenFile(Path.Combine(dataFolder, "wavecoach.log"));
+        Preferences.Load(dataFolder);
+    }
+
+    /// <summary>Asks the runner to end the loop through the normal quit path.</summary>
+    public static void Quit() => EngineLoop.QuitRequested = true;
+
+    /// <summary>Opens a web address in the system browser; anything but http and https is refused.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Debug.LogWarning($"Refused to open \"{url}\": only http and https addresses are opened.");
+            return false;
+        }
+        LastOpenedUrl = uri.AbsoluteUri;
+        if (!CanOpenUrls)
+            return true;
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(start)?.Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static void Forget()
+    {
+        PersistentDataPath = "";
+        LastOpenedUrl = null;
+        Preferences.Unbind();
+        Debug.CloseFile();
+    }
+}

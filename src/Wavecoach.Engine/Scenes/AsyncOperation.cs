@@ -1,0 +1,30 @@
+namespace Wavecoach.Engine;
+
+/// <summary>A scene load or unload spread over frames; a routine can yield it to wait for the end.</summary>
+public sealed class AsyncOperation : CustomYieldInstruction
+{
+    internal AsyncOperation(int frames) => FramesLeft = frames;
+
+    internal int FramesLeft { get; set; }
+
+    internal int TotalFrames { get; init; }
+
+    /// <summary>0 at the request, 0.9 while the last frame is pending, 1 when done.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Raised once, at the end of the frame in which the operation finished.</summary>
+    public event Action<AsyncOperation>? Completed;
+
+    public override bool KeepWaiting => !IsDone;
+
+    internal void Finish()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Action<AsyncOperation>? completed = Completed;
+        if (completed is not null)
+            Safe.Call(() => completed(this));
+    }
+}

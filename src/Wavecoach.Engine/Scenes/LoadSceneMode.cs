@@ -1,0 +1,10 @@
+namespace Wavecoach.Engine;
+
+public enum LoadSceneMode
+{
+    /// <summary>Unloads every loaded scene (except the one kept across loads) first.</summary>
+    Single = 0,
+
+    /// <summary>Adds the scene beside the loaded ones.</summary>
+    Additive = 1,
+}

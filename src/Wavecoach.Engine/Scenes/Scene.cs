@@ -1,0 +1,46 @@
+namespace Wavecoach.Engine;
+
+/// <summary>A loaded scene: a name, a build index and its root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the registration order; -1 for the scene that survives loads.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public int RootCount => roots.Count;
+
+    public void GetRootGameObjects(List<GameObject> results)
+    {
+        results.Clear();
+        results.AddRange(roots);
+    }
+
+    public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    internal List<GameObject> Roots => roots;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    public override string ToString() => $"{Name} (#{BuildIndex})";
+}

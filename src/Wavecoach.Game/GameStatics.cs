@@ -1,0 +1,29 @@
+namespace Wavecoach.Game;
+
+/// <summary>
+/// The game's class-wide state that outlives scenes (event channels, registries). Each owner
+/// registers its reset from its static constructor, so only state that was ever touched is
+/// reset; a fresh application (a test) starts by calling <see cref="Reset"/>.
+/// </summary>
+public static class GameStatics
+{
+    private static readonly List<Action> resets = new();
+
+    public static void Register(Action reset)
+    {
+        lock (resets)
+        {
+            if (!resets.Contains(reset))
+                resets.Add(reset);
+        }
+    }
+
+    public static void Reset()
+    {
+        Action[] snapshot;
+        lock (resets)
+            snapshot = resets.ToArray();
+        foreach (Action reset in snapshot)
+            reset();
+    }
+}

@@ -1,0 +1,20 @@
+namespace KelDataManagement;
+
+[Serializable]
+public class Data<T0, T1, T2> : Data
+{
+    public T0 value0 = default!;
+    public T1 value1 = default!;
+    public T2 value2 = default!;
+
+    public Data()
+    {
+    }
+
+    public Data(T0 value0, T1 value1, T2 value2)
+    {
+        this.value0 = value0;
+        this.value1 = value1;
+        this.value2 = value2;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelcore;
+
+public interface ISingleton<out T>
+{
+    T Instance { get; }
+}

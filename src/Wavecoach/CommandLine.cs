@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Wavecoach;
+
+/// <summary>The options a player, a test or a benchmark can start the game with.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float FrameTime { get; init; } = 1f / 60f;
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Wavecoach [options]
+
+          --headless          run without a window or audio device
+          --frames N          quit after N frames, through the normal quit path
+          --frame-time S      game seconds per frame when headless (default 0.0166667)
+          --data-dir DIR      folder for saves, preferences and logs
+                              (default: $WAVECOACH_DATA_DIR, else $XDG_DATA_HOME/wavecoach)
+          --scene NAME        start in the named scene
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player on a bad one.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--frame-time" => options with { FrameTime = PositiveFloat(arg, Value(args, ref i)) },
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--scene" => options with { Scene = Value(args, ref i) },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new ArgumentException($"Unknown option \"{arg}\". Try --help."),
+            };
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+            throw new ArgumentException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new ArgumentException($"{option} takes a whole number above zero, not \"{text}\".");
+
+    private static float PositiveFloat(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && value < 10f
+            ? value
+            : throw new ArgumentException($"{option} takes a number of seconds above zero, not \"{text}\".");
+}

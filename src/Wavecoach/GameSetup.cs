@@ -1,0 +1,28 @@
+using Wavecoach.Engine;
+
+namespace Wavecoach;
+
+/// <summary>Registers the game's scenes in build order and picks the one to start in.</summary>
+public static class GameSetup
+{
+    public static void RegisterScenes()
+    {
+    }
+
+    public static bool LoadFirstScene(string? requested)
+    {
+        if (requested is not null)
+        {
+            if (!SceneManager.IsRegistered(requested))
+            {
+                Console.Error.WriteLine($"There is no scene named \"{requested}\".");
+                return false;
+            }
+            SceneManager.LoadScene(requested);
+            return true;
+        }
+        if (SceneManager.SceneCountInBuildSettings > 0)
+            SceneManager.LoadScene(0);
+        return true;
+    }
+}

@@ -1,0 +1,195 @@
+using Wavecoach.Engine;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => app.Dispose();
+
+    private static Recorder Make(string name, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.SetActive(active);
+        return go.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void First_frame_runs_awake_enable_start_then_the_frame_passes_in_order()
+    {
+        Make("a");
+        Assert.Equal(["a.Awake", "a.OnEnable"], Recorder.Journal);
+
+        app.Step(1, 0.02f);
+
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void An_object_created_during_update_starts_next_frame_and_is_not_updated_in_the_frame_it_was_made()
+    {
+        Recorder spawner = Make("spawner");
+        spawner.OnUpdate = r =>
+        {
+            if (Time.FrameCount == 2)
+                Make("late");
+        };
+        app.Step(3, 0.001f);
+
+        List<string> late = Recorder.Journal.Where(e => e.StartsWith("late.")).ToList();
+        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], late);
+    }
+
+    [Fact]
+    public void An_inactive_object_wakes_on_first_activation_and_enable_disable_follow_activation()
+    {
+        Recorder hidden = Make("panel", active: false);
+        app.Step();
+        Assert.Empty(Recorder.Journal);
+
+        hidden.GameObject.SetActive(true);
+        hidden.GameObject.SetActive(false);
+        hidden.GameObject.SetActive(true);
+        app.Step(1, 0.001f);
+
+        Assert.Equal(["panel.Awake", "panel.OnEnable", "panel.OnDisable", "panel.OnEnable", "panel.Start", "panel.Update",
+            "panel.LateUpdate"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_the_children_and_their_routines_end()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform).AddComponent<Recorder>();
+        int ticks = 0;
+        child.StartCoroutine(Count());
+        app.Step(2);
+        parent.SetActive(false);
+        int seen = ticks;
+        app.Step(5);
+        parent.SetActive(true);
+        app.Step(5);
+
+        Assert.Equal(seen, ticks);
+        Assert.Contains("child.OnDisable", Recorder.Journal);
+        Assert.True(child.GameObject.ActiveInHierarchy);
+
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_updates_but_keeps_its_object_active()
+    {
+        Recorder r = Make("r");
+        app.Step();
+        Recorder.Journal.Clear();
+        r.Enabled = false;
+        app.Step(3);
+        Assert.Equal(["r.OnDisable"], Recorder.Journal);
+        Assert.True(r.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_the_reference_tests_as_absent()
+    {
+        Recorder victim = Make("victim");
+        var child = new GameObject("child", victim.Transform);
+        app.Step();
+        bool aliveRightAfterDestroy = false;
+        Recorder killer = Make("killer");
+        killer.OnUpdate = _ =>
+        {
+            EngineObject.Destroy(victim.GameObject);
+            aliveRightAfterDestroy = victim.IsAlive;
+        };
+        app.Step();
+
+        Assert.True(aliveRightAfterDestroy);
+        Assert.False(victim);
+        Assert.False(child);
+        Assert.True(EngineObject.IsAbsent(victim.GameObject));
+        Assert.Null(EngineObject.FindFirstObjectByType<Recorder>() is { Name: "victim" } ? victim : null);
+        Assert.Equal(["victim.OnDisable", "victim.OnDestroy"],
+            Recorder.Journal.Where(e => e.StartsWith("victim.On") && !e.EndsWith("Enable")).ToList());
+    }
+
+    [Fact]
+    public void Delayed_destroy_waits_game_seconds()
+    {
+        Recorder r = Make("coin");
+        EngineObject.Destroy(r.GameObject, 0.5f);
+        app.StepSeconds(0.4f);
+        Assert.True(r);
+        app.StepSeconds(0.2f);
+        Assert.False(r);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_and_the_others_still_run()
+    {
+        Recorder bad = Make("bad");
+        Make("good");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        app.Step(2);
+
+        Assert.Equal(2, Recorder.Journal.Count(e => e == "good.Update"));
+        Assert.Contains(app.Log, m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void Find_first_active_object_of_a_type_skips_inactive_ones_and_keeps_creation_order()
+    {
+        Make("hidden", active: false);
+        Make("first");
+        Make("second");
+        Assert.Equal("first", EngineObject.FindFirstObjectByType<Recorder>()!.Name);
+        Assert.Equal("hidden", EngineObject.FindFirstObjectByType<Recorder>(includeInactive: true)!.Name);
+    }
+
+    [Fact]
+    public void Instantiate_copies_the_tree_with_field_values_and_points_inner_references_at_the_copies()
+    {
+        var template = new GameObject("passenger") { Tag = "Player", Layer = 8 };
+        var seat = new GameObject("seat", template.Transform);
+        seat.Transform.LocalPosition = new Vector3(0, 1, 2);
+        var holder = template.AddComponent<Holder>();
+        holder.Count = 7;
+        holder.Seat = seat.Transform;
+        holder.Outside = app.DataFolder;
+        holder.Points.Add(3);
+
+        Holder copy = EngineObject.Instantiate(holder, new Vector3(10, 0, 0), Quaternion.Identity);
+        copy.Points.Add(4);
+
+        Assert.Equal("passenger(Clone)", copy.GameObject.Name);
+        Assert.Equal(("Player", 8), (copy.GameObject.Tag, copy.GameObject.Layer));
+        Assert.Equal(7, copy.Count);
+        Assert.NotSame(seat.Transform, copy.Seat);
+        Assert.Same(copy.Transform.GetChild(0), copy.Seat);
+        Assert.Equal(new Vector3(10, 1, 2), copy.Seat!.Position);
+        Assert.Equal([3], holder.Points);
+        Assert.Equal(2, copy.Awakened); // the template's count was copied before the copy's own creation step ran
+    }
+
+    public sealed class Holder : Behaviour
+    {
+        public int Count;
+        public Transform? Seat;
+        public string? Outside;
+        public List<int> Points = new();
+        public int Awakened;
+
+        protected internal override void Awake() => Awakened++;
+    }
+}

@@ -1,0 +1,85 @@
+using Wavecoach.Engine;
+
+namespace Wavecoach.Testing;
+
+/// <summary>
+/// A fresh application for one test: the engine and the game's class-wide state reset, a data
+/// folder of its own, and steps that read like a play session.
+/// </summary>
+public sealed class TestApp : IDisposable
+{
+    /// <summary>Frame time the helpers step with: 60 frames per game second.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly List<string> log = new();
+
+    private TestApp(string dataFolder)
+    {
+        DataFolder = dataFolder;
+        Debug.MessageLogged += Record;
+    }
+
+    public string DataFolder { get; }
+
+    /// <summary>Errors and warnings logged since the start, for tests that expect a clear message.</summary>
+    public IReadOnlyList<string> Log => log;
+
+    public static TestApp Start(string? dataFolder = null)
+    {
+        EngineLoop.Reset();
+        Application.Forget();
+        Wavecoach.Game.GameStatics.Reset();
+        string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wavecoach-tests", Guid.NewGuid().ToString("N"));
+        Debug.WriteToConsole = false;
+        Application.Configure(folder, writeLogFile: false);
+        return new TestApp(folder);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void Step(int frames = 1, float frameSeconds = FrameSeconds)
+    {
+        for (int i = 0; i < frames; i++)
+            EngineLoop.Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds, float frameSeconds = FrameSeconds) =>
+        Step(Math.Max(1, (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f)), frameSeconds);
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxGameSeconds"/> of frames.</summary>
+    public void StepUntil(Func<bool> condition, float maxGameSeconds, string? what = null)
+    {
+        int limit = (int)MathF.Ceiling(maxGameSeconds / FrameSeconds);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+                return;
+            EngineLoop.Step(FrameSeconds);
+        }
+        if (!condition())
+            throw new TimeoutException($"Still waiting after {maxGameSeconds} s of frames: {what ?? "condition"}.");
+    }
+
+    /// <summary>Loads a scene and steps the frame that builds it.</summary>
+    public void Load(string sceneName)
+    {
+        SceneManager.LoadScene(sceneName);
+        Step();
+    }
+
+    /// <summary>Simulates the quit path and a later start on the same data folder.</summary>
+    public TestApp Restart()
+    {
+        EngineLoop.Shutdown();
+        Dispose();
+        return Start(DataFolder);
+    }
+
+    public void Dispose() => Debug.MessageLogged -= Record;
+
+    private void Record(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info)
+            log.Add(message);
+    }
+}

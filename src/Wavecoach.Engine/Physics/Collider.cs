@@ -1,7 +1,58 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Wavecoach.Engine;
 
-/// <summary>A shape that takes part in contacts or, as a trigger zone, reports what passes through it.</summary>
+/// <summary>
+/// A collision volume. Without a <see cref="Rigidbody"/> on itself or an ancestor it is static scenery
+/// (moving its object moves it); otherwise it is part of that body.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    internal PhysicsWorld? World;
+    internal Rigidbody? Attached;
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>The static Jitter2 body carrying <see cref="Shapes"/> while not attached to a rigidbody.</summary>
+    internal RigidBody? StaticBody;
+    internal int PhysicsId;
+    internal int SyncedVersion;
+    internal Vector3 SyncedScale;
+    internal int StaticIndex = -1;
+
+    /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            World?.OnColliderChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider belongs to; null for static colliders.</summary>
+    public Rigidbody? AttachedRigidbody => Attached;
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
+
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>
+    protected void OnShapeChanged() => World?.OnColliderChanged(this);
+
+    /// <summary>Offset of the volume in the object's local space, before scaling.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Turn of the volume relative to its object (a capsule along X or Z, for instance).</summary>
+    internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
+
+    /// <summary>Whether the shapes may be carried by a moving body (a triangle soup may not).</summary>
+    internal virtual bool IsConvex => true;
+
+    /// <summary>Adds shapes centred on the origin of the volume, sized for the world <paramref name="scale"/>.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 }

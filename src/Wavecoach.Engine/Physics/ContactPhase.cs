@@ -1,0 +1,8 @@
+namespace Wavecoach.Engine;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

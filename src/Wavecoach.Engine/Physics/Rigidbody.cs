@@ -1,0 +1,219 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// Puts its object under physics: the colliders on it and its children move as one body. Values set before
+/// the body is live (during a scene build) are applied when it joins the world.
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    private float mass = 1f;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private bool useGravity = true;
+    private bool isKinematic;
+    private Vector3 centerOfMass;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    internal PhysicsWorld? World;
+    internal RigidBody? Body;
+    internal readonly List<Collider> Colliders = new(2);
+    internal int PhysicsId;
+    internal int SyncedVersion;
+    internal int Index = -1;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+
+    /// <summary>Mass in kilograms, spread over the solid colliders.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
+            mass = value;
+            World?.RebuildBody(this);
+        }
+    }
+
+    /// <summary>Linear drag: the velocity loses this fraction per second.</summary>
+    public float Drag
+    {
+        get => drag;
+        set => drag = MathF.Max(0f, value);
+    }
+
+    /// <summary>Angular drag: the spin loses this fraction per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = MathF.Max(0f, value);
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body is not null)
+                Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its transform; it pushes others but nothing pushes it.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+                return;
+            isKinematic = value;
+            if (Body is null)
+                return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>The point the body turns about and gravity pulls at, in the object's local space.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            centerOfMass = value;
+            World?.RebuildBody(this);
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Body is not null ? Body.Position.ToNumerics() : Transform.TransformPoint(centerOfMass);
+
+    /// <summary>World velocity in units per second; a kinematic body ignores writes.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is not null ? Body.Velocity.ToNumerics() : velocity;
+        set
+        {
+            velocity = value;
+            if (Body is not null && !isKinematic)
+                Body.Velocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is not null ? Body.AngularVelocity.ToNumerics() : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body is not null && !isKinematic)
+                Body.AngularVelocity = value.ToJitter();
+        }
+    }
+
+    /// <summary>World position of the object; setting it teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            World?.PushPose(this);
+        }
+    }
+
+    /// <summary>World rotation of the object; setting it teleports the body.</summary>
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            World?.PushPose(this);
+        }
+    }
+
+    public bool IsSleeping => Body is not null && !Body.IsActive;
+
+    /// <summary>Moves the body to <paramref name="position"/> at once, keeping its velocity.</summary>
+    public void MovePosition(Vector3 position) => Position = position;
+
+    public void MoveRotation(Quaternion rotation) => Rotation = rotation;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force;
+                break;
+            case ForceMode.Acceleration:
+                PendingForce += force * mass;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+        }
+        Body?.SetActivationState(true);
+    }
+
+    /// <summary>A force acting at a world point, so it also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        Vector3 arm = position - WorldCenterOfMass;
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(arm, force), mode);
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Transform.TransformDirection(force), mode);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force:
+            case ForceMode.Acceleration:
+                PendingTorque += mode == ForceMode.Force ? torque : torque * mass;
+                break;
+            default:
+                if (Body is null)
+                    break;
+                Vector3 change = mode == ForceMode.Impulse ? ApplyInverseInertia(torque) : torque;
+                AngularVelocity += change;
+                break;
+        }
+        Body?.SetActivationState(true);
+    }
+
+    /// <summary>Velocity of the body at a world point, spin included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    public void Sleep() => Body?.SetActivationState(false);
+
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    internal Vector3 ApplyInverseInertia(Vector3 angularImpulse)
+    {
+        if (Body is null || isKinematic)
+            return Vector3.Zero;
+        JVector j = angularImpulse.ToJitter();
+        return JVector.Transform(j, Body.Data.InverseInertiaWorld).ToNumerics();
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
+
+    protected internal override void OnDisable() => World?.Remove(this);
+}

@@ -1,0 +1,39 @@
+namespace Wavecoach.Engine;
+
+/// <summary>One ray-cast wheel: its settings (in the vehicle's local space) and what it felt in the last step.</summary>
+public sealed class VehicleWheel
+{
+    /// <summary>Top of the suspension travel in the vehicle's local space; the ray goes down from here.</summary>
+    public Vector3 LocalPosition;
+    public float Radius = 0.5f;
+    /// <summary>Suspension travel from fully extended to fully compressed, in metres.</summary>
+    public float SuspensionTravel = 0.3f;
+    /// <summary>Spring rate in newtons per metre.</summary>
+    public float SpringStiffness = 200_000f;
+    /// <summary>Damper rate in newton-seconds per metre.</summary>
+    public float DamperStiffness = 20_000f;
+    public bool Steered;
+    public bool Driven;
+    /// <summary>Whether the handbrake acts on this wheel.</summary>
+    public bool Handbraked;
+    /// <summary>Wheel model placed at the contact each frame; optional.</summary>
+    public Transform? Visual;
+
+    public bool IsGrounded { get; internal set; }
+    /// <summary>0 with the spring fully extended, 1 fully compressed.</summary>
+    public float Compression { get; internal set; }
+    public Vector3 ContactPoint { get; internal set; }
+    public Vector3 ContactNormal { get; internal set; }
+    public Collider? GroundCollider { get; internal set; }
+    /// <summary>Load on the tyre in newtons.</summary>
+    public float Load { get; internal set; }
+    /// <summary>Sideways slip of the tyre in metres per second.</summary>
+    public float SideSlip { get; internal set; }
+    /// <summary>Steering angle of this wheel in degrees.</summary>
+    public float SteerAngle { get; internal set; }
+    /// <summary>Rolling angle of the wheel in degrees, for its model.</summary>
+    public float SpinAngle { get; internal set; }
+
+    internal float LastCompression;
+    internal Vector3 VisualRestLocal;
+}

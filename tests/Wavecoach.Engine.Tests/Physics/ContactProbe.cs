@@ -1,0 +1,37 @@
+using Wavecoach.Engine;
+
+namespace Wavecoach.Engine.Tests;
+
+/// <summary>Counts the contact and trigger calls its object receives.</summary>
+internal sealed class ContactProbe : Behaviour
+{
+    public int CollisionEnters;
+    public int CollisionStays;
+    public int CollisionExits;
+    public int TriggerEnters;
+    public int TriggerStays;
+    public int TriggerExits;
+    public Collider? LastOther;
+    public float ImpactSpeed;
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        CollisionEnters++;
+        LastOther = collision.Collider;
+        ImpactSpeed = collision.RelativeVelocity.Length();
+    }
+
+    protected internal override void OnCollisionStay(Collision collision) => CollisionStays++;
+
+    protected internal override void OnCollisionExit(Collision collision) => CollisionExits++;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        TriggerEnters++;
+        LastOther = other;
+    }
+
+    protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
+
+    protected internal override void OnTriggerExit(Collider other) => TriggerExits++;
+}

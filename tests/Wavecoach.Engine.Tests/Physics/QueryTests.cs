@@ -1,0 +1,78 @@
+using Wavecoach.Engine;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests;
+
+public sealed class QueryTests
+{
+    [Theory]
+    [InlineData(Physics.AllLayers, "Upper")]
+    [InlineData(~(1 << 8), "Lower")]
+    [InlineData(1 << 10, null)]
+    public void A_ray_cast_down_sees_only_the_layers_of_its_mask(int mask, string? expected)
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.StaticBox(new Vector3(0f, 5f, 0f), new Vector3(2f, 1f, 2f), layer: 8, name: "Upper");
+        PhysicsScene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 2f), layer: 9, name: "Lower");
+
+        bool found = Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit, 20f, mask);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is null)
+            return;
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        float top = expected == "Upper" ? 5.5f : 1.5f;
+        Assert.Equal(10f - top, hit.Distance, 3);
+        Assert.Equal(top, hit.Point.Y, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+
+    [Fact]
+    public void A_ray_cast_stops_at_its_length_skips_triggers_on_request_and_names_the_hit_body()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f), trigger: true, name: "Water");
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0f, 10f));
+        crate.UseGravity = false;
+
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 3f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit zoneHit, 50f));
+        Assert.Equal("Water", zoneHit.Collider.GameObject.Name);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit bodyHit, 50f,
+            Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Same(crate, bodyHit.Rigidbody);
+        Assert.Equal(9.5f, bodyHit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_sphere_overlap_finds_the_colliders_it_touches_on_the_masked_layers()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.StaticBox(new Vector3(1.2f, 0f, 0f), Vector3.One, layer: 8, name: "Near8");
+        PhysicsScene.StaticBox(new Vector3(-1.2f, 0f, 0f), Vector3.One, layer: 9, name: "Near9");
+        PhysicsScene.StaticBox(new Vector3(0f, 0f, 3f), Vector3.One, layer: 8, name: "Far8");
+        // Its bounding box reaches the sphere's box, but the corner stays outside the sphere.
+        var corner = PhysicsScene.StaticBox(new Vector3(1.3f, 1.3f, 1.3f), Vector3.One, layer: 8, name: "Corner");
+        var found = new List<Collider>();
+
+        Assert.Equal(2, Physics.OverlapSphere(Vector3.Zero, 1f, found));
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 1f, found, 1 << 8));
+        Assert.Equal("Near8", found[0].GameObject.Name);
+        Assert.DoesNotContain(corner, found);
+
+        var few = new Collider[1];
+        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 1f, few));
+    }
+
+    [Fact]
+    public void Queries_see_a_static_collider_where_its_object_was_moved_to()
+    {
+        using var app = TestApp.Start();
+        BoxCollider wall = PhysicsScene.StaticBox(new Vector3(0f, 0f, 5f), Vector3.One);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 20f);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 50f));
+        Assert.Equal(19.5f, hit.Distance, 3);
+    }
+}

@@ -1,0 +1,67 @@
+using Wavecoach.Engine;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests;
+
+public sealed class TriggerTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_body_passing_through_a_zone_enters_once_and_leaves_once_on_both_sides(int colliders)
+    {
+        using var app = TestApp.Start();
+        BoxCollider zone = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(2f, 4f, 4f), trigger: true, name: "Zone");
+        var zoneProbe = zone.GameObject.AddComponent<ContactProbe>();
+
+        var car = new GameObject("Car");
+        car.Transform.Position = new Vector3(-8f, 0f, 0f);
+        for (int i = 0; i < colliders; i++)
+        {
+            var part = new GameObject($"Part{i}", car.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, i * 0.8f);
+            part.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.6f);
+        }
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(8f, 0f, 0f);
+        var carProbe = car.AddComponent<ContactProbe>();
+
+        app.StepSeconds(1f);
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+        Assert.Equal(1, carProbe.TriggerEnters);
+        Assert.Same(zone, carProbe.LastOther);
+        Assert.Same(body, zoneProbe.LastOther!.AttachedRigidbody);
+        Assert.Equal(0, zoneProbe.TriggerExits);
+        Assert.True(zoneProbe.TriggerStays > 0);
+
+        app.StepSeconds(1.5f);
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+        Assert.Equal(1, carProbe.TriggerExits);
+        // The zone never pushed: speed and line are unchanged.
+        Assert.Equal(8f, body.Velocity.X, 3);
+        Assert.Equal(0f, car.Transform.Position.Y, 3);
+        Assert.Equal(0, carProbe.CollisionEnters);
+    }
+
+    [Fact]
+    public void A_body_resting_inside_a_zone_stays_in_it_while_asleep()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground();
+        BoxCollider zone = PhysicsScene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var zoneProbe = zone.GameObject.AddComponent<ContactProbe>();
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0.6f, 0f));
+
+        app.StepSeconds(5f);
+
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(1, zoneProbe.TriggerEnters);
+        Assert.Equal(0, zoneProbe.TriggerExits);
+
+        crate.Position = new Vector3(30f, 0.6f, 0f);
+        app.Step(3);
+        Assert.Equal(1, zoneProbe.TriggerExits);
+    }
+}

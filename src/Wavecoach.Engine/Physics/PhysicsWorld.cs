@@ -42,7 +42,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (current is null)
             {
                 current = new PhysicsWorld();
-                Engine.AddSystem(current);
+                EngineLoop.AddSystem(current);
             }
             return current;
         }

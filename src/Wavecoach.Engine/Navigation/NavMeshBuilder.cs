@@ -1,0 +1,164 @@
+namespace Wavecoach.Engine.Navigation;
+
+/// <summary>
+/// Collects walkable geometry and builds a <see cref="NavMeshData"/>. Strips (roads, river lanes) are cut into pieces of
+/// at most <see cref="SegmentLength"/> so that carving stays local. Polygons connect where their edges overlap
+/// collinearly (shared edges, T-junctions where a strip ends on another's side) and where they overlap in area
+/// (crossings, inner sides of bends), provided their heights there differ by at most <see cref="MaxClimb"/>.
+/// </summary>
+public sealed class NavMeshBuilder
+{
+    private const float MinimumBendDegrees = 2f;
+
+    private readonly List<Vector3[]> polygons = [];
+    private readonly List<int> areas = [];
+
+    /// <summary>Longest piece a strip is cut into, in metres.</summary>
+    public float SegmentLength { get; set; } = 4f;
+
+    /// <summary>Largest height step between connected polygons, in metres; keeps bridges apart from what runs below.</summary>
+    public float MaxClimb { get; set; } = 1f;
+
+    /// <summary>Distance within which edges count as touching, in metres.</summary>
+    public float EdgeTolerance { get; set; } = 0.05f;
+
+    /// <summary>Cell size of the lookup grid, in metres.</summary>
+    public float CellSize { get; set; } = 16f;
+
+    /// <summary>Number of polygons added so far.</summary>
+    public int PolygonCount => polygons.Count;
+
+    /// <summary>Adds a convex polygon (either winding) on area <paramref name="area"/> (0..31).</summary>
+    public void AddPolygon(ReadOnlySpan<Vector3> vertices, int area)
+    {
+        CheckArea(area);
+        if (vertices.Length < 3)
+            throw new ArgumentException("A polygon needs at least three vertices.", nameof(vertices));
+        Vector3[] copy = vertices.ToArray();
+        float signedArea = NavGeometry.SignedArea2(copy);
+        if (MathF.Abs(signedArea) < 1e-6f)
+            throw new ArgumentException("The polygon has no area seen from above.", nameof(vertices));
+        if (signedArea < 0f)
+            Array.Reverse(copy);
+        if (!NavGeometry.IsConvex(copy))
+            throw new ArgumentException("The polygon is not convex.", nameof(vertices));
+        polygons.Add(copy);
+        areas.Add(area);
+    }
+
+    /// <summary>
+    /// Adds a strip of the given width along a centre line (heights taken from the line), on area <paramref name="area"/>.
+    /// A closed strip also joins its last point back to its first.
+    /// </summary>
+    public void AddStrip(ReadOnlySpan<Vector3> centreLine, float width, int area, bool closed = false)
+    {
+        CheckArea(area);
+        if (!(width > 0f))
+            throw new ArgumentOutOfRangeException(nameof(width), width, "A strip needs a positive width.");
+        var points = new List<Vector3>(centreLine.Length);
+        foreach (Vector3 point in centreLine)
+        {
+            if (points.Count == 0 || NavGeometry.DistanceXZ(points[^1], point) > 1e-3f)
+                points.Add(point);
+        }
+        if (closed && points.Count > 2 && NavGeometry.DistanceXZ(points[0], points[^1]) <= 1e-3f)
+            points.RemoveAt(points.Count - 1);
+        if (points.Count < 2 || (closed && points.Count < 3))
+            throw new ArgumentException("A strip needs at least two distinct points (three when closed).", nameof(centreLine));
+
+        int segments = closed ? points.Count : points.Count - 1;
+        float half = width * 0.5f;
+        for (int s = 0; s < segments; s++)
+        {
+            Vector3 a = points[s], b = points[(s + 1) % points.Count];
+            Vector3 direction = NavGeometry.FlatDirection(b - a);
+            Vector3 right = new(direction.Z, 0f, -direction.X);
+            bool hasPrevious = closed || s > 0;
+            bool hasNext = closed || s < segments - 1;
+            Vector3 startCut = hasPrevious ? JointCut(points[(s - 1 + points.Count) % points.Count], a, b, half) : right * half;
+            Vector3 endCut = hasNext ? JointCut(a, b, points[(s + 2) % points.Count], half) : right * half;
+            AddPieces(a, b, right * half, startCut, endCut, area);
+            if (hasNext)
+                AddBevel(a, b, points[(s + 2) % points.Count], half, area);
+        }
+    }
+
+    /// <summary>Builds the mesh. The builder may be reused afterwards.</summary>
+    public NavMeshData Build()
+    {
+        if (!(SegmentLength > 0f) || !(MaxClimb >= 0f) || !(EdgeTolerance >= 0f) || !(CellSize > 0f))
+            throw new InvalidOperationException("Builder settings must be positive.");
+        int vertexCount = 0;
+        foreach (Vector3[] polygon in polygons)
+            vertexCount += polygon.Length;
+        var vertices = new Vector3[vertexCount];
+        var navPolygons = new NavPolygon[polygons.Count];
+        int next = 0;
+        for (int p = 0; p < polygons.Count; p++)
+        {
+            polygons[p].CopyTo(vertices, next);
+            navPolygons[p] = new NavPolygon(vertices, next, polygons[p].Length, areas[p]);
+            if (navPolygons[p].Normal.Y < 0.2f)
+                throw new InvalidOperationException($"Polygon {p} is too steep to walk on.");
+            next += polygons[p].Length;
+        }
+        var grid = new NavSpatialGrid(navPolygons, CellSize);
+        NavLinkTable links = NavLinker.Link(vertices, navPolygons, grid, MaxClimb, EdgeTolerance);
+        return new NavMeshData(vertices, navPolygons, links, grid);
+    }
+
+    private static void CheckArea(int area)
+    {
+        if ((uint)area > 31)
+            throw new ArgumentOutOfRangeException(nameof(area), area, "Area indices run from 0 to 31.");
+    }
+
+    /// <summary>Half-width cut vector at the joint <paramref name="joint"/>: a miter for gentle bends, square otherwise.</summary>
+    private static Vector3 JointCut(Vector3 before, Vector3 joint, Vector3 after, float half)
+    {
+        Vector3 d0 = NavGeometry.FlatDirection(joint - before), d1 = NavGeometry.FlatDirection(after - joint);
+        Vector3 r0 = new(d0.Z, 0f, -d0.X), r1 = new(d1.Z, 0f, -d1.X);
+        if (!IsGentleBend(d0, d1))
+            return Vector3.Zero;
+        Vector3 miter = Vector3.Normalize(r0 + r1);
+        return miter * (half / Vector3.Dot(miter, r0));
+    }
+
+    private static bool IsGentleBend(Vector3 d0, Vector3 d1)
+        => Vector3.Dot(d0, d1) >= MathF.Cos(MinimumBendDegrees * MathF.PI / 180f);
+
+    private void AddPieces(Vector3 a, Vector3 b, Vector3 rightHalf, Vector3 startCut, Vector3 endCut, int area)
+    {
+        // A zero cut marks a sharp bend: the piece ends square there and a bevel triangle fills the outer wedge.
+        if (startCut == Vector3.Zero)
+            startCut = rightHalf;
+        if (endCut == Vector3.Zero)
+            endCut = rightHalf;
+        float length = NavGeometry.DistanceXZ(a, b);
+        int pieces = Math.Max(1, (int)MathF.Ceiling(length / SegmentLength - 1e-4f));
+        Span<Vector3> quad = stackalloc Vector3[4];
+        for (int i = 0; i < pieces; i++)
+        {
+            Vector3 c0 = Vector3.Lerp(a, b, (float)i / pieces), c1 = Vector3.Lerp(a, b, (float)(i + 1) / pieces);
+            Vector3 cut0 = i == 0 ? startCut : rightHalf, cut1 = i == pieces - 1 ? endCut : rightHalf;
+            quad[0] = c0 + cut0;
+            quad[1] = c1 + cut1;
+            quad[2] = c1 - cut1;
+            quad[3] = c0 - cut0;
+            AddPolygon(quad, area);
+        }
+    }
+
+    private void AddBevel(Vector3 before, Vector3 joint, Vector3 after, float half, int area)
+    {
+        Vector3 d0 = NavGeometry.FlatDirection(joint - before), d1 = NavGeometry.FlatDirection(after - joint);
+        if (IsGentleBend(d0, d1))
+            return;
+        Vector3 r0 = new(d0.Z, 0f, -d0.X), r1 = new(d1.Z, 0f, -d1.X);
+        // The outer side of a right turn is the left.
+        float outer = NavGeometry.Cross(d0, d1) < 0f ? -half : half;
+        Span<Vector3> triangle = [joint, joint + r0 * outer, joint + r1 * outer];
+        if (MathF.Abs(NavGeometry.SignedArea2(triangle)) > 1e-4f)
+            AddPolygon(triangle, area);
+    }
+}

@@ -1,0 +1,149 @@
+using Wavecoach.Engine.Navigation;
+
+namespace Wavecoach.Engine.Tests.Navigation;
+
+public sealed class NavMeshPathTests
+{
+    private const int All = NavMeshData.AllAreas;
+
+    [Fact]
+    public void StraightRoadGivesTwoCornersOnTheMesh()
+    {
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(0, 0, 100)], 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(1, 0.5f, 5), new Vector3(-1, 0.5f, 95), All, path));
+
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal([new Vector3(1, 0, 5), new Vector3(-1, 0, 95)], path.Corners.ToArray());
+        Assert.True(mesh.PolygonCount >= 25, "strips are cut into short pieces so carving stays local");
+    }
+
+    [Fact]
+    public void BendIsCutAtItsInnerCorner()
+    {
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(50, 0, 50)], 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, 2), new Vector3(48, 0, 50), All, path));
+
+        Assert.Equal(3, path.CornerCount);
+        Assert.InRange(Vector3.Distance(path.Corners[1], new Vector3(4, 0, 46)), 0f, 0.25f);
+        float shortest = 2f * MathF.Sqrt(4 * 4 + 44 * 44);
+        Assert.InRange(path.Length, shortest, shortest * 1.005f);
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    [InlineData(1f)]
+    public void WindingRoadStaysConnectedAtAnyBend(float bendDegrees)
+    {
+        var points = new List<Vector3> { Vector3.Zero };
+        float heading = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 step = new(MathF.Sin(heading) * 30f, 0, MathF.Cos(heading) * 30f);
+            points.Add(points[^1] + step);
+            heading += bendDegrees * MathF.PI / 180f * (i % 2 == 0 ? 1 : -1);
+        }
+        var builder = new NavMeshBuilder();
+        builder.AddStrip(points.ToArray(), 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(points[0], points[^1], All, path));
+
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+    }
+
+    [Fact]
+    public void BranchEndingOnTheSideOfARoadJoinsIt()
+    {
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(-50, 0, 0), new Vector3(50, 0, 0)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(3, 0, 4), new Vector3(3, 0, 60)], 6f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(3, 0, 58), new Vector3(-48, 0, 0), All, path));
+
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+    }
+
+    [Fact]
+    public void CrossingStreetsConnectWhereTheyOverlap()
+    {
+        NavMeshData mesh = NavTestMeshes.Grid(2, 60f);
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, 30), new Vector3(30, 0, 60), All, path));
+
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+        Assert.InRange(path.Length, 50f, 62f);
+    }
+
+    [Fact]
+    public void RiverLaneIsUsedOnlyWhenTheMaskAdmitsIt()
+    {
+        // Two roads joined only by a river lane, and a bridge road high above the lane that must not connect to it.
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(0, 0, 40)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(0, 0, 40), new Vector3(0, 0, 80)], 12f, NavTestMeshes.River);
+        builder.AddStrip([new Vector3(0, 0, 80), new Vector3(0, 0, 120)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(-30, 6, 60), new Vector3(30, 6, 60)], 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+        Vector3 south = new(0, 0, 5), north = new(0, 0, 115), bridge = new(25, 6, 60);
+
+        Assert.True(mesh.CalculatePath(south, north, All, path));
+        Assert.True(mesh.CalculatePath(south, north, (1 << NavTestMeshes.Road) | (1 << NavTestMeshes.River), path));
+        Assert.False(mesh.CalculatePath(south, north, 1 << NavTestMeshes.Road, path));
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        Assert.False(mesh.CalculatePath(south, bridge, All, path));
+    }
+
+    [Fact]
+    public void EndsOffTheMeshGiveAnInvalidEmptyPath()
+    {
+        NavMeshData mesh = NavTestMeshes.Grid(2, 60f);
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, 10), new Vector3(0, 0, 50), All, path));
+
+        Assert.False(mesh.CalculatePath(new Vector3(30, 0, 30), new Vector3(0, 0, 50), All, path));
+
+        Assert.Equal(NavMeshPathStatus.Invalid, path.Status);
+        Assert.Equal(0, path.CornerCount);
+    }
+
+    [Fact]
+    public void RepeatedQueriesAllocateNothing()
+    {
+        NavMeshData mesh = NavTestMeshes.Grid(6, 50f);
+        var path = new NavMeshPath();
+        Vector3 from = new(0, 0, 10), to = new(250, 0, 240);
+        mesh.CalculatePath(from, to, All, path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            Assert.True(mesh.CalculatePath(from, to, All, path));
+        mesh.SamplePosition(new Vector3(20, 0, 20), out _, 20f, All);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void BuilderRejectsPolygonsItCannotWalk()
+    {
+        var builder = new NavMeshBuilder();
+        Assert.Throws<ArgumentException>(() => builder.AddPolygon([new(0, 0, 0), new(10, 0, 0), new(2, 0, 2), new(0, 0, 10)], 0));
+        Assert.Throws<ArgumentException>(() => builder.AddPolygon([new(0, 0, 0), new(10, 0, 0), new(20, 0, 0)], 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => builder.AddPolygon([new(0, 0, 0), new(10, 0, 0), new(0, 0, 10)], 32));
+        Assert.Throws<ArgumentException>(() => builder.AddStrip([new(0, 0, 0), new(0, 0, 0)], 8f, 0));
+    }
+}

@@ -31,8 +31,9 @@ public sealed class TestApp : IDisposable
         Wavecoach.Game.GameStatics.Reset();
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wavecoach-tests", Guid.NewGuid().ToString("N"));
         Debug.WriteToConsole = false;
+        var app = new TestApp(folder);
         Application.Configure(folder, writeLogFile: false);
-        return new TestApp(folder);
+        return app;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>

@@ -1,0 +1,112 @@
+using Wavecoach.Engine;
+using Wavecoach.Engine.Tests.Core;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests.Scenes;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+    private readonly List<string> events = new();
+
+    public SceneTests()
+    {
+        Recorder.Journal.Clear();
+        SceneManager.Register("MainMenu", _ => new GameObject("menu").AddComponent<Recorder>());
+        SceneManager.Register("Gameplay", _ =>
+        {
+            var bus = new GameObject("bus").AddComponent<Recorder>();
+            bus.OnStart = r => events.Add($"bus start sees {r.Transform.Position.X}");
+            bus.Transform.Position = new Vector3(5, 0, 0);
+        });
+        SceneManager.Register("Wavecoach_environment", _ => new GameObject("river"));
+        SceneManager.SceneLoaded += (scene, mode) =>
+            events.Add($"loaded {scene.Name} {mode} menu={GameObject.Find("menu") is not null} bus={GameObject.Find("bus") is not null}");
+    }
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void Names_match_without_regard_to_case_and_build_indexes_follow_registration()
+    {
+        Assert.Equal(3, SceneManager.SceneCountInBuildSettings);
+        SceneManager.LoadScene("gameplay");
+        app.Step();
+        Assert.Equal(("Gameplay", 1), (SceneManager.ActiveScene.Name, SceneManager.ActiveScene.BuildIndex));
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+    }
+
+    [Fact]
+    public void A_single_load_replaces_the_scene_at_the_end_of_the_frame_and_notifies_after_creation()
+    {
+        app.Load("MainMenu");
+        GameObject menu = GameObject.Find("menu")!;
+        SceneManager.LoadScene(1);
+        Assert.True(menu);
+
+        app.Step();
+
+        Assert.False(menu);
+        Assert.Equal(["loaded MainMenu Single menu=True bus=False", "loaded Gameplay Single menu=False bus=True"], events);
+        Assert.Contains("menu.OnDestroy", Recorder.Journal);
+        app.Step();
+        Assert.Contains("bus start sees 5", events);
+    }
+
+    [Fact]
+    public void Builders_set_fields_before_the_creation_step_runs()
+    {
+        app.Load("Gameplay");
+        Assert.Equal(["bus.Awake", "bus.OnEnable"], Recorder.Journal.Take(2));
+    }
+
+    [Fact]
+    public void Additive_loads_keep_the_active_scene_and_objects_kept_across_loads_survive()
+    {
+        app.Load("MainMenu");
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        SceneManager.LoadScene("Gameplay");
+        app.Step();
+        SceneManager.LoadScene("Wavecoach_environment", LoadSceneMode.Additive);
+        app.Step();
+
+        Assert.Equal("Gameplay", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, SceneManager.SceneCount);
+        Assert.True(kept);
+        Assert.NotNull(GameObject.Find("river"));
+        Assert.True(SceneManager.SetActiveScene("wavecoach_environment"));
+        Assert.Equal("Wavecoach_environment", new GameObject("spawned").Scene.Name);
+    }
+
+    [Fact]
+    public void An_asynchronous_load_reports_progress_over_frames_then_completes()
+    {
+        AsyncOperation op = SceneManager.LoadSceneAsync("Gameplay");
+        var progress = new List<float>();
+        op.Completed += _ => events.Add("completed");
+        while (!op.IsDone)
+        {
+            app.Step();
+            progress.Add(op.Progress);
+        }
+
+        Assert.Equal(SceneManager.AsyncLoadFrames, progress.Count);
+        Assert.True(progress.SequenceEqual(progress.OrderBy(p => p)));
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal(["loaded Gameplay Single menu=False bus=True", "completed"], events);
+    }
+
+    [Fact]
+    public void Unloading_a_scene_destroys_its_objects()
+    {
+        app.Load("Gameplay");
+        SceneManager.LoadScene("Wavecoach_environment", LoadSceneMode.Additive);
+        app.Step();
+        GameObject river = GameObject.Find("river")!;
+        SceneManager.UnloadSceneAsync("Wavecoach_environment");
+        app.Step();
+        Assert.False(river);
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+}

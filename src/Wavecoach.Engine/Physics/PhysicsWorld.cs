@@ -143,7 +143,6 @@ internal sealed class PhysicsWorld : IEngineSystem
             }
         }
         RebuildBody(rb);
-        PushPose(rb);
         if (!rb.IsKinematic)
         {
             Vector3 v = rb.Velocity;
@@ -299,6 +298,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             body.SetMassInertia(mass);
         }
+        // The body's position is its centre of mass, which may just have moved.
+        PushPose(rb);
     }
 
     // ---- per step ----------------------------------------------------------------------------

@@ -132,8 +132,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             t.SetPositionAndRotation(position, upright);
         }
         steeringAngle = 0f;
-        foreach (VehicleWheel w in wheels)
-            w.LastCompression = 0f;
         Drivetrain.ResetSound();
         VehicleReset?.Invoke();
     }
@@ -231,7 +229,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             {
                 w.IsGrounded = false;
                 w.Compression = 0f;
-                w.LastCompression = 0f;
                 w.Load = 0f;
                 w.GroundCollider = null;
                 w.SteerAngle = w.Steered ? steeringAngle : 0f;
@@ -239,11 +236,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             }
             grounded = true;
             float compressed = Math.Clamp(reach - hit.Distance, 0f, w.SuspensionTravel);
-            float compressionSpeed = (compressed - w.LastCompression) / dt;
-            w.LastCompression = compressed;
+            Vector3 mountVelocity = body.GetPointVelocity(origin);
+            if (hit.Collider.AttachedRigidbody is { } under)
+                mountVelocity -= under.GetPointVelocity(hit.Point);
+            float compressionSpeed = -Vector3.Dot(mountVelocity, up);
             float spring = w.SpringStiffness * compressed + w.DamperStiffness * compressionSpeed;
             if (hit.Distance < w.Radius)
-                spring += w.SpringStiffness * 10f * (w.Radius - hit.Distance);
+                spring += w.SpringStiffness * 4f * (w.Radius - hit.Distance);
             spring = MathF.Max(spring, 0f);
 
             w.IsGrounded = true;

@@ -7,7 +7,7 @@ namespace Wavecoach.Engine;
 public sealed class VehicleEngine
 {
     /// <summary>Pulling force at low speed, in newtons, summed over the driven wheels.</summary>
-    public float MaxDriveForce = 60_000f;
+    public float MaxDriveForce = 42_000f;
     /// <summary>Engine power in watts; above the speed where it binds, the force falls with speed.</summary>
     public float MaxPower = 400_000f;
     /// <summary>Reverse speed limit in km/h.</summary>

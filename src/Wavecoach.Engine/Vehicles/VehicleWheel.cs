@@ -34,6 +34,5 @@ public sealed class VehicleWheel
     /// <summary>Rolling angle of the wheel in degrees, for its model.</summary>
     public float SpinAngle { get; internal set; }
 
-    internal float LastCompression;
     internal Vector3 VisualRestLocal;
 }

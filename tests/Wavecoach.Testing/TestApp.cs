@@ -61,6 +61,19 @@ public sealed class TestApp : IDisposable
             throw new TimeoutException($"Still waiting after {maxGameSeconds} s of frames: {what ?? "condition"}.");
     }
 
+    /// <summary>Steps while background work (a download, a file) finishes; fails after <paramref name="wallSeconds"/>.</summary>
+    public void StepUntilBackground(Func<bool> condition, float wallSeconds, string? what = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > wallSeconds)
+                throw new TimeoutException($"Background work did not finish in {wallSeconds} s: {what ?? "condition"}.");
+            Thread.Sleep(2);
+            EngineLoop.Step(FrameSeconds);
+        }
+    }
+
     /// <summary>Loads a scene and steps the frame that builds it.</summary>
     public void Load(string sceneName)
     {

@@ -169,6 +169,7 @@ public static class EngineLoop
         Application.IsQuitting = false;
         Rand.Seed(1);
         LayerMask.ResetNames();
+        Device.Reset();
     }
 
     private static void ForEachLive(Action<Behaviour> call)

@@ -1,0 +1,27 @@
+namespace Wavecoach.Engine;
+
+/// <summary>Device services a desktop does not have; kept so the game can ask for them.</summary>
+public static class Device
+{
+    /// <summary>A desktop cannot vibrate; the request is counted so tests can see it was made.</summary>
+    public static int VibrationRequests { get; private set; }
+
+    public static void Vibrate() => VibrationRequests++;
+
+    /// <summary>Index of the quality preset in use (0 lowest).</summary>
+    public static int QualityLevel { get; private set; } = 2;
+
+    public static void SetQualityLevel(int level) => QualityLevel = Math.Clamp(level, 0, 5);
+
+    /// <summary>A desktop reports no thermal pressure; the game's adapters see the "none" level.</summary>
+    public static ThermalWarningLevel ThermalWarning { get; internal set; } = ThermalWarningLevel.NoWarning;
+
+    public static bool ThermalStatusAvailable => false;
+
+    internal static void Reset()
+    {
+        VibrationRequests = 0;
+        QualityLevel = 2;
+        ThermalWarning = ThermalWarningLevel.NoWarning;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Wavecoach.Engine;
+
+/// <summary>A ping to a host, polled from the frame: <see cref="IsDone"/> and the round trip in milliseconds (-1 on failure).</summary>
+public sealed class NetworkPing : CustomYieldInstruction
+{
+    private readonly Task<long> reply;
+
+    public NetworkPing(string host)
+    {
+        Host = host;
+        reply = Send(host);
+    }
+
+    public string Host { get; }
+
+    public bool IsDone => reply.IsCompleted;
+
+    public int Time => reply.IsCompletedSuccessfully ? (int)reply.Result : -1;
+
+    public override bool KeepWaiting => !IsDone;
+
+    private static async Task<long> Send(string host)
+    {
+        try
+        {
+            using var ping = new System.Net.NetworkInformation.Ping();
+            System.Net.NetworkInformation.PingReply answer = await ping.SendPingAsync(host, 2000).ConfigureAwait(false);
+            return answer.Status == System.Net.NetworkInformation.IPStatus.Success ? answer.RoundtripTime : -1;
+        }
+        catch (Exception e) when (e is System.Net.NetworkInformation.PingException or ArgumentException or InvalidOperationException)
+        {
+            return -1;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Wavecoach.Engine;
+
+public enum WebRequestResult
+{
+    InProgress = 0,
+    Success = 1,
+    ConnectionError = 2,
+    ProtocolError = 3,
+}

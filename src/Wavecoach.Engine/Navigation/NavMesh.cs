@@ -12,6 +12,8 @@ public static class NavMesh
 
     private static readonly List<NavObstacle> obstacles = [];
 
+    static NavMesh() => EngineLoop.AddSystem(new NavMeshSystem());
+
     /// <summary>The mesh queries go to; null when the scene has none.</summary>
     public static NavMeshData? Active { get; private set; }
 

@@ -1,0 +1,132 @@
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// Moves its object (a camera rig) after a vehicle: mode 0 rides fixed on the vehicle, 1 follows smoothly
+/// behind it, 2 circles round it. Works on the transform only, so it needs no camera to run.
+/// </summary>
+public sealed class VehicleCameraController : Behaviour
+{
+    public const int AttachedMode = 0;
+    public const int SmoothFollowMode = 1;
+    public const int OrbitMode = 2;
+
+    private int mode = SmoothFollowMode;
+    private float followYaw;
+    private float followHeight;
+    private float orbitYaw;
+    private bool placed;
+
+    /// <summary>0 attached, 1 smooth follow, 2 orbit; any other value selects 0.</summary>
+    public int Mode
+    {
+        get => mode;
+        set
+        {
+            int next = value is >= 0 and <= 2 ? value : AttachedMode;
+            if (next == mode)
+                return;
+            mode = next;
+            placed = false;
+        }
+    }
+
+    public Transform? Target { get; set; }
+
+    /// <summary>Follow mode: distance behind the target, in metres.</summary>
+    public float Distance { get; set; } = 10f;
+
+    /// <summary>Follow mode: height above the target, in metres.</summary>
+    public float Height { get; set; } = 6f;
+
+    /// <summary>Follow mode: the look-at point sits at this share of <see cref="Height"/> above the target.</summary>
+    public float HeightRatio { get; set; } = 0.3f;
+
+    /// <summary>Follow mode: how quickly the camera swings round behind the target (per second).</summary>
+    public float RotationDamping { get; set; } = 3f;
+
+    /// <summary>Follow mode: how quickly the camera height follows (per second).</summary>
+    public float HeightDamping { get; set; } = 2f;
+
+    /// <summary>Attached mode: camera position in the target's local space.</summary>
+    public Vector3 AttachedOffset { get; set; } = new(0f, 3f, 4.5f);
+
+    /// <summary>Attached mode: turn of the camera relative to the target.</summary>
+    public Quaternion AttachedRotation { get; set; } = Quaternion.Identity;
+
+    public float OrbitDistance { get; set; } = 14f;
+
+    public float OrbitHeight { get; set; } = 5f;
+
+    /// <summary>Orbit mode: degrees per second the camera circles by itself.</summary>
+    public float OrbitSpeed { get; set; } = 15f;
+
+    /// <summary>Orbit mode: extra turn this frame, in degrees, from the player's drag.</summary>
+    public float OrbitInput { get; set; }
+
+    /// <summary>Puts the camera at its place for the current mode at once, without smoothing.</summary>
+    public void SnapToTarget()
+    {
+        placed = false;
+        Place(0f);
+    }
+
+    protected internal override void LateUpdate() => Place(Time.DeltaTime);
+
+    private void Place(float dt)
+    {
+        if (Target is null || !Target.IsAlive)
+            return;
+        Vector3 target = Target.Position;
+        Quaternion targetRotation = Target.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, targetRotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+
+        switch (mode)
+        {
+            case AttachedMode:
+                Transform.SetPositionAndRotation(target + Vector3.Transform(AttachedOffset, targetRotation),
+                    targetRotation * AttachedRotation);
+                break;
+            case SmoothFollowMode:
+                if (!placed)
+                {
+                    followYaw = yaw;
+                    followHeight = target.Y + Height;
+                }
+                followYaw += WrapAngle(yaw - followYaw) * (1f - MathF.Exp(-RotationDamping * dt));
+                followHeight += (target.Y + Height - followHeight) * (1f - MathF.Exp(-HeightDamping * dt));
+                Vector3 behind = new(MathF.Sin(followYaw), 0f, MathF.Cos(followYaw));
+                Vector3 eye = target - behind * Distance;
+                eye.Y = followHeight;
+                LookFrom(eye, target + new Vector3(0f, Height * HeightRatio, 0f));
+                break;
+            default:
+                if (!placed)
+                    orbitYaw = yaw + MathF.PI;
+                orbitYaw += (OrbitSpeed * dt + OrbitInput) * (MathF.PI / 180f);
+                OrbitInput = 0f;
+                Vector3 around = new(MathF.Sin(orbitYaw), 0f, MathF.Cos(orbitYaw));
+                LookFrom(target + around * OrbitDistance + new Vector3(0f, OrbitHeight, 0f), target);
+                break;
+        }
+        placed = true;
+    }
+
+    private void LookFrom(Vector3 eye, Vector3 lookAt)
+    {
+        Vector3 direction = lookAt - eye;
+        Quaternion rotation = direction.LengthSquared() > 1e-8f
+            ? Quaternion.LookRotation(Vector3.Normalize(direction), Vector3.UnitY)
+            : Transform.Rotation;
+        Transform.SetPositionAndRotation(eye, rotation);
+    }
+
+    private static float WrapAngle(float radians)
+    {
+        while (radians > MathF.PI)
+            radians -= MathF.Tau;
+        while (radians < -MathF.PI)
+            radians += MathF.Tau;
+        return radians;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// A flat body of water at the height of its object, over a rectangle of <see cref="Size"/> in the object's
+/// horizontal plane (unbounded by default).
+/// </summary>
+public sealed class WaterSurface : Behaviour, IWaterSurface
+{
+    private static readonly List<WaterSurface> active = new(4);
+
+    /// <summary>Extent of the water along the object's X and Z axes, in metres.</summary>
+    public Vector2 Size { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
+
+    public bool TryGetWaterHeight(Vector3 position, out float height)
+    {
+        Transform t = Transform;
+        height = t.Position.Y;
+        if (float.IsPositiveInfinity(Size.X) && float.IsPositiveInfinity(Size.Y))
+            return true;
+        Vector3 local = Vector3.Transform(position - t.Position, Quaternion.Conjugate(t.Rotation));
+        return MathF.Abs(local.X) <= Size.X * 0.5f && MathF.Abs(local.Z) <= Size.Y * 0.5f;
+    }
+
+    /// <summary>The first enabled water surface that has water at <paramref name="position"/>.</summary>
+    public static IWaterSurface? FindAt(Vector3 position)
+    {
+        Prune();
+        foreach (WaterSurface surface in active)
+        {
+            if (surface.TryGetWaterHeight(position, out _))
+                return surface;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Prune();
+        if (!active.Contains(this))
+            active.Add(this);
+    }
+
+    protected internal override void OnDisable() => active.Remove(this);
+
+    // An engine reset drops every object without disable calls.
+    private static void Prune()
+    {
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            if (!active[i].IsAlive)
+                active.RemoveAt(i);
+        }
+    }
+}

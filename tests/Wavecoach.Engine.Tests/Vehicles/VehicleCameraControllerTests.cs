@@ -1,0 +1,75 @@
+using Wavecoach.Engine;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests;
+
+public sealed class VehicleCameraControllerTests
+{
+    private static (VehicleCameraController Rig, Transform Target) Build()
+    {
+        var target = new GameObject("Bus").Transform;
+        target.Position = new Vector3(10f, 0f, 20f);
+        var rig = new GameObject("CameraRig").AddComponent<VehicleCameraController>();
+        rig.Target = target;
+        return (rig, target);
+    }
+
+    [Fact]
+    public void Follow_mode_settles_behind_and_above_and_swings_round_when_the_target_turns()
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        rig.Mode = VehicleCameraController.SmoothFollowMode;
+        app.Step(2);
+
+        Vector3 eye = rig.Transform.Position;
+        Assert.Equal(new Vector3(10f, 6f, 10f).X, eye.X, 2);
+        Assert.Equal(6f, eye.Y, 2);
+        Assert.Equal(10f, eye.Z, 2);
+        Assert.True(rig.Transform.Forward.Z > 0.9f);
+
+        target.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        app.Step(1);
+        Assert.True(rig.Transform.Position.X > 10f - 9f && rig.Transform.Position.Z < 10.5f);
+        app.StepSeconds(4f);
+        // Now behind a target that faces +X.
+        Assert.Equal(0f, rig.Transform.Position.X, 0);
+        Assert.Equal(20f, rig.Transform.Position.Z, 0);
+    }
+
+    [Fact]
+    public void Attached_mode_rides_with_the_target_and_orbit_mode_circles_it()
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        rig.Mode = VehicleCameraController.AttachedMode;
+        target.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        app.Step(1);
+        Assert.Equal(target.TransformPoint(rig.AttachedOffset).Z, rig.Transform.Position.Z, 3);
+        Assert.True(rig.Transform.Forward.Z < -0.99f);
+
+        rig.Mode = VehicleCameraController.OrbitMode;
+        app.Step(1);
+        Vector3 first = rig.Transform.Position;
+        app.StepSeconds(2f);
+        Vector3 later = rig.Transform.Position;
+        Vector2 flatFirst = new(first.X - 10f, first.Z - 20f);
+        Vector2 flatLater = new(later.X - 10f, later.Z - 20f);
+        Assert.Equal(rig.OrbitDistance, flatFirst.Length(), 2);
+        Assert.Equal(rig.OrbitDistance, flatLater.Length(), 2);
+        Assert.True(Vector2.Distance(flatFirst, flatLater) > 5f);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 0)]
+    [InlineData(-1, 0)]
+    public void Mode_numbers_outside_zero_to_two_select_the_attached_view(int asked, int expected)
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, _) = Build();
+        rig.Mode = asked;
+        Assert.Equal(expected, rig.Mode);
+    }
+}

@@ -8,6 +8,7 @@ public sealed class CircuitDriver
 {
     private const int CurveSamples = 4;
 
+    /// <summary>A driver for <paramref name="circuit"/>, starting at its first waypoint.</summary>
     public CircuitDriver(WaypointCircuit circuit) => Tracker = new WaypointProgressTracker(circuit);
 
     /// <summary>Progress along the circuit and the target ahead.</summary>

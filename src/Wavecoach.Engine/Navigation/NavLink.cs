@@ -6,5 +6,4 @@ internal readonly struct NavLink(int target, Vector3 left, Vector3 right)
     public int Target { get; } = target;
     public Vector3 Left { get; } = left;
     public Vector3 Right { get; } = right;
-    public Vector3 Midpoint => (Left + Right) * 0.5f;
 }

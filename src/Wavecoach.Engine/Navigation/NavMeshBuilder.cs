@@ -25,9 +25,6 @@ public sealed class NavMeshBuilder
     /// <summary>Cell size of the lookup grid, in metres.</summary>
     public float CellSize { get; set; } = 16f;
 
-    /// <summary>Number of polygons added so far.</summary>
-    public int PolygonCount => polygons.Count;
-
     /// <summary>Adds a convex polygon (either winding) on area <paramref name="area"/> (0..31).</summary>
     public void AddPolygon(ReadOnlySpan<Vector3> vertices, int area)
     {

@@ -39,9 +39,6 @@ public sealed class NavMeshData
     /// <summary>Number of polygons.</summary>
     public int PolygonCount => polygons.Length;
 
-    /// <summary>Number of polygon-to-polygon connections (each counted once per direction).</summary>
-    public int LinkCount => links.Links.Length;
-
     /// <summary>Obstacles registered with this mesh.</summary>
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 

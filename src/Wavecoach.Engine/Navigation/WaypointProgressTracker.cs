@@ -12,6 +12,7 @@ public sealed class WaypointProgressTracker
 
     private WaypointCircuit circuit;
 
+    /// <summary>A tracker at the first waypoint of <paramref name="circuit"/>.</summary>
     public WaypointProgressTracker(WaypointCircuit circuit)
     {
         ArgumentNullException.ThrowIfNull(circuit);

@@ -109,6 +109,25 @@ public sealed class NavMeshPathTests
     }
 
     [Fact]
+    public void RampCarriesThePathUpOntoTheBridge()
+    {
+        // Ground road, a 60 m ramp rising 6 m, and the bridge deck over a river lane that runs below it.
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, -40), new Vector3(0, 0, 0), new Vector3(0, 6, 60), new Vector3(0, 6, 120)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(-40, 0, 90), new Vector3(40, 0, 90)], 12f, NavTestMeshes.River);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, -35), new Vector3(0, 6, 115), All, path));
+        Assert.Equal(6f, path.Corners[^1].Y, 0.01f);
+        Assert.True(mesh.SamplePosition(new Vector3(2, 10, 30), out NavMeshHit onRamp, 10f, All));
+        Assert.Equal(3f, onRamp.Position.Y, 0.01f);
+        Assert.True(mesh.SamplePosition(new Vector3(0, 1, 90), out NavMeshHit below, 2f, All));
+        Assert.Equal(NavTestMeshes.River, below.Area);
+        Assert.False(mesh.CalculatePath(new Vector3(0, 0, -35), new Vector3(30, 0, 90), All, path));
+    }
+
+    [Fact]
     public void EndsOffTheMeshGiveAnInvalidEmptyPath()
     {
         NavMeshData mesh = NavTestMeshes.Grid(2, 60f);

@@ -11,14 +11,23 @@ public abstract class Collider : Behaviour
 {
     private bool isTrigger;
 
+    // Runtime handles of the physics world; a copy of the object starts without them.
+    [NonSerialized]
     internal PhysicsWorld? World;
+    [NonSerialized]
     internal Rigidbody? Attached;
+    [NonSerialized]
     internal readonly List<RigidBodyShape> Shapes = new(1);
     /// <summary>The static Jitter2 body carrying <see cref="Shapes"/> while not attached to a rigidbody.</summary>
+    [NonSerialized]
     internal RigidBody? StaticBody;
+    [NonSerialized]
     internal int PhysicsId;
+    [NonSerialized]
     internal int SyncedVersion;
+    [NonSerialized]
     internal Vector3 SyncedScale;
+    [NonSerialized]
     internal int StaticIndex = -1;
 
     /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>

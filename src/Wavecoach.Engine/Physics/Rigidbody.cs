@@ -18,13 +18,22 @@ public sealed class Rigidbody : Behaviour
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
+    // Runtime handles of the physics world; a copy of the object starts without them.
+    [NonSerialized]
     internal PhysicsWorld? World;
+    [NonSerialized]
     internal RigidBody? Body;
+    [NonSerialized]
     internal readonly List<Collider> Colliders = new(2);
+    [NonSerialized]
     internal int PhysicsId;
+    [NonSerialized]
     internal int SyncedVersion;
+    [NonSerialized]
     internal int Index = -1;
+    [NonSerialized]
     internal Vector3 PendingForce;
+    [NonSerialized]
     internal Vector3 PendingTorque;
 
     /// <summary>Mass in kilograms, spread over the solid colliders.</summary>

@@ -4,7 +4,7 @@ namespace Wavecoach.Engine;
 /// Tyre forces of a heavy vehicle on the road: cornering grip that grows with the slip angle up to a peak,
 /// bounded by the friction circle, and never stronger than what would stop the slip within one step.
 /// </summary>
-public sealed class TyreModel
+public sealed class TyreModel : ICopyOnInstantiate
 {
     /// <summary>Friction coefficient of the tyre on the road.</summary>
     public float Grip = 1.0f;
@@ -41,4 +41,6 @@ public sealed class TyreModel
         forward *= scale;
         side *= scale;
     }
+
+    object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap) => MemberwiseClone();
 }

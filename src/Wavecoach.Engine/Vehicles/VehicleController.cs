@@ -12,6 +12,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
     private Rigidbody? body;
+    [NonSerialized]
     private PhysicsWorld? world;
     private bool pairsDirty = true;
     private float steeringAngle;
@@ -143,11 +144,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         body ??= GetComponent<Rigidbody>();
         world = PhysicsWorld.Current;
         world.AddListener(this);
-        foreach (VehicleWheel w in wheels)
-        {
-            if (w.Visual is not null)
-                w.VisualRestLocal = w.Visual.LocalPosition;
-        }
     }
 
     protected internal override void OnDisable()

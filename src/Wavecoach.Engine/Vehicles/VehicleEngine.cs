@@ -4,7 +4,7 @@ namespace Wavecoach.Engine;
 /// The drive train of a road vehicle reduced to what the driver feels: pulling force limited by traction
 /// and power, a governor at the forward speed limit, and engine revolutions and load for the engine sound.
 /// </summary>
-public sealed class VehicleEngine
+public sealed class VehicleEngine : ICopyOnInstantiate
 {
     /// <summary>Pulling force at low speed, in newtons, summed over the driven wheels.</summary>
     public float MaxDriveForce = 42_000f;
@@ -67,4 +67,6 @@ public sealed class VehicleEngine
         Rpm = IdleRpm;
         Load = 0f;
     }
+
+    object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap) => MemberwiseClone();
 }

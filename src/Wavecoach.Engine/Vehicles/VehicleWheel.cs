@@ -1,7 +1,7 @@
 namespace Wavecoach.Engine;
 
 /// <summary>One ray-cast wheel: its settings (in the vehicle's local space) and what it felt in the last step.</summary>
-public sealed class VehicleWheel
+public sealed class VehicleWheel : ICopyOnInstantiate
 {
     /// <summary>Top of the suspension travel in the vehicle's local space; the ray goes down from here.</summary>
     public Vector3 LocalPosition;
@@ -34,5 +34,11 @@ public sealed class VehicleWheel
     /// <summary>Rolling angle of the wheel in degrees, for its model.</summary>
     public float SpinAngle { get; internal set; }
 
-    internal Vector3 VisualRestLocal;
+    object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap)
+    {
+        var copy = (VehicleWheel)MemberwiseClone();
+        if (Visual is not null)
+            copy.Visual = (Transform)remap(Visual);
+        return copy;
+    }
 }

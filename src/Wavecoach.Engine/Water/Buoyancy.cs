@@ -14,6 +14,7 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
     private bool sizeSet;
     private bool cellsDirty = true;
     private Rigidbody? body;
+    [NonSerialized]
     private PhysicsWorld? world;
 
     /// <summary>The water-height hook; when unset, the first <see cref="WaterSurface"/> with water under each cell.</summary>

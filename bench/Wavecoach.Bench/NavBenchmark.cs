@@ -19,14 +19,34 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
 
-        // 1 km apart in a straight line; the way along the streets is about 1.4 km.
-        Vector3 from = new(100, 0, 150), to = new(900, 0, 750);
+        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Alternating between two such
+        // destinations makes every query a fresh search.
+        Vector3 from = new(100, 0, 150);
+        Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950)];
         var path = new NavMeshPath();
-        if (!mesh.CalculatePath(from, to, NavMeshData.AllAreas, path))
-            throw new InvalidOperationException("The benchmark city has no path across it.");
-        (double ms, double bytes) = BenchReport.Measure(() => mesh.CalculatePath(from, to, NavMeshData.AllAreas, path), warmup: 20, samples: 200);
+        Vector3 firstCorner = default;
+        for (int i = destinations.Length - 1; i >= 0; i--)
+        {
+            if (!mesh.CalculatePath(from, destinations[i], NavMeshData.AllAreas, path))
+                throw new InvalidOperationException("The benchmark city has no path across it.");
+            firstCorner = path.Corners[1];
+        }
+        Vector3 to = destinations[0];
+        int query = 0;
+        (double ms, double bytes) = BenchReport.Measure(
+            () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path), warmup: 20, samples: 400);
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
+
+        // The guidance line's use: the same destination every frame from a bus moving along the way.
+        int frame = 0;
+        (ms, bytes) = BenchReport.Measure(() =>
+        {
+            Vector3 bus = Vector3.Lerp(from, firstCorner, (frame++ % 600) / 600f);
+            mesh.CalculatePath(bus, to, NavMeshData.AllAreas, path);
+        }, warmup: 10, samples: 600);
+        report.Figure("nav.path1km.frame.ms", ms, "ms");
+        report.Figure("nav.path1km.frame.alloc", bytes, "B");
 
         var probe = new Vector3(437, 0, 512);
         (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 100, samples: 2000);

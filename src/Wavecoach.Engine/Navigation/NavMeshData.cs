@@ -22,6 +22,7 @@ public sealed class NavMeshData
     private readonly List<NavObstacle> obstacles = [];
     private int[] candidates = new int[64];
     private bool carvingDirty;
+    private int carvingVersion;
 
     internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid)
     {
@@ -92,7 +93,7 @@ public sealed class NavMeshData
         if (!FindNearest(from, PathSnapDistance, areaMask, out int startPolygon, out Vector3 start, out _)
             || !FindNearest(to, PathSnapDistance, areaMask, out int endPolygon, out Vector3 end, out _))
             return false;
-        finder.Find(startPolygon, start, endPolygon, end, areaMask, blocked, path);
+        finder.Find(startPolygon, start, endPolygon, end, areaMask, blocked, carvingVersion, path);
         return path.Status == NavMeshPathStatus.Complete;
     }
 
@@ -251,6 +252,7 @@ public sealed class NavMeshData
         if (!carvingDirty)
             return;
         carvingDirty = false;
+        carvingVersion++;
         Array.Clear(blocked);
         Span<Vector3> footprint = stackalloc Vector3[4];
         foreach (NavObstacle obstacle in obstacles)

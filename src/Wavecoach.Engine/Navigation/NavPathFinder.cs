@@ -2,7 +2,8 @@ namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
 /// A* over polygon adjacency followed by funnel smoothing. Every buffer is kept between queries, so a warmed-up
-/// finder allocates nothing. Single-threaded.
+/// finder allocates nothing. The last complete corridor is kept too: a vehicle asking every frame for the way to
+/// the same place is still on it, and then only the funnel runs again. Single-threaded.
 /// </summary>
 internal sealed class NavPathFinder
 {
@@ -18,7 +19,12 @@ internal sealed class NavPathFinder
     private readonly NavHeap open;
     private int stamp;
     private int[] corridor = new int[64];
+    private int[] corridorLinks = new int[64];
     private int corridorLength;
+    private bool corridorReusable;
+    private int corridorEnd;
+    private int corridorMask;
+    private int corridorCarving;
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
@@ -36,9 +42,21 @@ internal sealed class NavPathFinder
         open = new NavHeap(Math.Max(16, polygons.Length));
     }
 
-    /// <summary>Fills <paramref name="path"/> from <paramref name="start"/> (on polygon <paramref name="startPolygon"/>) towards <paramref name="end"/>.</summary>
-    public void Find(int startPolygon, Vector3 start, int endPolygon, Vector3 end, int areaMask, bool[] blocked, NavMeshPath path)
+    /// <summary>
+    /// Fills <paramref name="path"/> from <paramref name="start"/> (on polygon <paramref name="startPolygon"/>) towards
+    /// <paramref name="end"/>. <paramref name="carving"/> identifies the blocked set; the kept corridor is only
+    /// reused under the same one.
+    /// </summary>
+    public void Find(int startPolygon, Vector3 start, int endPolygon, Vector3 end, int areaMask, bool[] blocked, int carving, NavMeshPath path)
     {
+        if (corridorReusable && corridorEnd == endPolygon && corridorMask == areaMask && corridorCarving == carving
+            && TrimCorridorTo(startPolygon))
+        {
+            Funnel(start, end, path);
+            path.Status = NavMeshPathStatus.Complete;
+            return;
+        }
+
         NextStamp();
         open.Clear();
         cost[startPolygon] = 0f;
@@ -92,6 +110,10 @@ internal sealed class NavPathFinder
 
         Vector3 goal = reached ? end : ClosestPoint(best, end);
         BuildCorridor(best);
+        corridorReusable = reached;
+        corridorEnd = endPolygon;
+        corridorMask = areaMask;
+        corridorCarving = carving;
         Funnel(start, goal, path);
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
@@ -127,20 +149,41 @@ internal sealed class NavPathFinder
         return best;
     }
 
-    /// <summary>Walks the parent links back from <paramref name="last"/> and lays the portals out in travel order.</summary>
+    /// <summary>Walks the parent links back from <paramref name="last"/> and lays the corridor out in travel order.</summary>
     private void BuildCorridor(int last)
     {
         int count = 0;
         for (int p = last; ; p = parent[p])
         {
             if (count == corridor.Length)
+            {
                 Array.Resize(ref corridor, count * 2);
-            corridor[count++] = p;
+                Array.Resize(ref corridorLinks, count * 2);
+            }
+            corridor[count] = p;
+            corridorLinks[count++] = parentLink[p];
             if (parentLink[p] < 0)
                 break;
         }
         Array.Reverse(corridor, 0, count);
+        Array.Reverse(corridorLinks, 0, count);
         corridorLength = count;
+    }
+
+    /// <summary>Drops the corridor up to <paramref name="polygon"/>; false when the polygon is not on it.</summary>
+    private bool TrimCorridorTo(int polygon)
+    {
+        int index = Array.IndexOf(corridor, polygon, 0, corridorLength);
+        if (index < 0)
+            return false;
+        if (index > 0)
+        {
+            corridorLength -= index;
+            Array.Copy(corridor, index, corridor, 0, corridorLength);
+            Array.Copy(corridorLinks, index, corridorLinks, 0, corridorLength);
+        }
+        corridorLinks[0] = -1;
+        return true;
     }
 
     private void Funnel(Vector3 start, Vector3 goal, NavMeshPath path)
@@ -154,7 +197,7 @@ internal sealed class NavPathFinder
         portalLeft[0] = portalRight[0] = start;
         for (int i = 1; i < corridorLength; i++)
         {
-            ref readonly NavLink link = ref links.Links[parentLink[corridor[i]]];
+            ref readonly NavLink link = ref links.Links[corridorLinks[i]];
             portalLeft[i] = link.Left;
             portalRight[i] = link.Right;
         }

@@ -141,6 +141,29 @@ public sealed class NavMeshPathTests
     }
 
     [Fact]
+    public void AskingEveryFrameWhileDrivingAlongMatchesAFreshSearch()
+    {
+        NavMeshData driving = NavTestMeshes.Grid(4, 50f), fresh = NavTestMeshes.Grid(4, 50f);
+        var path = new NavMeshPath();
+        var expected = new NavMeshPath();
+        Vector3 target = new(150, 0, 140);
+        Assert.True(driving.CalculatePath(new Vector3(0, 0, 5), target, All, path));
+        Vector3 firstCorner = path.Corners[1];
+
+        for (int frame = 1; frame <= 40; frame++)
+        {
+            Vector3 bus = Vector3.Lerp(new Vector3(0, 0, 5), firstCorner, frame / 40f);
+            Assert.True(driving.CalculatePath(bus, target, All, path));
+            // Asking for another place first makes the second search start from nothing.
+            fresh.CalculatePath(bus, new Vector3(0, 0, 0), All, expected);
+            Assert.True(fresh.CalculatePath(bus, target, All, expected));
+
+            Assert.Equal(expected.Length, path.Length, expected.Length * 0.01f);
+            NavTestMeshes.AssertOnOpenMesh(driving, path);
+        }
+    }
+
+    [Fact]
     public void RepeatedQueriesAllocateNothing()
     {
         NavMeshData mesh = NavTestMeshes.Grid(6, 50f);

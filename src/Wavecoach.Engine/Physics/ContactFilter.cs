@@ -10,9 +10,6 @@ namespace Wavecoach.Engine;
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld world, ContactTracker tracker, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
-    /// <summary>Contacts closer than this count as touching; resting bodies hover within it.</summary>
-    private const float TouchSlop = 0.01f;
-
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
@@ -33,7 +30,7 @@ internal sealed class ContactFilter(PhysicsWorld world, ContactTracker tracker, 
         }
         if (inner is not null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
             return false;
-        if (penetration >= -TouchSlop)
+        if (penetration >= -ContactTracker.StaySlop)
             tracker.TouchContact(a, b, shapeA, shapeB, pointA, pointB, normal, penetration);
         return true;
     }

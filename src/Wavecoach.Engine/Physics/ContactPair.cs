@@ -3,8 +3,8 @@ namespace Wavecoach.Engine;
 /// <summary>Two things touching, or a body inside a trigger zone; reused from a pool so steps stay garbage-free.</summary>
 internal sealed class ContactPair
 {
-    public readonly Collision ForA = new();
-    public readonly Collision ForB = new();
+    public Collision ForA = new();
+    public Collision ForB = new();
     public long Key;
     public bool IsTrigger;
     public int EntityA;
@@ -15,6 +15,9 @@ internal sealed class ContactPair
     public bool Entered;
     public bool Forgotten;
     public ContactPhase Phase;
+
+    /// <summary>Exchanges the two sides' records after the pair's order flipped.</summary>
+    public void SwapSides() => (ForA, ForB) = (ForB, ForA);
 
     public void Reset(long key, bool isTrigger, Collider a, Collider b, int entityA, int entityB)
     {

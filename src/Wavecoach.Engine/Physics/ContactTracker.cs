@@ -15,6 +15,7 @@ internal sealed class ContactTracker
     private readonly Stack<ContactPair> pool = new(64);
     private readonly List<ContactPair> dispatch = new(128);
     private readonly List<long> forgotten = new(16);
+    private readonly List<ContactPair> rekeyed = new(8);
     private readonly List<Behaviour> receivers = new(16);
     private int touchStep = 1;
 
@@ -37,6 +38,10 @@ internal sealed class ContactTracker
         pair.LastStep = touchStep;
     }
 
+    /// <summary>Gap within which a new contact begins; an ongoing one lasts until the gap exceeds <see cref="StaySlop"/>.</summary>
+    public const float EnterSlop = 0.01f;
+    public const float StaySlop = 0.04f;
+
     public void TouchContact(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB,
         in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
@@ -48,6 +53,8 @@ internal sealed class ContactTracker
         long key = swap ? ((long)entityB << 32) | (uint)entityA : ((long)entityA << 32) | (uint)entityB;
         if (!contacts.TryGetValue(key, out ContactPair? pair))
         {
+            if (penetration < -EnterSlop)
+                return;
             pair = Rent();
             if (swap)
                 pair.Reset(key, isTrigger: false, b, a, entityB, entityA);
@@ -79,6 +86,57 @@ internal sealed class ContactTracker
         contacts.Clear();
         triggers.Clear();
         dispatch.Clear();
+    }
+
+    /// <summary>
+    /// A static collider became part of a body: its pairs carry on under the body's id, so a contact that
+    /// lasts through the change is not reported as a new one.
+    /// </summary>
+    public void Rekey(int from, int to)
+    {
+        rekeyed.Clear();
+        foreach (ContactPair pair in contacts.Values)
+        {
+            if (pair.EntityA == from || pair.EntityB == from)
+                rekeyed.Add(pair);
+        }
+        foreach (ContactPair pair in rekeyed)
+        {
+            contacts.Remove(pair.Key);
+            int a = pair.EntityA == from ? to : pair.EntityA;
+            int b = pair.EntityB == from ? to : pair.EntityB;
+            if (a == b)
+            {
+                pool.Push(pair);
+                continue;
+            }
+            bool swap = a > b;
+            pair.EntityA = swap ? b : a;
+            pair.EntityB = swap ? a : b;
+            if (swap)
+            {
+                (pair.A, pair.B) = (pair.B, pair.A);
+                pair.SwapSides();
+            }
+            pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
+            if (!contacts.TryAdd(pair.Key, pair))
+                pool.Push(pair);
+        }
+        rekeyed.Clear();
+        foreach (ContactPair pair in triggers.Values)
+        {
+            if (pair.EntityB == from)
+                rekeyed.Add(pair);
+        }
+        foreach (ContactPair pair in rekeyed)
+        {
+            triggers.Remove(pair.Key);
+            pair.EntityB = to;
+            pair.Key = ((long)pair.EntityA << 32) | (uint)to;
+            if (!triggers.TryAdd(pair.Key, pair))
+                pool.Push(pair);
+        }
+        rekeyed.Clear();
     }
 
     /// <summary>Drops every pair that involves <paramref name="id"/> (a collider or body leaving the world), without exit calls.</summary>

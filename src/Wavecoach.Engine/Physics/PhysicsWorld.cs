@@ -135,12 +135,20 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.GameObject.GetComponentsInChildren(gathered);
         foreach (Collider c in gathered)
         {
-            if (c.World == this && FindBody(c) == rb)
+            if (c.World != this || FindBody(c) != rb)
+                continue;
+            if (c.Attached is { } previous)
             {
-                DetachShapes(c);
-                c.Attached = rb;
-                rb.Colliders.Add(c);
+                previous.Colliders.Remove(c);
+                RebuildBody(previous);
             }
+            else
+            {
+                contacts.Rekey(c.PhysicsId, rb.PhysicsId);
+                DetachShapes(c);
+            }
+            c.Attached = rb;
+            rb.Colliders.Add(c);
         }
         RebuildBody(rb);
         if (!rb.IsKinematic)

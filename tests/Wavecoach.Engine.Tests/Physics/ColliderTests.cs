@@ -118,4 +118,23 @@ public sealed class ColliderTests
         Assert.Equal(1, truckProbe.TriggerEnters);
         Assert.Same(ball, sensorProbe.LastOther!.AttachedRigidbody);
     }
+
+    [Fact]
+    public void A_contact_lasting_while_the_static_prop_gets_a_body_is_not_reported_again()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground();
+        BoxCollider prop = PhysicsScene.StaticBox(new Vector3(0f, 0.5f, 0f), Vector3.One, name: "Prop");
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 1.6f, 0f));
+        var probe = crate.GameObject.AddComponent<ContactProbe>();
+        app.StepSeconds(1f);
+        Assert.Equal(1, probe.CollisionEnters);
+
+        prop.GameObject.AddComponent<Rigidbody>().Mass = 50f;
+        app.StepSeconds(1f);
+
+        Assert.Equal(1, probe.CollisionEnters);
+        Assert.Equal(0, probe.CollisionExits);
+        Assert.Same(prop, probe.LastOther);
+    }
 }

@@ -34,29 +34,12 @@ public sealed class NrbfContractSet
             ? contract
             : throw new InvalidOperationException($"No save contract for type '{type.FullName}'.");
 
-    internal NrbfContract? ForRecord(TypeName typeName)
-    {
-        if (!_byName.TryGetValue(typeName.FullName, out var contract))
-            return null;
-        var library = typeName.AssemblyName?.Name;
-        // Versions are not compared: files from an older build of the game stay readable.
-        if (contract.IsSystem)
-            return library is null || IsSystemLibraryName(library) ? contract : null;
-        return library == SimpleName(contract.LibraryName) ? contract : null;
-    }
-
-    private static bool IsSystemLibraryName(string name) =>
-        name == "mscorlib" || name == typeof(object).Assembly.GetName().Name;
-
-    private static string SimpleName(string libraryName)
-    {
-        var comma = libraryName.IndexOf(',');
-        return comma < 0 ? libraryName : libraryName[..comma];
-    }
+    internal NrbfContract? ForRecord(TypeName typeName) =>
+        _byName.TryGetValue(NrbfTypeKey.Of(typeName), out var contract) ? contract : null;
 
     private void AddContract(NrbfContract contract)
     {
         _byType[contract.Type] = contract;
-        _byName[TypeName.Parse(contract.TypeName).FullName] = contract;
+        _byName[NrbfTypeKey.Of(TypeName.Parse(contract.TypeName + ", " + contract.LibraryName))] = contract;
     }
 }

@@ -1,0 +1,14 @@
+namespace KelDataManagement;
+
+/// <summary>Checks a saver key before it becomes part of a file name.</summary>
+internal static class SaveFileKeys
+{
+    public static string PathOf(string folder, string key, string extension)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        // Keys are the game's own identifiers; one that could leave the folder is a programming error.
+        if (key.Contains('/') || key.Contains('\\') || key.Contains('\0') || key is "." or "..")
+            throw new ArgumentException($"The save key \"{key}\" is not a plain name.", nameof(key));
+        return Path.Combine(folder, key + extension);
+    }
+}

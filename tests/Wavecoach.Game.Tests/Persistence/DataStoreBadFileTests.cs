@@ -1,0 +1,87 @@
+using KelDataManagement;
+using Wavecoach.Engine.Serialization;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Game.Tests.Persistence;
+
+/// <summary>A save file is outside input: whatever is in it, the game keeps running and the file is kept for recovery.</summary>
+public sealed class DataStoreBadFileTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+
+    public void Dispose() => app.Dispose();
+
+    public static TheoryData<string> BadFiles => ["truncated", "random", "foreign type", "empty", "other root"];
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_set_aside_and_the_store_starts_empty(string kind)
+    {
+        string path = StoreFixture.FileOf(app.DataFolder);
+        byte[] bad = MakeBadFile(kind);
+        File.WriteAllBytes(path, bad);
+
+        var store = StoreFixture.CreateStore();
+        app.Step();
+
+        Assert.Empty(store.allData);
+        string aside = Assert.Single(Directory.GetFiles(app.DataFolder, "TavsavedData.data.unreadable-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        string line = Assert.Single(app.Log);
+        Assert.Contains("unreadable", line);
+        Assert.Contains(aside, line);
+
+        // The game goes on: the next save writes a good file and leaves the set-aside one alone.
+        store.Add("RoutManager", new Data<int>(2));
+        store.Save();
+        store.Initialize(true);
+        Assert.Equal(2, store.Get<Data<int>>("RoutManager").value);
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+    }
+
+    private static byte[] MakeBadFile(string kind)
+    {
+        byte[] good = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Persistence", "Fixtures", "TavsavedData.data"));
+        switch (kind)
+        {
+            case "truncated":
+                return good[..(good.Length / 2)];
+            case "random":
+                var random = new byte[good.Length];
+                new Random(7).NextBytes(random);
+                return random;
+            case "empty":
+                return [];
+            case "foreign type":
+                return Write(new List<DataPersistSystem.Entry> { new("busSavedData", new Payload { command = "rm -rf ~" }) },
+                    new NrbfContractSet().Add(NrbfListContract.Create<DataPersistSystem.Entry>())
+                        .Add(new NrbfClassContract<DataPersistSystem.Entry>(
+                            static (e, info) =>
+                            {
+                                info.AddString("Key", e.Key);
+                                info.AddObject("Value", e.Value);
+                            },
+                            static _ => throw new InvalidOperationException()))
+                        .Add(new NrbfClassContract<Payload>(
+                            static (p, info) => info.AddString("command", p.command),
+                            static _ => throw new InvalidOperationException("a foreign type was built"))));
+            default:
+                // A readable file of the game's own records, but not a store.
+                string folder = Directory.CreateTempSubdirectory().FullName;
+                new BinaryDataSaver(folder).Save(DataPersistSystem.key, new Data<int>(3));
+                return File.ReadAllBytes(StoreFixture.FileOf(folder));
+        }
+    }
+
+    private static byte[] Write(object root, NrbfContractSet contracts)
+    {
+        using var stream = new MemoryStream();
+        new NrbfWriter(contracts).Write(stream, root);
+        return stream.ToArray();
+    }
+
+    public sealed class Payload
+    {
+        public string command = "";
+    }
+}

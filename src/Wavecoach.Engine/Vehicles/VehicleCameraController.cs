@@ -70,6 +70,9 @@ public sealed class VehicleCameraController : Behaviour
         Place(0f);
     }
 
+    // Switched back on after someone else moved the camera: start again from the target, not the old swing.
+    protected internal override void OnEnable() => placed = false;
+
     protected internal override void LateUpdate() => Place(Time.DeltaTime);
 
     private void Place(float dt)

@@ -22,19 +22,38 @@ public sealed class VehicleControllerTests
         Assert.Equal(12_000f * 9.81f, load, 12_000f * 9.81f * 0.05f);
     }
 
-    [Fact]
-    public void Full_throttle_reaches_the_speed_limit_and_holds_it()
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(-1f, -20f)]
+    public void Full_throttle_reaches_the_speed_limit_and_holds_it(float throttle, float expected)
     {
         using var app = TestApp.Start();
         VehicleController bus = BusFixture.OnRoad(app, speedLimit: 40f);
 
-        BusFixture.RunUpTo(app, bus, 39f);
+        bus.ThrottleInput = throttle;
+        app.StepUntil(() => MathF.Abs(bus.ForwardSpeed) >= MathF.Abs(expected) - 1f, 60f, "bus at its limit");
         app.StepSeconds(5f);
 
-        Assert.InRange(bus.ForwardSpeed, 38.5f, 40.5f);
+        Assert.Equal(expected, bus.ForwardSpeed, 1.5f);
         Assert.Equal(0f, BusFixture.Heading(bus), 1);
         Assert.True(bus.EngineLoad > 0.9f);
         Assert.InRange(bus.EngineRpm, bus.Drivetrain.IdleRpm, bus.Drivetrain.MaxRpm);
+    }
+
+    [Fact]
+    public void The_handbrake_alone_brings_the_bus_to_a_stop()
+    {
+        using var app = TestApp.Start();
+        VehicleController bus = BusFixture.OnRoad(app, speedLimit: 40f);
+        BusFixture.RunUpTo(app, bus, 30f);
+
+        bus.ThrottleInput = 0f;
+        bus.HandbrakeInput = 1f;
+        float start = bus.Transform.Position.Z;
+        app.StepUntil(() => MathF.Abs(bus.ForwardSpeed) < 0.1f, 20f, "bus stopped");
+
+        Assert.InRange(bus.Transform.Position.Z - start, 5f, 40f);
+        Assert.Equal(1f, bus.HandbrakeInput);
     }
 
     [Fact]

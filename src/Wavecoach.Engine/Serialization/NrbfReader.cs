@@ -12,6 +12,8 @@ public sealed class NrbfReader
     private readonly NrbfReaderLimits _limits;
     private readonly Dictionary<SerializationRecordId, object> _built = [];
     private readonly HashSet<SerializationRecordId> _building = [];
+    // Records of one class share their type name; look each name up once per read.
+    private readonly Dictionary<System.Reflection.Metadata.TypeName, NrbfContract?> _contractsByName = new(ReferenceEqualityComparer.Instance);
 
     public NrbfReader(NrbfContractSet contracts, NrbfReaderLimits? limits = null)
     {
@@ -41,6 +43,7 @@ public sealed class NrbfReader
         {
             _built.Clear();
             _building.Clear();
+            _contractsByName.Clear();
         }
     }
 
@@ -108,8 +111,13 @@ public sealed class NrbfReader
         if (_built.TryGetValue(id, out var built))
             return built;
 
-        var contract = _contracts.ForRecord(record.TypeName)
-            ?? throw new NrbfTypeNotAllowedException(record.TypeName.FullName, record.TypeName.AssemblyName?.FullName);
+        if (!_contractsByName.TryGetValue(record.TypeName, out var contract))
+        {
+            contract = _contracts.ForRecord(record.TypeName);
+            _contractsByName.Add(record.TypeName, contract);
+        }
+        if (contract is null)
+            throw new NrbfTypeNotAllowedException(record.TypeName.FullName, record.TypeName.AssemblyName?.FullName);
         if (!_building.Add(id))
             throw new NrbfReadException($"Object '{record.TypeName.FullName}' refers back to itself.");
         var value = contract.ReadBoxed(new NrbfObjectReader(this, record, depth));

@@ -15,12 +15,15 @@ public static class NrbfTypeNames
 
     private static readonly string RuntimeCoreLibrary = typeof(object).Assembly.FullName!;
     private static readonly ConcurrentDictionary<Type, string> FullNames = new();
+    private static readonly ConcurrentDictionary<Type, string> LibraryNames = new();
 
     /// <summary>The full type name written for <paramref name="type"/>.</summary>
     public static string FullName(Type type) => FullNames.GetOrAdd(type, static t => BuildFullName(t));
 
     /// <summary>The library (assembly) name written for <paramref name="type"/>.</summary>
-    public static string LibraryName(Type type)
+    public static string LibraryName(Type type) => LibraryNames.GetOrAdd(type, static t => BuildLibraryName(t));
+
+    private static string BuildLibraryName(Type type)
     {
         var attributed = type;
         while (attributed.HasElementType)

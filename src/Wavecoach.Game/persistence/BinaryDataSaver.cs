@@ -25,7 +25,7 @@ public class BinaryDataSaver : IDataSaver, IDataSaverRecovery
     /// <param name="path">The folder; null or empty means the application's persistent data folder.</param>
     public BinaryDataSaver(string? path)
     {
-        persistentDataPath = string.IsNullOrEmpty(path) ? Application.PersistentDataPath : path;
+        persistentDataPath = SaveFileKeys.Folder(path);
         surrogateSelector = new NrbfSurrogateSelector();
         surrogateSelector.AddSurrogate(new Vector3SerializationSurrogate());
         var contracts = SaveDataTypes.Create(surrogateSelector);

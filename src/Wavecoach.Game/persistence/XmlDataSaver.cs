@@ -20,7 +20,7 @@ public class XmlDataSaver : IDataSaver, IDataSaverRecovery
 
     /// <param name="path">The folder; null or empty means the application's persistent data folder.</param>
     public XmlDataSaver(string? path) =>
-        persistentDataPath = string.IsNullOrEmpty(path) ? Application.PersistentDataPath : path;
+        persistentDataPath = SaveFileKeys.Folder(path);
 
     public bool Contains(string key) => File.Exists(PathOf(key));
 

@@ -1,0 +1,83 @@
+using KelDataManagement;
+using Wavecoach.Engine;
+using Wavecoach.Engine.Serialization;
+
+namespace Wavecoach.Bench;
+
+/// <summary>
+/// Saving and loading a data store of 200 entries shaped like a long-played game: the bus with its
+/// passengers, placements, ownership flags, customizations and tutorial flags. The game saves after
+/// every stop, so a save must stay well under a frame.
+/// </summary>
+public sealed class SaveBenchmark : IBenchmark
+{
+    public string Name => "save";
+
+    public void Run(BenchReport report)
+    {
+        string folder = Directory.CreateTempSubdirectory("wavecoach-bench-save-").FullName;
+        try
+        {
+            EngineLoop.Reset();
+            Wavecoach.Game.GameStatics.Reset();
+            Debug.WriteToConsole = false;
+            Application.Configure(folder, writeLogFile: false);
+            var store = new GameObject("DataPersistSystem").AddComponent<DataPersistSystem>();
+            Fill(store);
+
+            (double saveMs, double saveBytes) = BenchReport.Measure(store.Save, warmup: 200, samples: 300);
+            IDataSaver saver = store.sdataSaver!;
+            (double loadMs, double loadBytes) = BenchReport.Measure(() => store.Initialize(saver, autoLoad: true), warmup: 200, samples: 300);
+            if (store.allData.Count != 200)
+                throw new InvalidOperationException($"The store read back {store.allData.Count} entries.");
+
+            var entries = new List<DataPersistSystem.Entry>();
+            foreach (KeyValuePair<string, object?> pair in store.allData)
+                entries.Add(new DataPersistSystem.Entry(pair.Key, pair.Value));
+            var writer = new NrbfWriter(SaveDataTypes.Create(new BinaryDataSaver(folder).surrogateSelector));
+            var buffer = new MemoryStream();
+            (double encodeMs, double encodeBytes) = BenchReport.Measure(() =>
+            {
+                buffer.SetLength(0);
+                writer.Write(buffer, entries);
+            }, warmup: 500, samples: 500);
+
+            report.Figure("save.store200.ms", saveMs, "ms");
+            report.Figure("save.store200.alloc", saveBytes, "B");
+            report.Figure("save.encode200.ms", encodeMs, "ms");
+            report.Figure("save.encode200.alloc", encodeBytes, "B");
+            report.Figure("save.file200.size", buffer.Length, "B");
+            report.Figure("load.store200.ms", loadMs, "ms");
+            report.Figure("load.store200.alloc", loadBytes, "B");
+        }
+        finally
+        {
+            EngineLoop.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Fill(DataPersistSystem store)
+    {
+        var bus = new BusData
+        {
+            seats = new passengerData[20],
+            position = new TransformObj { position = new Vector3(101.75f, 0.5f, 33.125f), rotation = new Vector3(0f, 181.5f, 0f) },
+            fuelAmount = 123.5f,
+            currnethealth = 480f,
+        };
+        for (int i = 0; i < bus.seats.Length; i++)
+            bus.seats[i] = new passengerData { stopId = i, nextStopId = i + 3, rentAmount = 10 + i };
+        store.Add("busSavedData", bus);
+        store.Add("busSavedFirstLocation", new TransformObj { position = new Vector3(12.5f, 0.25f, -40f) });
+        store.Add("RoutManager", new Data<int>(17));
+        for (int i = 0; i < 12; i++)
+            store.Add($"controls_scheme_{i}", new Data<bool>(i % 3 == 0));
+        for (int i = 0; i < 120; i++)
+            store.Add($"customize_item_{i:000}", new Data<int>(1));
+        for (int i = 0; i < 40; i++)
+            store.Add($"bus_customizer_{i:00}", new Data<int, int, int, int>(i, i + 1, i + 2, i + 3));
+        for (int i = store.allData.Count; i < 200; i++)
+            store.Add($"tutorial_{i}", 1);
+    }
+}

@@ -1,0 +1,103 @@
+using Wavecoach.Engine.Rendering;
+
+namespace Wavecoach.Engine.Raylib.Rendering;
+
+/// <summary>
+/// What one camera draws this frame: opaque meshes grouped by mesh and material into instance
+/// batches, transparent ones kept apart so they can be drawn back to front. Reused every frame.
+/// </summary>
+internal sealed class DrawList
+{
+    internal sealed class Batch(Mesh mesh, Material material)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly Material Material = material;
+        public Matrix4x4[] Instances = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(in Matrix4x4 glWorld)
+        {
+            if (Count == Instances.Length)
+                Array.Resize(ref Instances, Count * 2);
+            Instances[Count++] = glWorld;
+        }
+    }
+
+    internal struct TransparentItem
+    {
+        public Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 GlWorld;
+        public float Distance;
+    }
+
+    private sealed class FarthestFirst : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private static readonly FarthestFirst farthestFirst = new();
+    private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
+    private readonly List<Batch> opaque = [];
+    private TransparentItem[] transparent = new TransparentItem[16];
+
+    public List<Batch> Opaque => opaque;
+    public ReadOnlySpan<TransparentItem> Transparent => transparent.AsSpan(0, TransparentCount);
+    public int TransparentCount { get; private set; }
+    public int InstanceCount { get; private set; }
+
+    public void Clear()
+    {
+        foreach (Batch batch in opaque)
+            batch.Count = 0;
+        opaque.Clear();
+        TransparentCount = 0;
+        InstanceCount = 0;
+    }
+
+    /// <summary>Adds one mesh with its world matrix, already transposed for GL.</summary>
+    public void Add(Mesh mesh, Material material, in Matrix4x4 glWorld, float distance)
+    {
+        InstanceCount++;
+        if (material.IsTransparent)
+        {
+            if (TransparentCount == transparent.Length)
+                Array.Resize(ref transparent, TransparentCount * 2);
+            transparent[TransparentCount++] = new TransparentItem { Mesh = mesh, Material = material, GlWorld = glWorld, Distance = distance };
+            return;
+        }
+        if (!batchesByKey.TryGetValue((mesh, material), out Batch? batch))
+        {
+            batch = new Batch(mesh, material);
+            batchesByKey.Add((mesh, material), batch);
+        }
+        if (batch.Count == 0)
+            opaque.Add(batch);
+        batch.Add(glWorld);
+    }
+
+    /// <summary>Orders transparent items back to front, then by queue.</summary>
+    public void SortTransparent()
+    {
+        Array.Sort(transparent, 0, TransparentCount, farthestFirst);
+        // Insertion pass keeps the distance order inside each queue while lower queues go first.
+        for (int i = 1; i < TransparentCount; i++)
+        {
+            TransparentItem item = transparent[i];
+            int j = i - 1;
+            while (j >= 0 && transparent[j].Material.RenderQueue > item.Material.RenderQueue)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = item;
+        }
+    }
+
+    /// <summary>Forgets batches of meshes or materials that are no longer drawn.</summary>
+    public void Trim()
+    {
+        if (batchesByKey.Count > 4 * Math.Max(16, opaque.Count))
+            batchesByKey.Clear();
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using EngineMaterial = Wavecoach.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Wavecoach.Engine.Raylib.Rendering;
+
+/// <summary>The lit and depth-only shader programs and the draw calls that use them.</summary>
+internal sealed unsafe class LitPass : IDisposable
+{
+    private readonly Shader lit;
+    private readonly Shader depth;
+    private RlMaterial litMaterial;
+    private RlMaterial depthMaterial;
+    private readonly int tint, uvTransform, lightViewProj, sunDirection, sunColor, skyAmbient, groundAmbient;
+    private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, unlit;
+    private readonly GpuMeshCache meshes;
+    private readonly GpuTextureCache textures;
+
+    public LitPass(GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        lit = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        depth = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        if (lit.Id == Rlgl.GetShaderIdDefault() || depth.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lighting shaders did not compile; see the log above.");
+        BindInstancing(lit);
+        BindInstancing(depth);
+        lit.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowMap");
+        tint = Raylib_cs.Raylib.GetShaderLocation(lit, "tint");
+        uvTransform = Raylib_cs.Raylib.GetShaderLocation(lit, "uvTransform");
+        lightViewProj = Raylib_cs.Raylib.GetShaderLocation(lit, "lightViewProj");
+        sunDirection = Raylib_cs.Raylib.GetShaderLocation(lit, "sunDirection");
+        sunColor = Raylib_cs.Raylib.GetShaderLocation(lit, "sunColor");
+        skyAmbient = Raylib_cs.Raylib.GetShaderLocation(lit, "skyAmbient");
+        groundAmbient = Raylib_cs.Raylib.GetShaderLocation(lit, "groundAmbient");
+        fogColor = Raylib_cs.Raylib.GetShaderLocation(lit, "fogColor");
+        fogRange = Raylib_cs.Raylib.GetShaderLocation(lit, "fogRange");
+        viewPosition = Raylib_cs.Raylib.GetShaderLocation(lit, "viewPosition");
+        shadowStrength = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowStrength");
+        shadowTexel = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowTexel");
+        unlit = Raylib_cs.Raylib.GetShaderLocation(lit, "unlit");
+        litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        depthMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+    }
+
+    /// <summary>Sets the per-frame uniforms; <paramref name="glLightViewProj"/> is already transposed for GL.</summary>
+    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows)
+    {
+        Raylib_cs.Raylib.SetShaderValue(lit, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, sunColor, Rgb(lighting.SunColor), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, skyAmbient, Rgb(lighting.SkyAmbient), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, groundAmbient, Rgb(lighting.GroundAmbient), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, fogColor, Rgb(lighting.FogColor), ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib_cs.Raylib.SetShaderValue(lit, viewPosition, eye, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(lit, shadowStrength, shadows ? lighting.ShadowStrength : 0f, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(lit, shadowTexel, 1f / Math.Max(1, shadowDepth.Width), ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValueMatrix(lit, lightViewProj, glLightViewProj);
+        litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+    }
+
+    public void DrawLit(Wavecoach.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4* glInstances, int count)
+    {
+        if (count == 0 || !meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
+            return;
+        Color c = material.Color;
+        Raylib_cs.Raylib.SetShaderValue(lit, tint, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Vector2 scale = material.MainTextureScale, offset = material.MainTextureOffset;
+        Raylib_cs.Raylib.SetShaderValue(lit, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(lit, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null
+            ? WhiteTexture
+            : textures.Get(material.MainTexture);
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, litMaterial, glInstances, count);
+    }
+
+    public void DrawDepth(Wavecoach.Engine.Rendering.Mesh mesh, Matrix4x4* glInstances, int count)
+    {
+        if (count == 0 || !meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
+            return;
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, depthMaterial, glInstances, count);
+    }
+
+    public void Dispose()
+    {
+        // The materials own their shaders; unloading them releases both.
+        litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib_cs.Raylib.UnloadMaterial(litMaterial);
+        Raylib_cs.Raylib.UnloadMaterial(depthMaterial);
+    }
+
+    private static Texture2D WhiteTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static void BindInstancing(Shader shader)
+    {
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib_cs.Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

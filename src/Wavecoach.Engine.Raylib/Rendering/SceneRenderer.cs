@@ -1,0 +1,143 @@
+using Raylib_cs;
+using Wavecoach.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace Wavecoach.Engine.Raylib.Rendering;
+
+/// <summary>Draws gathered draw lists: the sun's shadow pass, then per camera sky, opaque, transparent.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitPass pass;
+    private readonly ShadowMap shadowMap;
+    private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
+    private bool shadowsReady;
+
+    public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize = 2048)
+    {
+        pass = new LitPass(meshes, textures);
+        shadowMap = new ShadowMap(shadowMapSize);
+    }
+
+    /// <summary>Draws the opaque casters of <paramref name="casters"/> into the sun's depth map.</summary>
+    public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection)
+    {
+        shadowMap.Begin();
+        PushMatrices(lightView, lightProjection);
+        Rlgl.EnableDepthTest();
+        // Only back faces write depth, so lit surfaces do not shadow themselves (acne).
+        Rlgl.SetCullFace(0);
+        foreach (DrawList.Batch batch in casters.Opaque)
+        {
+            fixed (Matrix4x4* instances = batch.Instances)
+                pass.DrawDepth(batch.Mesh, instances, batch.Count);
+        }
+        Rlgl.SetCullFace(1);
+        PopMatrices();
+        shadowMap.End();
+        glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
+        shadowsReady = true;
+    }
+
+    /// <summary>Draws one camera into the currently bound target.</summary>
+    public void RenderView(in RenderView view, DrawList list, in FrameLighting lighting, OverlayGeometry geometry)
+    {
+        int glY = view.TargetHeight - view.Y - view.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, glY, view.Width, view.Height);
+        Rlgl.ClearColor(ToByte(view.Background.R), ToByte(view.Background.G), ToByte(view.Background.B), 255);
+        Rlgl.ClearScreenBuffers();
+        if (view.DrawSky)
+            DrawSky(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, glY, view.Width, view.Height);
+
+        pass.SetFrame(lighting, glLightViewProj, shadowMap.Depth, view.Eye, shadowsReady);
+        PushMatrices(view.View, view.Projection);
+        Rlgl.EnableDepthTest();
+        foreach (DrawList.Batch batch in list.Opaque)
+        {
+            fixed (Matrix4x4* instances = batch.Instances)
+                pass.DrawLit(batch.Mesh, batch.Material, instances, batch.Count);
+        }
+
+        geometry.DrawOpaque(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        ReadOnlySpan<DrawList.TransparentItem> transparent = list.Transparent;
+        for (int i = 0; i < transparent.Length; i++)
+        {
+            Matrix4x4 world = transparent[i].GlWorld;
+            pass.DrawLit(transparent[i].Mesh, transparent[i].Material, &world, 1);
+        }
+        geometry.DrawTransparent(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        PopMatrices();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, view.TargetWidth, view.TargetHeight);
+    }
+
+    /// <summary>Forget the previous frame's shadows (no sun this frame).</summary>
+    public void ClearShadows() => shadowsReady = false;
+
+    public void Dispose()
+    {
+        pass.Dispose();
+        shadowMap.Dispose();
+    }
+
+    private static void DrawSky(in RenderView view)
+    {
+        // The horizon sits where a far point straight ahead, at eye height, lands on screen.
+        Vector3 flat = new(view.Forward.X, 0f, view.Forward.Z);
+        float horizon = 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            Vector3 ahead = view.Eye + Vector3.Normalize(flat) * view.FarClip * 0.5f;
+            Vector3 viewport = Projection.WorldToViewport(ahead, view.View, view.Projection);
+            horizon = 1f - viewport.Y;
+        }
+        else if (view.Forward.Y > 0f)
+        {
+            horizon = 1.5f;
+        }
+        else
+        {
+            horizon = -0.5f;
+        }
+        int horizonY = view.Y + (int)MathF.Round(Mathf.Clamp(horizon, -1f, 2f) * view.Height);
+        RlColor top = ToRl(view.SkyTop), bottom = ToRl(view.SkyHorizon);
+        int skyTop = view.Y, skyHeight = horizonY - view.Y;
+        if (skyHeight > 0)
+            Raylib_cs.Raylib.DrawRectangleGradientV(view.X, skyTop, view.Width, skyHeight, top, bottom);
+        int below = view.Y + view.Height - horizonY;
+        if (below > 0)
+            Raylib_cs.Raylib.DrawRectangle(view.X, Math.Max(view.Y, horizonY), view.Width, Math.Min(view.Height, below), bottom);
+    }
+
+    private static void PushMatrices(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private static void PopMatrices()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+    }
+
+    internal static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Mathf.Clamp01(channel) * 255f);
+}

@@ -1,0 +1,10 @@
+namespace Wavecoach.Engine.Animation;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    OutBack,
+}

@@ -1,0 +1,8 @@
+namespace Wavecoach.Engine.Rendering;
+
+public enum LightShadows
+{
+    None = 0,
+    Hard = 1,
+    Soft = 2,
+}

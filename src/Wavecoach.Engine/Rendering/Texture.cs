@@ -1,0 +1,23 @@
+namespace Wavecoach.Engine.Rendering;
+
+/// <summary>Anything a material or a raw image can show: a pixel buffer or a camera's target.</summary>
+public abstract class Texture
+{
+    protected Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; set; } = "Texture";
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Bilinear when true, nearest-pixel when false (crisp digits and pixel art).</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Repeat outside [0, 1] when true, clamp to the edge when false.</summary>
+    public bool Repeat { get; set; } = true;
+}

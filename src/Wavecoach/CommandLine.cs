@@ -11,6 +11,10 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool FullScreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? Screenshot { get; init; }
 
     public const string Usage = """
         Usage: Wavecoach [options]
@@ -21,6 +25,11 @@ public sealed record CommandLine
           --data-dir DIR      folder for saves, preferences and logs
                               (default: $WAVECOACH_DATA_DIR, else $XDG_DATA_HOME/wavecoach)
           --scene NAME        start in the named scene
+          --windowed          open a window (the default)
+          --fullscreen        cover the whole screen
+          --width N           window width in pixels (default 1280)
+          --height N          window height in pixels (default 720)
+          --screenshot FILE   save the last frame as a PNG (windowed only)
           --help              show this text
         """;
 
@@ -38,6 +47,11 @@ public sealed record CommandLine
                 "--frame-time" => options with { FrameTime = PositiveFloat(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--scene" => options with { Scene = Value(args, ref i) },
+                "--windowed" => options with { FullScreen = false },
+                "--fullscreen" => options with { FullScreen = true },
+                "--width" => options with { Width = PositiveInt(arg, Value(args, ref i)) },
+                "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
+                "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\". Try --help."),
             };

@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public static void RegisterScenes()
     {
+        // Until the game's own scenes exist, the engine showcase is the first scene.
+        Wavecoach.Game.Scenes.ShowcaseScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

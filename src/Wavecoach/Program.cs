@@ -21,5 +21,11 @@ Application.Configure(DataFolder.Resolve(options.DataDir));
 GameSetup.RegisterScenes();
 if (!GameSetup.LoadFirstScene(options.Scene))
     return 2;
-HeadlessRunner.Run(options);
-return 0;
+if (options.Headless)
+{
+    if (options.Screenshot is not null)
+        Console.WriteLine($"Headless run: nothing is drawn, so no screenshot is written to {options.Screenshot}.");
+    HeadlessRunner.Run(options);
+    return 0;
+}
+return WindowedRunner.Run(options);

@@ -8,7 +8,6 @@ internal struct FrameLighting
     public Color SkyAmbient;
     public Color GroundAmbient;
     public float ShadowStrength;
-    public float ShadowDistance;
     public Color FogColor;
     public float FogStart;
     public float FogEnd;

@@ -12,7 +12,7 @@ internal sealed unsafe class LitPass : IDisposable
     private RlMaterial litMaterial;
     private RlMaterial depthMaterial;
     private readonly int tint, uvTransform, lightViewProj, sunDirection, sunColor, skyAmbient, groundAmbient;
-    private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, unlit;
+    private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, shadowNormalOffset, unlit, depthLightViewProj;
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
 
@@ -40,6 +40,8 @@ internal sealed unsafe class LitPass : IDisposable
         shadowStrength = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowStrength");
         shadowTexel = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowTexel");
         unlit = Raylib_cs.Raylib.GetShaderLocation(lit, "unlit");
+        depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(depth, "lightViewProj");
+        shadowNormalOffset = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowNormalOffset");
         litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
         depthMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -47,7 +49,7 @@ internal sealed unsafe class LitPass : IDisposable
     }
 
     /// <summary>Sets the per-frame uniforms; <paramref name="glLightViewProj"/> is already transposed for GL.</summary>
-    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows)
+    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows, float normalOffset)
     {
         Raylib_cs.Raylib.SetShaderValue(lit, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(lit, sunColor, Rgb(lighting.SunColor), ShaderUniformDataType.Vec3);
@@ -58,6 +60,7 @@ internal sealed unsafe class LitPass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit, viewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(lit, shadowStrength, shadows ? lighting.ShadowStrength : 0f, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(lit, shadowTexel, 1f / Math.Max(1, shadowDepth.Width), ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(lit, shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueMatrix(lit, lightViewProj, glLightViewProj);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
     }
@@ -76,6 +79,10 @@ internal sealed unsafe class LitPass : IDisposable
             : textures.Get(material.MainTexture);
         Raylib_cs.Raylib.DrawMeshInstanced(gpu, litMaterial, glInstances, count);
     }
+
+    /// <summary>Sets the sun's matrix for the depth pass (transposed for GL).</summary>
+    public void SetShadowPass(in Matrix4x4 glLightViewProj) =>
+        Raylib_cs.Raylib.SetShaderValueMatrix(depth, depthLightViewProj, glLightViewProj);
 
     public void DrawDepth(Wavecoach.Engine.Rendering.Mesh mesh, Matrix4x4* glInstances, int count)
     {

@@ -11,6 +11,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap shadowMap;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
     private bool shadowsReady;
+    private float shadowTexelSize;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize = 2048)
     {
@@ -19,40 +20,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the opaque casters of <paramref name="casters"/> into the sun's depth map.</summary>
-    public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection)
+    public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection, float texelSize)
     {
+        glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
         shadowMap.Begin();
-        PushMatrices(lightView, lightProjection);
+        pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
-        // Only back faces write depth, so lit surfaces do not shadow themselves (acne).
-        Rlgl.SetCullFace(0);
         foreach (DrawList.Batch batch in casters.Opaque)
         {
             fixed (Matrix4x4* instances = batch.Instances)
                 pass.DrawDepth(batch.Mesh, instances, batch.Count);
         }
-        Rlgl.SetCullFace(1);
-        PopMatrices();
+        Rlgl.DisableDepthTest();
         shadowMap.End();
-        glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
+        shadowTexelSize = texelSize;
         shadowsReady = true;
     }
 
     /// <summary>Draws one camera into the currently bound target.</summary>
-    public void RenderView(in RenderView view, DrawList list, in FrameLighting lighting, OverlayGeometry geometry)
+    public void RenderView(in RenderView view, DrawList list, in FrameLighting lighting, OverlayGeometry geometry, bool clearColor)
     {
         int glY = view.TargetHeight - view.Y - view.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(view.X, glY, view.Width, view.Height);
-        Rlgl.ClearColor(ToByte(view.Background.R), ToByte(view.Background.G), ToByte(view.Background.B), 255);
-        Rlgl.ClearScreenBuffers();
+        if (clearColor)
+        {
+            Rlgl.ClearColor(ToByte(view.Background.R), ToByte(view.Background.G), ToByte(view.Background.B), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // A clear honours the colour mask, so this keeps the colours and resets depth only.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         if (view.DrawSky)
             DrawSky(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, shadowMap.Depth, view.Eye, shadowsReady);
+        pass.SetFrame(lighting, glLightViewProj, shadowMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         foreach (DrawList.Batch batch in list.Opaque)
@@ -130,11 +139,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void PopMatrices()
     {
+        // One stack serves both modes, so pop in the reverse order of the pushes.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     internal static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

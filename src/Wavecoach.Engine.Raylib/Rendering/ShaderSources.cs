@@ -1,6 +1,11 @@
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>GLSL 330 programs for the lit pass and the shadow pass; every mesh is drawn instanced.</summary>
+/// <remarks>
+/// Both programs pin the instance matrix to the same attribute slots: the instancing set-up is stored
+/// in each mesh's vertex array, and a different slot in one program would overwrite the other's
+/// vertex attributes (colours, normals) there.
+/// </remarks>
 internal static class ShaderSources
 {
     public const string LitVertex = """
@@ -9,11 +14,12 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 mvp;
         uniform mat4 lightViewProj;
         uniform vec4 uvTransform;
+        uniform float shadowNormalOffset;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -28,7 +34,8 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = vertexColor;
-            fragLightSpace = lightViewProj * world;
+            // Looking the shadow up a little off the surface keeps lit faces from shadowing themselves.
+            fragLightSpace = lightViewProj * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
         }
         """;
@@ -63,7 +70,7 @@ internal static class ShaderSources
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
             float slope = 1.0 - max(dot(normal, -sunDirection), 0.0);
-            float bias = 0.0008 + 0.0025 * slope;
+            float bias = 0.0004 + 0.0015 * slope;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -92,11 +99,11 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 lightViewProj;
         void main()
         {
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = lightViewProj * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -84,7 +84,7 @@ public abstract class Tween
                 Restart();
         }
         Goto(Backwards ? Duration - loopTime : loopTime);
-        return true;
+        return IsActive;
     }
 
     /// <summary>Shows the tween's state at <paramref name="time"/> seconds into one pass.</summary>

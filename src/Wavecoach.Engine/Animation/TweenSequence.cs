@@ -43,24 +43,29 @@ public sealed class TweenSequence : Tween
     {
         float previous = position;
         position = time;
-        // Forwards, later steps win over earlier ones; backwards, earlier ones must, so the order flips.
-        bool backwards = time < previous;
-        for (int n = 0; n < steps.Count; n++)
+        if (time < previous)
         {
-            (Tween tween, float start) = steps[backwards ? steps.Count - 1 - n : n];
+            // Steps the playhead just went back over return to their start, latest first, so
+            // that the step now playing (evaluated below) has the last word.
+            for (int i = steps.Count - 1; i >= 0; i--)
+            {
+                (Tween tween, float start) = steps[i];
+                if (tween is not CallbackTween && time < start && previous >= start)
+                    tween.Goto(0f);
+            }
+        }
+        for (int i = 0; i < steps.Count; i++)
+        {
+            (Tween tween, float start) = steps[i];
             if (tween is CallbackTween)
             {
-                bool crossed = backwards ? previous >= start && time < start : previous < start && time >= start;
+                bool crossed = time < previous ? previous >= start && time < start : previous < start && time >= start;
                 if (crossed && callbacks)
                     tween.Goto(0f);
             }
             else if (time >= start)
             {
                 tween.Goto(MathF.Min(time - start, tween.Duration));
-            }
-            else if (previous >= start)
-            {
-                tween.Goto(0f);
             }
         }
     }

@@ -38,7 +38,7 @@ public static class Tweens
 
     private static Tween Start(Tween tween)
     {
-        Engine.AddSystem(runner);
+        EngineLoop.AddSystem(runner);
         runner.Active.Add(tween);
         return tween;
     }

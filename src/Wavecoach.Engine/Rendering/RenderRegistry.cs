@@ -14,10 +14,10 @@ internal static class RenderRegistry
     public static readonly List<LineRenderer> Lines = new(16);
     public static readonly List<ParticleSystem> Particles = new(16);
 
-    /// <summary>Hooks the registry into <see cref="Engine.Reset"/> the first time anything registers.</summary>
+    /// <summary>Hooks the registry into <see cref="EngineLoop.Reset"/> the first time anything registers.</summary>
     public static void Add<T>(List<T> list, T item)
     {
-        Engine.AddSystem(system);
+        EngineLoop.AddSystem(system);
         list.Add(item);
     }
 

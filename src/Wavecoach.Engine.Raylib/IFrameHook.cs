@@ -1,0 +1,10 @@
+namespace Wavecoach.Engine.Raylib;
+
+/// <summary>Backend work that must run before each engine step (reading input devices, feeding audio).</summary>
+public interface IFrameHook
+{
+    void BeforeStep(RaylibBackend backend, float frameSeconds);
+
+    /// <summary>Called once when the window closes, before the device goes away.</summary>
+    void Shutdown(RaylibBackend backend) { }
+}

@@ -1,0 +1,117 @@
+using Raylib_cs;
+using Wavecoach.Engine.Raylib.Rendering;
+using Wavecoach.Engine.Rendering;
+
+namespace Wavecoach.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, draws the engine's cameras, then the overlays, and saves
+/// screenshots. The only owner of the GL context; create one, use it on one thread, dispose it.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly FrameRenderer frameRenderer;
+    private int appliedScreenRequest;
+    private bool disposed;
+
+    public RaylibBackend(WindowOptions options)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Escape is the game's back button, not a way out of the program.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+        if (options.FullScreen)
+            Raylib_cs.Raylib.ToggleFullscreen();
+        Textures = new GpuTextureCache();
+        frameRenderer = new FrameRenderer(meshes, Textures);
+        Screen.Report(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), options.FullScreen);
+        appliedScreenRequest = Screen.RequestVersion;
+    }
+
+    /// <summary>GPU copies of engine textures, for overlays that draw sprites or camera images.</summary>
+    public GpuTextureCache Textures { get; }
+
+    public List<IOverlayDrawer> Overlays { get; } = [];
+
+    public List<IFrameHook> Hooks { get; } = [];
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Meshes the screen cameras drew in the last frame.</summary>
+    public int LastInstanceCount => frameRenderer.LastInstanceCount;
+
+    /// <summary>Brings the engine's view of the window up to date and runs the hooks; call before each step.</summary>
+    public void BeforeStep(float frameSeconds)
+    {
+        if (Screen.RequestVersion != appliedScreenRequest)
+        {
+            appliedScreenRequest = Screen.RequestVersion;
+            if (Screen.FullScreen != Raylib_cs.Raylib.IsWindowFullscreen())
+                Raylib_cs.Raylib.ToggleFullscreen();
+            if (!Screen.FullScreen)
+                Raylib_cs.Raylib.SetWindowSize(Screen.Width, Screen.Height);
+        }
+        Screen.Report(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowFullscreen());
+        EngineLoop.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+        for (int i = 0; i < Hooks.Count; i++)
+            Hooks[i].BeforeStep(this, frameSeconds);
+    }
+
+    /// <summary>Draws the frame; with <paramref name="screenshotPath"/> it is also saved as a PNG.</summary>
+    public void Render(string? screenshotPath = null)
+    {
+        int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(SceneRenderer.ToRl(RenderSettings.SkyHorizonColor));
+        frameRenderer.Render(width, height);
+        for (int i = 0; i < Overlays.Count; i++)
+            Overlays[i].DrawOverlay(this, width, height);
+        if (screenshotPath is not null)
+            SaveScreenshot(screenshotPath);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        for (int i = 0; i < Hooks.Count; i++)
+            Hooks[i].Shutdown(this);
+        frameRenderer.Dispose();
+        meshes.Dispose();
+        Textures.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    // Read back before the buffers swap: afterwards the back buffer's contents are undefined.
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib_cs.Raylib.ExportImage(image, full))
+                throw new IOException($"Could not write the screenshot to {full}.");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using Wavecoach.Engine;
+using Wavecoach.Engine.Animation;
+using Wavecoach.Engine.Rendering;
+
+namespace Wavecoach.Game.Scenes;
+
+/// <summary>
+/// The engine showcase: lit and shadowed shapes on a textured ground, a road strip, water, a
+/// guidance ribbon, particle effects and a top-down camera drawing into a texture.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    /// <summary>The texture the top-down camera draws into; the interface shows it in a round frame.</summary>
+    public const int MinimapSize = 256;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 40f;
+        RenderSettings.FogEndDistance = 160f;
+
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 400f;
+        cameraObject.Transform.Position = new Vector3(-2f, 7f, -15f);
+        cameraObject.Transform.LookAt(new Vector3(1f, 1f, 3f));
+
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().ShadowDistance = 40f;
+        sun.Transform.Rotation = Quaternion.Euler(48f, -35f, 0f);
+
+        BuildGround();
+        BuildShapes();
+        BuildGuidanceLine();
+        BuildEffects();
+        BuildMinimapCamera();
+    }
+
+    private static void BuildGround()
+    {
+        Renderer("Ground", PrimitiveMeshes.Plane(120f, 120f, 4),
+            new Material(new Color(0.45f, 0.62f, 0.36f), ProceduralTextures.Checker(64, 2, new Color(0.92f, 0.95f, 0.9f), new Color(0.82f, 0.88f, 0.8f)))
+            { MainTextureScale = new Vector2(30f, 30f) },
+            Vector3.Zero);
+
+        Vector3[] road = [new(-60f, 0.02f, -4f), new(-10f, 0.02f, -4f), new(8f, 0.02f, 2f), new(20f, 0.02f, 14f), new(28f, 0.02f, 60f)];
+        Renderer("Road", PrimitiveMeshes.Strip(road, 7f, "Road"), new Material(Color.White, ProceduralTextures.LaneMarkings()), Vector3.Zero);
+
+        var water = new Material(new Color(1f, 1f, 1f, 0.85f), ProceduralTextures.Water())
+        {
+            RenderQueue = RenderQueue.Transparent,
+            MainTextureScale = new Vector2(6f, 3f),
+        };
+        Renderer("River", PrimitiveMeshes.Plane(120f, 14f), water, new Vector3(0f, 0.05f, 26f));
+    }
+
+    private static void BuildShapes()
+    {
+        var red = new Material(new Color(0.86f, 0.2f, 0.16f), name: "Red");
+        var yellow = new Material(new Color(0.98f, 0.76f, 0.1f), name: "Yellow");
+        var blue = new Material(new Color(0.16f, 0.42f, 0.86f), name: "Blue");
+        var white = new Material(new Color(0.92f, 0.92f, 0.9f), name: "White");
+
+        Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.6f, 2.8f, 10f)), yellow, new Vector3(0f, 1.9f, 0f))
+            .Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        Mesh wheel = PrimitiveMeshes.Cylinder(0.5f, 0.4f);
+        var tyre = new Material(new Color(0.12f, 0.12f, 0.13f), name: "Tyre");
+        for (int i = 0; i < 4; i++)
+        {
+            float side = i % 2 == 0 ? -1.35f : 1.35f, along = i < 2 ? -3.4f : 3.4f;
+            GameObject w = Renderer("Wheel", wheel, tyre, Vector3.Zero);
+            w.Transform.Position = new Vector3(0f, 0.5f, 0f) + Vector3.Transform(new Vector3(side, 0f, along), Quaternion.Euler(0f, 20f, 0f));
+            w.Transform.Rotation = Quaternion.Euler(0f, 20f, 90f);
+        }
+
+        var facade = new Material(Color.White, ProceduralTextures.FacadeWindows(1, 1, new Color(0.78f, 0.7f, 0.6f), new Color(0.35f, 0.5f, 0.62f)))
+        {
+            MainTextureScale = new Vector2(4f, 6f),
+        };
+        Renderer("Tower", PrimitiveMeshes.Box(new Vector3(8f, 18f, 8f)), facade, new Vector3(-14f, 9f, 8f));
+        Renderer("Block", PrimitiveMeshes.Box(new Vector3(10f, 10f, 7f)), facade, new Vector3(14f, 5f, -6f));
+
+        Renderer("Sphere", PrimitiveMeshes.Sphere(1.2f), red, new Vector3(-5f, 1.2f, -3f));
+        Renderer("Capsule", PrimitiveMeshes.Capsule(0.7f, 3f), blue, new Vector3(-7.5f, 1.5f, -1f));
+        Renderer("Pillar", PrimitiveMeshes.Cylinder(0.8f, 3f), white, new Vector3(5f, 1.5f, -5f));
+
+        GameObject crate = Renderer("Crate", PrimitiveMeshes.Box(1.4f), red, new Vector3(4f, 0.7f, -9f));
+        Tweens.Sequence()
+            .Append(Tweens.Move(crate.Transform, new Vector3(4f, 2.2f, -9f), 0.8f).SetEase(Ease.OutQuad))
+            .Append(Tweens.Scale(crate.Transform, new Vector3(1.2f, 0.8f, 1.2f), 0.3f))
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void BuildGuidanceLine()
+    {
+        var lineObject = new GameObject("Guidance Line");
+        LineRenderer line = lineObject.AddComponent<LineRenderer>();
+        line.PositionCount = 24;
+        for (int i = 0; i < line.PositionCount; i++)
+        {
+            float t = i / (float)(line.PositionCount - 1);
+            line.SetPosition(i, new Vector3(-12f + t * 30f, 1.5f + MathF.Sin(t * MathF.PI) * 0.5f, -6f + MathF.Sin(t * 5f) * 3f + t * 6f));
+        }
+        line.StartWidth = 0.6f;
+        line.EndWidth = 0.15f;
+        line.StartColor = new Color(0.1f, 0.85f, 1f);
+        line.EndColor = new Color(0.2f, 1f, 0.4f);
+    }
+
+    private static void BuildEffects()
+    {
+        var fireworks = new GameObject("Fireworks");
+        fireworks.Transform.Position = new Vector3(9f, 9f, 12f);
+        ParticleSystem burst = ParticlePresets.Fireworks(fireworks.AddComponent<ParticleSystem>());
+        burst.PlayOnAwake = true;
+
+        var spray = new GameObject("Water Spray");
+        spray.Transform.Position = new Vector3(-3f, 0.3f, 21f);
+        spray.Transform.Rotation = Quaternion.Euler(-50f, 180f, 0f);
+        ParticleSystem jet = ParticlePresets.Spray(spray.AddComponent<ParticleSystem>());
+        jet.PlayOnAwake = true;
+    }
+
+    private static void BuildMinimapCamera()
+    {
+        var minimap = new GameObject("Minimap Camera");
+        Camera top = minimap.AddComponent<Camera>();
+        top.Orthographic = true;
+        top.OrthographicSize = 30f;
+        top.NearClipPlane = 1f;
+        top.FarClipPlane = 200f;
+        top.ClearFlags = CameraClearFlags.SolidColor;
+        top.BackgroundColor = new Color(0.2f, 0.3f, 0.25f);
+        top.TargetTexture = new RenderTexture(MinimapSize, MinimapSize) { Name = "Minimap" };
+        minimap.Transform.Position = new Vector3(0f, 100f, 0f);
+        minimap.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+    }
+
+    private static GameObject Renderer(string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var go = new GameObject(name);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        go.Transform.Position = position;
+        return go;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Wavecoach.Engine;
+using Wavecoach.Engine.Raylib;
+
+namespace Wavecoach;
+
+/// <summary>Runs the frame loop in a window: each frame steps the engine by the measured frame time, then draws.</summary>
+public static class WindowedRunner
+{
+    public static int Run(CommandLine options)
+    {
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                FullScreen = options.FullScreen,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            EngineLoop.Shutdown();
+            return 3;
+        }
+        using (backend)
+        {
+            var clock = Stopwatch.StartNew();
+            double previous = 0;
+            for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                // The first frame has no history; later ones use the time since the previous one.
+                float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
+                previous = now;
+                backend.BeforeStep(dt);
+                EngineLoop.Step(dt);
+                bool last = EngineLoop.QuitRequested || backend.CloseRequested || frame + 1 == options.Frames;
+                backend.Render(last ? options.Screenshot : null);
+                if (last)
+                    break;
+            }
+            EngineLoop.Shutdown();
+        }
+        return 0;
+    }
+}

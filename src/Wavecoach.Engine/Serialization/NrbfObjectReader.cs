@@ -19,6 +19,7 @@ public sealed class NrbfObjectReader
     /// <summary>True when the record has a member called <paramref name="name"/>.</summary>
     public bool HasMember(string name) => _record.HasMember(name);
 
+    /// <summary>A primitive member by name; a missing member or another type is a failure.</summary>
     public bool GetBoolean(string name) => _record.GetBoolean(name);
 
     public byte GetByte(string name) => _record.GetByte(name);
@@ -33,6 +34,7 @@ public sealed class NrbfObjectReader
 
     public double GetDouble(string name) => _record.GetDouble(name);
 
+    /// <summary>A string member (or null).</summary>
     public string? GetString(string name) => _record.GetString(name);
 
     /// <summary>A member declared as object: null, a boxed primitive, a string or an object of an allowed class.</summary>

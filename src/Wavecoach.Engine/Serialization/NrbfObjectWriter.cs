@@ -16,18 +16,25 @@ public sealed class NrbfObjectWriter
 
     internal void Clear() => _members.Clear();
 
+    /// <summary>A boolean member, written inline.</summary>
     public void AddBoolean(string name, bool value) => AddPrimitive(name, NrbfPrimitiveType.Boolean, value ? 1UL : 0UL);
 
+    /// <summary>A byte member, written inline.</summary>
     public void AddByte(string name, byte value) => AddPrimitive(name, NrbfPrimitiveType.Byte, value);
 
+    /// <summary>A 16-bit integer member, written inline.</summary>
     public void AddInt16(string name, short value) => AddPrimitive(name, NrbfPrimitiveType.Int16, (ulong)(long)value);
 
+    /// <summary>A 32-bit integer member, written inline.</summary>
     public void AddInt32(string name, int value) => AddPrimitive(name, NrbfPrimitiveType.Int32, (ulong)(long)value);
 
+    /// <summary>A 64-bit integer member, written inline.</summary>
     public void AddInt64(string name, long value) => AddPrimitive(name, NrbfPrimitiveType.Int64, (ulong)value);
 
+    /// <summary>A single-precision (bits kept exactly) member, written inline.</summary>
     public void AddSingle(string name, float value) => AddPrimitive(name, NrbfPrimitiveType.Single, BitConverter.SingleToUInt32Bits(value));
 
+    /// <summary>A double-precision (bits kept exactly) member, written inline.</summary>
     public void AddDouble(string name, double value) => AddPrimitive(name, NrbfPrimitiveType.Double, BitConverter.DoubleToUInt64Bits(value));
 
     /// <summary>A member declared as string.</summary>

@@ -15,6 +15,8 @@ public sealed class NrbfReader
     // Records of one class share their type name; look each name up once per read.
     private readonly Dictionary<System.Reflection.Metadata.TypeName, NrbfContract?> _contractsByName = new(ReferenceEqualityComparer.Instance);
 
+    /// <param name="contracts">The only classes the reader may build.</param>
+    /// <param name="limits">Bounds against hostile streams; the defaults when null.</param>
     public NrbfReader(NrbfContractSet contracts, NrbfReaderLimits? limits = null)
     {
         _contracts = contracts;

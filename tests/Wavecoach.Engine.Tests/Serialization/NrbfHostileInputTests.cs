@@ -75,6 +75,26 @@ public sealed class NrbfHostileInputTests
     }
 
     [Fact]
+    public void A_tiny_stream_declaring_a_billion_empty_slots_is_refused()
+    {
+        string library = typeof(Leaf).Assembly.FullName!;
+        const string leaf = "Wavecoach.Engine.Tests.Serialization.Leaf";
+        var bytes = new MemoryStream();
+        var w = new BinaryWriter(bytes);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        w.Write((byte)12); w.Write(2); w.Write(library);
+        w.Write((byte)4); w.Write(1); w.Write($"System.Collections.Generic.List`1[[{leaf}, {library}]]");
+        w.Write(3); w.Write("_items"); w.Write("_size"); w.Write("_version");
+        w.Write((byte)4); w.Write((byte)0); w.Write((byte)0); w.Write(leaf + "[]"); w.Write(2); w.Write((byte)8); w.Write((byte)8);
+        w.Write((byte)9); w.Write(3); w.Write(0); w.Write(0);
+        w.Write((byte)7); w.Write(3); w.Write((byte)0); w.Write(1); w.Write(1 << 30); w.Write((byte)4); w.Write(leaf); w.Write(2);
+        w.Write((byte)14); w.Write(1 << 30);
+        w.Write((byte)11);
+
+        Assert.ThrowsAny<NrbfReadException>(() => NrbfFixtures.Read(bytes.ToArray()));
+    }
+
+    [Fact]
     public void A_root_of_another_class_is_an_invalid_cast()
     {
         var bytes = NrbfFixtures.Write(new List<Leaf>());

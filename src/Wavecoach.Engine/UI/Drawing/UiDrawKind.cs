@@ -1,0 +1,10 @@
+namespace Wavecoach.Engine.UI;
+
+public enum UiDrawKind
+{
+    /// <summary>Triangles from the list's buffer, textured or plain.</summary>
+    Triangles = 0,
+
+    /// <summary>A laid-out text, placed by an origin and a scale.</summary>
+    Text = 1,
+}

@@ -1,0 +1,7 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>A press that began on the element ended, wherever the pointer is.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

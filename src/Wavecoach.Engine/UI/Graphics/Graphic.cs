@@ -1,0 +1,33 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// Something an interface object draws. Graphics draw in hierarchy order (later siblings on top) and,
+/// when <see cref="RaycastTarget"/> is set, catch the pointer over their rectangle.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Catches the pointer over this graphic's rectangle, hiding what lies beneath.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => UiObjects.RectOf(GameObject);
+
+    /// <summary>The colour a selectable's transition tints this graphic with.</summary>
+    internal Color Tint { get; set; } = Color.White;
+
+    /// <summary>Colour as drawn: the graphic's own colour times the interaction tint.</summary>
+    internal Color DrawColor => color * Tint;
+
+    /// <summary>Adds the graphic's triangles or text to the frame's draw list.</summary>
+    internal abstract void Populate(UiDrawList list, in Matrix4x4 toScreen, Rect rect, int clip);
+
+    /// <summary>True when the screen point lies on the graphic's rectangle.</summary>
+    internal bool Contains(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+}

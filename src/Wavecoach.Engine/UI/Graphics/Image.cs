@@ -1,0 +1,66 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// A sprite or a plain colour over the element's rectangle: optionally with rounded corners (panels), or
+/// filled part-way (gauges, countdown rings).
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float fillAmount = 1f;
+
+    /// <summary>The picture; none draws the plain colour.</summary>
+    public Sprite? Sprite { get; set; }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Where the fill starts: see <see cref="UI.FillMethod"/> for the values of each method.</summary>
+    public int FillOrigin { get; set; }
+
+    /// <summary>Share of the image shown when filled, clamped to [0, 1].</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
+    }
+
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Corner radius in canvas units for plain-colour images; 0 for square corners.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Shrinks the drawn area to keep the sprite's proportions.</summary>
+    public bool PreserveAspect { get; set; }
+
+    internal override void Populate(UiDrawList list, in Matrix4x4 toScreen, Rect rect, int clip)
+    {
+        var color = DrawColor;
+        if (color.A <= 0f)
+            return;
+        if (PreserveAspect && Sprite is not null)
+            rect = FitAspect(rect, Sprite.Rect.Width / Sprite.Rect.Height);
+        int start = list.Triangles.Count;
+        var uv = Sprite?.Uv ?? new Rect(0f, 0f, 1f, 1f);
+        if (Type == ImageType.Filled)
+            UiGeometry.AddFilled(list.Triangles, toScreen, rect, uv, color, FillMethod, FillOrigin, fillAmount, FillClockwise);
+        else if (CornerRadius > 0f && Sprite is null)
+            UiGeometry.AddRoundedRect(list.Triangles, toScreen, rect, CornerRadius, color);
+        else
+            UiGeometry.AddQuad(list.Triangles, toScreen, rect, uv, color);
+        list.EndTriangles(start, Sprite?.Texture, clip);
+    }
+
+    private static Rect FitAspect(Rect rect, float aspect)
+    {
+        if (rect.Height <= 0f || aspect <= 0f)
+            return rect;
+        if (rect.Width / rect.Height > aspect)
+        {
+            float width = rect.Height * aspect;
+            return new Rect(rect.X + (rect.Width - width) * 0.5f, rect.Y, width, rect.Height);
+        }
+        float height = rect.Width / aspect;
+        return new Rect(rect.X, rect.Y + (rect.Height - height) * 0.5f, rect.Width, height);
+    }
+}

@@ -1,0 +1,36 @@
+using Wavecoach.Engine.Rendering;
+
+namespace Wavecoach.Engine.UI;
+
+/// <summary>A region of a texture shown by images: icons, flags, digits.</summary>
+public sealed class Sprite
+{
+    private Sprite(string name, Texture texture, Rect rect)
+    {
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+    }
+
+    public string Name { get; }
+
+    public Texture Texture { get; }
+
+    /// <summary>The region in texture pixels, from the lower-left corner.</summary>
+    public Rect Rect { get; }
+
+    /// <summary>The region in texture coordinates.</summary>
+    public Rect Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
+
+    public static Sprite Create(Texture texture, string? name = null) =>
+        Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), name);
+
+    /// <exception cref="ArgumentException">The region leaves the texture or is empty.</exception>
+    public static Sprite Create(Texture texture, Rect rect, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (rect.Width <= 0f || rect.Height <= 0f || rect.XMin < 0f || rect.YMin < 0f || rect.XMax > texture.Width || rect.YMax > texture.Height)
+            throw new ArgumentException($"Sprite region {rect} does not fit a {texture.Width}x{texture.Height} texture.", nameof(rect));
+        return new Sprite(name ?? texture.Name, texture, rect);
+    }
+}

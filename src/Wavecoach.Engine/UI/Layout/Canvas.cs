@@ -1,0 +1,56 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree. A screen canvas covers the screen and scales its reference resolution
+/// (1920×1080 unless set) to the screen's size; canvases draw in <see cref="SortingOrder"/>, later ones on top.
+/// Hiding a canvas (deactivating its object) hides and disables everything on it.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Higher orders draw over lower ones and receive the pointer first.</summary>
+    public int SortingOrder { get; set; }
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, between blends them (in log space).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Screen pixels per canvas unit, as last laid out.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas's own rectangle.</summary>
+    public RectTransform RectTransform => UiObjects.RectOf(GameObject);
+
+    /// <summary>Nested canvases belong to the tree of the canvas above them.</summary>
+    public bool IsRootCanvas => Transform.Parent is null || Transform.Parent.GetComponentInParent<Canvas>() is null;
+
+    internal long Order { get; private set; }
+
+    protected internal override void OnEnable() => Order = UiSystem.Instance.Register(this);
+
+    protected internal override void OnDisable() => UiSystem.Instance.Unregister(this);
+
+    /// <summary>The scale that maps the reference resolution onto a screen of the given size.</summary>
+    public float ComputeScaleFactor(Vector2 screenSize)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+            return 1f;
+        if (screenSize.X <= 0f || screenSize.Y <= 0f)
+            return 1f;
+        float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
+        float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
+        return MathF.Pow(2f, Mathf.Lerp(logWidth, logHeight, MatchWidthOrHeight));
+    }
+
+    internal void LayOut(Vector2 screenSize)
+    {
+        if (RenderMode != CanvasRenderMode.ScreenSpaceOverlay || !IsRootCanvas)
+            return;
+        ScaleFactor = ComputeScaleFactor(screenSize);
+        RectTransform.PlaceAsScreenRoot(screenSize, ScaleFactor);
+    }
+}

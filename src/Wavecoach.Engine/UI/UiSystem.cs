@@ -1,0 +1,181 @@
+using Wavecoach.Engine.Rendering;
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas, keeps the frame's graphics in drawing order for the pointer, runs the event system at
+/// the start of each frame, and builds the draw list the backend renders after the 3D view.
+/// </summary>
+internal sealed class UiSystem : IEngineSystem
+{
+    private readonly record struct Entry(Graphic Graphic, int Clip);
+
+    private static UiSystem? instance;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> sorted = [];
+    private readonly List<Entry> entries = [];
+    private readonly List<UiClip> clips = [];
+    private readonly UiDrawList drawList = new();
+    private readonly EventSystem events;
+    private long nextOrder;
+    private bool populate;
+
+    private UiSystem() => events = new EventSystem(this);
+
+    public static UiSystem Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                InputSystem.EnsureInstalled();
+                instance = new UiSystem();
+                EngineLoop.AddSystem(instance);
+            }
+            return instance;
+        }
+    }
+
+    internal long Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+        return nextOrder++;
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    public void FrameStart()
+    {
+        Collect(drawing: false);
+        events.Process();
+    }
+
+    public void Reset()
+    {
+        canvases.Clear();
+        sorted.Clear();
+        entries.Clear();
+        clips.Clear();
+        drawList.Clear();
+        events.Reset();
+        nextOrder = 0;
+    }
+
+    /// <summary>Lays the interface out as it stands and returns it ready to draw.</summary>
+    public UiDrawList BuildDrawList()
+    {
+        Collect(drawing: true);
+        return drawList;
+    }
+
+    /// <summary>The topmost raycast target under a screen point, as of the last layout.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (!entry.Graphic.RaycastTarget || !entry.Graphic.IsAlive)
+                continue;
+            if (entry.Clip >= 0 && !clips[entry.Clip].Contains(screenPoint))
+                continue;
+            if (entry.Graphic.Contains(screenPoint))
+                return entry.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Re-runs the layout now, so queries between frames see objects created since the last one.</summary>
+    public void Refresh() => Collect(drawing: false);
+
+    private void Collect(bool drawing)
+    {
+        populate = drawing;
+        entries.Clear();
+        clips.Clear();
+        if (drawing)
+            drawList.Clear();
+        SortCanvases();
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        foreach (var canvas in sorted)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
+                continue;
+            canvas.LayOut(screen);
+            Visit(canvas.Transform, -1, isRoot: true);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        sorted.Clear();
+        foreach (var canvas in canvases)
+        {
+            int at = sorted.Count;
+            while (at > 0 && Before(canvas, sorted[at - 1]))
+                at--;
+            sorted.Insert(at, canvas);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.Order < b.Order;
+
+    private void Visit(Transform node, int clip, bool isRoot)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        var rect = node as RectTransform;
+        if (rect is not null && !isRoot)
+            rect.Place();
+
+        var mask = go.GetComponent<Mask>();
+        Graphic? graphic = null;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } g)
+            {
+                graphic = g;
+                break;
+            }
+        }
+        int childClip = clip;
+        if (mask is not null && mask.IsActiveAndEnabled && rect is not null)
+            childClip = AddClip(rect, clip, mask.Shape == MaskShape.Ellipse);
+
+        if (graphic is not null && rect is not null && (mask is null || !mask.IsActiveAndEnabled || mask.ShowMaskGraphic))
+        {
+            int ownClip = mask is not null && mask.IsActiveAndEnabled ? childClip : clip;
+            entries.Add(new Entry(graphic, ownClip));
+            if (populate)
+                graphic.Populate(drawList, rect.LocalToWorldMatrix, rect.Rect, ownClip);
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+            Visit(node.GetChild(i), childClip, isRoot: false);
+    }
+
+    private int AddClip(RectTransform rect, int parentClip, bool ellipse)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            xMin = MathF.Min(xMin, c.X);
+            yMin = MathF.Min(yMin, c.Y);
+            xMax = MathF.Max(xMax, c.X);
+            yMax = MathF.Max(yMax, c.Y);
+        }
+        var area = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        if (parentClip >= 0)
+        {
+            var parent = clips[parentClip];
+            ellipse |= parent.Ellipse && parent.Rect == area;
+            area = parent.Rect.Intersect(area);
+        }
+        var clip = new UiClip(area, ellipse);
+        clips.Add(clip);
+        int drawIndex = populate ? drawList.AddClip(clip) : clips.Count - 1;
+        return drawIndex;
+    }
+}

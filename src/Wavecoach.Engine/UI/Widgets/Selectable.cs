@@ -1,0 +1,122 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// Base of the widgets the player operates: tracks hover and press, honours <see cref="Interactable"/>, and
+/// shows its state on the target graphic by tint or sprite.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool interactable = true;
+    private Graphic? targetGraphic;
+    [NonSerialized] private Sprite? normalSprite;
+    [NonSerialized] private bool hovered;
+    [NonSerialized] private bool pressed;
+
+    /// <summary>False greys the widget out; it then ignores the pointer but still hides what is beneath.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            if (!value)
+                pressed = false;
+            ApplyState();
+        }
+    }
+
+    /// <summary>The graphic that shows the state; the graphic on the same object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= GetComponent<Graphic>();
+        set
+        {
+            if (targetGraphic is not null)
+                targetGraphic.Tint = Color.White;
+            targetGraphic = value;
+            ApplyState();
+        }
+    }
+
+    public Transition Transition { get; set; } = Transition.ColorTint;
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    public SpriteState SpriteState { get; set; }
+
+    public RectTransform RectTransform => UiObjects.RectOf(GameObject);
+
+    public SelectionState CurrentState =>
+        !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
+
+    /// <summary>Interactable and enabled on an active object.</summary>
+    public bool IsInteractable() => interactable && IsActiveAndEnabled;
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        hovered = true;
+        ApplyState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        hovered = false;
+        ApplyState();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable())
+            return;
+        pressed = true;
+        ApplyState();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        pressed = false;
+        ApplyState();
+    }
+
+    protected internal override void OnEnable() => ApplyState();
+
+    protected internal override void OnDisable()
+    {
+        hovered = pressed = false;
+        ApplyState();
+    }
+
+    private void ApplyState()
+    {
+        var graphic = TargetGraphic;
+        if (graphic is null)
+            return;
+        var state = CurrentState;
+        graphic.Tint = Transition == Transition.ColorTint ? state switch
+        {
+            SelectionState.Highlighted => Colors.Highlighted,
+            SelectionState.Pressed => Colors.Pressed,
+            SelectionState.Disabled => Colors.Disabled,
+            _ => Colors.Normal,
+        } : Color.White;
+        if (Transition == Transition.SpriteSwap && graphic is Image image)
+        {
+            var swapped = state switch
+            {
+                SelectionState.Highlighted => SpriteState.Highlighted,
+                SelectionState.Pressed => SpriteState.Pressed,
+                SelectionState.Disabled => SpriteState.Disabled,
+                _ => null,
+            };
+            if (image.Sprite != swapped || swapped is null)
+            {
+                if (!IsSwapSprite(image.Sprite))
+                    normalSprite = image.Sprite;
+                image.Sprite = swapped ?? normalSprite;
+            }
+        }
+    }
+
+    private bool IsSwapSprite(Sprite? sprite) =>
+        sprite is not null && (sprite == SpriteState.Highlighted || sprite == SpriteState.Pressed || sprite == SpriteState.Disabled);
+}

@@ -1,0 +1,68 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>An on/off switch: a click flips <see cref="IsOn"/>, shows or hides its check graphic and reports the new state.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    private bool isOn;
+    private ToggleGroup? group;
+
+    public SceneEvent<bool> OnValueChanged { get; private set; } = new();
+
+    /// <summary>Shown while the toggle is on.</summary>
+    public Graphic? Graphic { get; set; }
+
+    /// <summary>Setting a different state reports it through <see cref="OnValueChanged"/>.</summary>
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Toggles in a group switch each other off.</summary>
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            group = value;
+            if (isOn && value is not null)
+                value.NotifyOn(this);
+        }
+    }
+
+    /// <summary>Changes the state without reporting it.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsInteractable())
+            return;
+        if (isOn && group is not null && !group.AllowSwitchOff)
+            return;
+        IsOn = !isOn;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        ShowGraphic();
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (isOn == value)
+            return;
+        isOn = value;
+        ShowGraphic();
+        if (value)
+            group?.NotifyOn(this);
+        if (notify)
+            OnValueChanged.Invoke(value);
+    }
+
+    private void ShowGraphic()
+    {
+        if (Graphic)
+            Graphic!.Enabled = isOn;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>How a selectable shows hover, press and disabled states.</summary>
+public enum Transition
+{
+    None = 0,
+    ColorTint = 1,
+    SpriteSwap = 2,
+}

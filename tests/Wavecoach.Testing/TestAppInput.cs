@@ -1,0 +1,96 @@
+using Wavecoach.Engine;
+using Wavecoach.Engine.UI;
+
+namespace Wavecoach.Testing;
+
+/// <summary>Player-like input for tests: press widgets by name, hold axes and keys, drag across the screen.</summary>
+public static class TestAppInput
+{
+    private static readonly object Script = new();
+
+    /// <summary>Taps the active widget called <paramref name="name"/> at its centre: down, a frame, up, a frame.</summary>
+    /// <exception cref="InvalidOperationException">No such widget, or something else lies on top of it.</exception>
+    public static void Press(this TestApp app, string name)
+    {
+        PointerDown(app, name);
+        PointerUp(app);
+    }
+
+    /// <summary>Puts the pointer down on the centre of a widget and steps one frame, leaving it held.</summary>
+    public static void PointerDown(this TestApp app, string name)
+    {
+        var target = Reachable(name);
+        PointerDown(app, target.ScreenCenter);
+    }
+
+    /// <summary>Puts the pointer down at a screen point (pixels from the lower left) and steps one frame.</summary>
+    public static void PointerDown(this TestApp app, Vector2 screenPoint)
+    {
+        Input.Device.MousePosition = screenPoint;
+        Input.Device.SetMouseButton(0, true);
+        app.Step();
+    }
+
+    /// <summary>Moves the held (or hovering) pointer and steps one frame.</summary>
+    public static void PointerMove(this TestApp app, Vector2 screenPoint)
+    {
+        Input.Device.MousePosition = screenPoint;
+        app.Step();
+    }
+
+    /// <summary>Lifts the pointer where it is and steps one frame.</summary>
+    public static void PointerUp(this TestApp app)
+    {
+        Input.Device.SetMouseButton(0, false);
+        app.Step();
+    }
+
+    /// <summary>Holds a named axis at <paramref name="value"/> until <see cref="ReleaseAxis"/>, as an on-screen control would.</summary>
+    public static void HoldAxis(this TestApp app, string axis, float value) => Input.SetVirtualAxis(Script, axis, value);
+
+    public static void ReleaseAxis(this TestApp app, string axis) => Input.SetVirtualAxis(Script, axis, 0f);
+
+    /// <summary>Holds a key down until <see cref="ReleaseKey"/>.</summary>
+    public static void HoldKey(this TestApp app, KeyCode key) => Input.Device.SetKey(key, true);
+
+    public static void ReleaseKey(this TestApp app, KeyCode key) => Input.Device.SetKey(key, false);
+
+    /// <summary>Presses and releases a key over two frames (the device's back button is <see cref="KeyCode.Escape"/>).</summary>
+    public static void PressKey(this TestApp app, KeyCode key)
+    {
+        Input.Device.SetKey(key, true);
+        app.Step();
+        Input.Device.SetKey(key, false);
+        app.Step();
+    }
+
+    /// <summary>The active interface element called <paramref name="name"/>, laid out as of now.</summary>
+    public static RectTransform Widget(this TestApp app, string name) => Find(name);
+
+    private static RectTransform Reachable(string name)
+    {
+        var target = Find(name);
+        var center = target.ScreenCenter;
+        var hit = UiSystem.Instance.Raycast(center);
+        if (hit is null)
+            throw new InvalidOperationException($"Nothing catches the pointer at the centre of \"{name}\" ({center}).");
+        if (!hit.Transform.IsChildOf(target) && !target.IsChildOf(hit.Transform))
+            throw new InvalidOperationException($"\"{hit.Name}\" lies on top of \"{name}\" at {center}.");
+        return target;
+    }
+
+    private static RectTransform Find(string name)
+    {
+        UiSystem.Instance.Refresh();
+        RectTransform? found = null;
+        foreach (var rect in EngineObject.FindObjectsByType<RectTransform>())
+        {
+            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy)
+                continue;
+            if (found is not null)
+                throw new InvalidOperationException($"More than one active widget is called \"{name}\".");
+            found = rect;
+        }
+        return found ?? throw new InvalidOperationException($"No active widget is called \"{name}\".");
+    }
+}

@@ -46,6 +46,9 @@ public static class Input
 
     public static int TouchCount => touchCount;
 
+    /// <summary>Characters typed this frame, in order.</summary>
+    public static ReadOnlySpan<char> TypedCharacters => current.Typed;
+
     /// <summary>True while any key or mouse button is held.</summary>
     public static bool AnyKey => current.AnyKeyHeld();
 
@@ -151,6 +154,7 @@ public static class Input
         current.CopyTo(previous);
         Device.CopyTo(current);
         Device.ScrollDelta = Vector2.Zero;
+        Device.ClearTyped();
         mouseDelta = current.MousePosition - previous.MousePosition;
         foreach (var axis in axisList)
             axis.Step(current, previous, mouseDelta, unscaledDeltaTime);

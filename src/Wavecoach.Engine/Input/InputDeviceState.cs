@@ -30,7 +30,20 @@ public sealed class InputDeviceState
     /// <summary>Device tilt in units of gravity; x positive when the right edge dips.</summary>
     public Vector3 Acceleration { get; set; }
 
+    private readonly char[] typed = new char[32];
+
     internal int FingerCount { get; private set; }
+
+    internal int TypedCount { get; private set; }
+
+    internal ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
+
+    /// <summary>A character typed since the last frame (text fields read them); extra ones beyond 32 a frame are dropped.</summary>
+    public void Type(char c)
+    {
+        if (TypedCount < typed.Length)
+            typed[TypedCount++] = c;
+    }
 
     internal ReadOnlySpan<Finger> Fingers => fingers.AsSpan(0, FingerCount);
 
@@ -91,12 +104,15 @@ public sealed class InputDeviceState
 
     public void LiftAllFingers() => FingerCount = 0;
 
+    internal void ClearTyped() => TypedCount = 0;
+
     /// <summary>Everything released, the pointer left where it is.</summary>
     public void ReleaseAll()
     {
         Array.Clear(keys);
         Array.Clear(gamepad);
         FingerCount = 0;
+        TypedCount = 0;
         ScrollDelta = Vector2.Zero;
         Acceleration = Vector3.Zero;
     }
@@ -107,6 +123,8 @@ public sealed class InputDeviceState
         Array.Copy(gamepad, other.gamepad, gamepad.Length);
         Array.Copy(fingers, other.fingers, fingers.Length);
         other.FingerCount = FingerCount;
+        Array.Copy(typed, other.typed, TypedCount);
+        other.TypedCount = TypedCount;
         other.MousePosition = MousePosition;
         other.ScrollDelta = ScrollDelta;
         other.Acceleration = Acceleration;

@@ -31,6 +31,12 @@ public sealed class TextLayout
 
     public int LineCount => lineCount;
 
+    /// <summary>The face of plain characters, as last laid out.</summary>
+    public Font Font { get; private set; } = Font.Default;
+
+    /// <summary>The face of characters in bold markup.</summary>
+    public Font BoldFont { get; private set; } = Font.DefaultBold;
+
     /// <summary>Width of the widest line.</summary>
     public float Width { get; private set; }
 
@@ -39,6 +45,8 @@ public sealed class TextLayout
 
     public void Layout(string? text, in TextSettings settings)
     {
+        Font = settings.Font;
+        BoldFont = settings.BoldFont;
         Parse(text ?? string.Empty, settings);
         Measure(settings);
         BreakLines(settings);

@@ -1,0 +1,184 @@
+using Raylib_cs;
+using Wavecoach.Engine.UI;
+using EngineColor = Wavecoach.Engine.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Wavecoach.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's interface over the 3D frame: triangles for images, fills and rounded panels, glyph
+/// quads for text, with masks applied per pixel by a small shader (rectangles and ellipses alike).
+/// </summary>
+public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
+{
+    private const int VerticesPerBatch = 3000 * 3;
+
+    private const string ClipFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 clipRect;
+        uniform float clipEllipse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = gl_FragCoord.xy;
+            if (p.x < clipRect.x || p.y < clipRect.y || p.x > clipRect.z || p.y > clipRect.w)
+                discard;
+            float coverage = 1.0;
+            if (clipEllipse > 0.5)
+            {
+                vec2 radius = (clipRect.zw - clipRect.xy) * 0.5;
+                vec2 d = (p - (clipRect.xy + radius)) / radius;
+                coverage = clamp((1.0 - length(d)) * min(radius.x, radius.y) + 0.5, 0.0, 1.0);
+                if (coverage <= 0.0)
+                    discard;
+            }
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, c.a * coverage);
+        }
+        """;
+
+    private static readonly Vector4 NoClip = new(-1e7f, -1e7f, 1e7f, 1e7f);
+    private readonly UiFontCache fonts = new();
+    private readonly Shader shader;
+    private readonly int clipRectLocation;
+    private readonly int clipEllipseLocation;
+    private int currentClip = int.MinValue;
+    private float screenHeight;
+
+    public UiRenderer()
+    {
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ClipFragment);
+        clipRectLocation = Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect");
+        clipEllipseLocation = Raylib_cs.Raylib.GetShaderLocation(shader, "clipEllipse");
+    }
+
+    public void DrawOverlay(RaylibBackend backend, int screenWidth, int screenHeight)
+    {
+        var list = UiSystem.Instance.BuildDrawList();
+        if (list.Commands.IsEmpty)
+            return;
+        this.screenHeight = screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+        currentClip = int.MinValue;
+        foreach (ref readonly var command in list.Commands)
+        {
+            UseClip(list, command.Clip);
+            if (command.Kind == UiDrawKind.Triangles)
+                DrawTriangles(backend, list, command);
+            else
+                DrawText(command);
+        }
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        Raylib_cs.Raylib.UnloadShader(shader);
+    }
+
+    private void UseClip(UiDrawList list, int clip)
+    {
+        if (clip == currentClip)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        currentClip = clip;
+        Vector4 rect = NoClip;
+        float ellipse = 0f;
+        if (clip >= 0)
+        {
+            var c = list.Clips[clip];
+            rect = new Vector4(c.Rect.XMin, c.Rect.YMin, c.Rect.XMax, c.Rect.YMax);
+            ellipse = c.Ellipse ? 1f : 0f;
+        }
+        Raylib_cs.Raylib.SetShaderValue(shader, clipRectLocation, rect, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(shader, clipEllipseLocation, ellipse, ShaderUniformDataType.Float);
+    }
+
+    private void DrawTriangles(RaylibBackend backend, UiDrawList list, in UiDrawCommand command)
+    {
+        uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : backend.Textures.Get(command.Texture).Id;
+        var vertices = list.Triangles.Vertices.Slice(command.VertexStart, command.VertexCount);
+        // Quads with the last corner repeated: rlgl keeps quad batches aligned across texture changes,
+        // which it does not do for plain triangles.
+        for (int start = 0; start < vertices.Length; start += VerticesPerBatch)
+        {
+            int count = Math.Min(VerticesPerBatch, vertices.Length - start);
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture);
+            for (int i = start; i + 2 < start + count; i += 3)
+            {
+                Vertex(vertices[i]);
+                Vertex(vertices[i + 1]);
+                Vertex(vertices[i + 2]);
+                Vertex(vertices[i + 2]);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in UiDrawCommand command)
+    {
+        var layout = command.Text!;
+        var glyphs = layout.Glyphs;
+        if (glyphs.IsEmpty)
+            return;
+        float pixelSize = command.FontSize * command.Scale.Y;
+        if (pixelSize < 1f)
+            return;
+        RlFont regular = fonts.Get(layout.Font, pixelSize), bold = fonts.Get(layout.BoldFont, pixelSize);
+        foreach (ref readonly var glyph in glyphs)
+        {
+            var font = glyph.Bold ? bold : regular;
+            int index = Raylib_cs.Raylib.GetGlyphIndex(font, glyph.Codepoint);
+            float k = pixelSize / font.BaseSize;
+            var info = font.Glyphs[index];
+            var source = font.Recs[index];
+            float pad = font.GlyphPadding;
+            float x = command.Origin.X + glyph.X * command.Scale.X + (info.OffsetX - pad) * k;
+            float top = screenHeight - (command.Origin.Y + glyph.Top * command.Scale.Y) + (info.OffsetY - pad) * k;
+            float w = (source.Width + 2 * pad) * k, h = (source.Height + 2 * pad) * k;
+            float texW = font.Texture.Width, texH = font.Texture.Height;
+            float u0 = (source.X - pad) / texW, v0 = (source.Y - pad) / texH;
+            float u1 = (source.X + source.Width + pad) / texW, v1 = (source.Y + source.Height + pad) / texH;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(font.Texture.Id);
+            Color(glyph.Color);
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x, top);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x, top + h);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x + w, top + h);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x + w, top);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UiVertex v)
+    {
+        Color(v.Color);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+    }
+
+    private static void Color(EngineColor c) =>
+        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+}

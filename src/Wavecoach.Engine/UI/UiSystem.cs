@@ -18,6 +18,7 @@ internal sealed class UiSystem : IEngineSystem
     private readonly EventSystem events;
     private long nextOrder;
     private bool populate;
+    private WorldView view;
 
     private UiSystem() => events = new EventSystem(this);
 
@@ -95,6 +96,16 @@ internal sealed class UiSystem : IEngineSystem
         if (drawing)
             drawList.Clear();
         SortCanvases();
+        // Labels in the world lie under the screen's interface, so they go first.
+        if (drawing && Camera.Main is { } camera && camera.IsActiveAndEnabled)
+        {
+            view = new WorldView(camera);
+            foreach (var canvas in sorted)
+            {
+                if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.RenderMode == CanvasRenderMode.WorldSpace)
+                    VisitWorld(canvas.Transform, isRoot: true);
+            }
+        }
         var screen = new Vector2(Screen.Width, Screen.Height);
         foreach (var canvas in sorted)
         {
@@ -103,6 +114,31 @@ internal sealed class UiSystem : IEngineSystem
             canvas.LayOut(screen);
             Visit(canvas.Transform, -1, isRoot: true);
         }
+    }
+
+    /// <summary>A world canvas's tree, each graphic flattened to the screen around its pivot (labels face the camera anyway).</summary>
+    private void VisitWorld(Transform node, bool isRoot)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        var rect = node as RectTransform;
+        if (rect is not null && !isRoot)
+            rect.Place();
+        if (rect is not null && FirstGraphic(go) is { } graphic && view.ToScreen(rect.LocalToWorldMatrix, out var toScreen))
+            graphic.Populate(drawList, toScreen, rect.Rect, -1);
+        for (int i = 0; i < node.ChildCount; i++)
+            VisitWorld(node.GetChild(i), isRoot: false);
+    }
+
+    private static Graphic? FirstGraphic(GameObject go)
+    {
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } g)
+                return g;
+        }
+        return null;
     }
 
     private void SortCanvases()
@@ -129,15 +165,7 @@ internal sealed class UiSystem : IEngineSystem
             rect.Place();
 
         var mask = go.GetComponent<Mask>();
-        Graphic? graphic = null;
-        for (int i = 0; i < go.ComponentCount; i++)
-        {
-            if (go.GetComponentAt(i) is Graphic { IsActiveAndEnabled: true } g)
-            {
-                graphic = g;
-                break;
-            }
-        }
+        var graphic = FirstGraphic(go);
         int childClip = clip;
         if (mask is not null && mask.IsActiveAndEnabled && rect is not null)
             childClip = AddClip(rect, clip, mask.Shape == MaskShape.Ellipse);

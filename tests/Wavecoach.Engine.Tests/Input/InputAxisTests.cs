@@ -3,9 +3,7 @@ using Wavecoach.Engine.Tests.UI;
 using Wavecoach.Engine.UI;
 using Wavecoach.Testing;
 
-namespace Wavecoach.Engine.Tests.Input;
-
-using Input = Wavecoach.Engine.Input;
+namespace Wavecoach.Engine.Tests.InputLayer;
 
 public sealed class InputAxisTests : IDisposable
 {

@@ -1,3 +1,5 @@
+using Wavecoach.Engine.Rendering;
+
 namespace Wavecoach.Engine.UI;
 
 /// <summary>
@@ -30,7 +32,11 @@ public sealed class Canvas : Behaviour
 
     internal long Order { get; private set; }
 
-    protected internal override void OnEnable() => Order = UiSystem.Instance.Register(this);
+    protected internal override void OnEnable()
+    {
+        Order = UiSystem.Instance.Register(this);
+        LayOut(new Vector2(Screen.Width, Screen.Height));
+    }
 
     protected internal override void OnDisable() => UiSystem.Instance.Unregister(this);
 

@@ -1,3 +1,5 @@
+using Wavecoach.Engine.Rendering;
+
 namespace Wavecoach.Engine.UI;
 
 /// <summary>
@@ -156,6 +158,12 @@ public sealed class RectTransform : Transform
 
     internal Vector2 ComputeSize()
     {
+        // A screen canvas is as big as the screen even before its first layout.
+        if (Parent is null && GameObject.GetComponent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceOverlay } canvas)
+        {
+            var screen = new Vector2(Screen.Width, Screen.Height);
+            return screen / canvas.ComputeScaleFactor(screen);
+        }
         Vector2 size = (anchorMax - anchorMin) * ParentSize() + sizeDelta;
         return new Vector2(MathF.Max(0f, size.X), MathF.Max(0f, size.Y));
     }

@@ -1,0 +1,4 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>One entry of a drop-down list: its text and an optional picture (a flag, an icon).</summary>
+public sealed record DropdownOption(string Text, Sprite? Image = null);

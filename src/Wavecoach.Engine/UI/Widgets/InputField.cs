@@ -1,0 +1,114 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A click gives it the keyboard: typed characters are added, Backspace removes the last,
+/// Return or Escape (or a click elsewhere) ends the edit. Every change of <see cref="Text"/> is reported.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler
+{
+    private string text = "";
+    [NonSerialized] private bool focused;
+
+    public SceneEvent<string> OnValueChanged { get; private set; } = new();
+
+    /// <summary>Reported with the final text when an edit ends.</summary>
+    public SceneEvent<string> OnEndEdit { get; private set; } = new();
+
+    /// <summary>The label that shows the text.</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Most characters the field holds; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool IsFocused => focused;
+
+    public string Text
+    {
+        get => text;
+        set => Set(value, notify: true);
+    }
+
+    public void SetTextWithoutNotify(string value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            focused = true;
+        Show();
+    }
+
+    /// <summary>Ends the edit and reports the text.</summary>
+    public void DeactivateInputField()
+    {
+        if (!focused)
+            return;
+        focused = false;
+        Show();
+        OnEndEdit.Invoke(text);
+    }
+
+    protected internal override void Update()
+    {
+        if (!focused)
+            return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)
+            || (Input.GetMouseButtonDown(0) && !RectTransform.ContainsScreenPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y))))
+        {
+            DeactivateInputField();
+            return;
+        }
+        string edited = text;
+        if (Input.GetKeyDown(KeyCode.Backspace) && edited.Length > 0)
+            edited = edited[..^1];
+        foreach (char c in Input.TypedCharacters)
+        {
+            if (!char.IsControl(c))
+                edited += c;
+        }
+        if (!ReferenceEquals(edited, text))
+            Text = edited;
+        Show();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Show();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    private void Set(string value, bool notify)
+    {
+        value ??= "";
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+            value = value[..CharacterLimit];
+        if (value == text)
+            return;
+        text = value;
+        Show();
+        if (notify)
+            OnValueChanged.Invoke(text);
+    }
+
+    private void Show()
+    {
+        if (TextComponent)
+        {
+            // A caret that blinks twice a second while the field has the keyboard.
+            bool caret = focused && (int)(Wavecoach.Engine.Time.UnscaledTime * 2f) % 2 == 0;
+            string shown = caret ? text + "|" : text;
+            if (TextComponent!.Value != shown)
+                TextComponent.Value = shown;
+        }
+        if (Placeholder)
+            Placeholder!.Enabled = text.Length == 0 && !focused;
+    }
+}

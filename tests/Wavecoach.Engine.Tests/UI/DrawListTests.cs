@@ -1,0 +1,159 @@
+using Wavecoach.Engine.Rendering;
+using Wavecoach.Engine.UI;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Engine.Tests.UI;
+
+public sealed class DrawListTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+
+    public DrawListTests() => Screen.SetResolution(960, 540, false);
+
+    public void Dispose() => app.Dispose();
+
+    private static float Area(UiDrawList list)
+    {
+        float sum = 0f;
+        foreach (var command in list.Commands)
+        {
+            if (command.Kind != UiDrawKind.Triangles)
+                continue;
+            var v = list.Triangles.Vertices.Slice(command.VertexStart, command.VertexCount);
+            for (int i = 0; i + 2 < v.Length; i += 3)
+                sum += ((v[i + 1].Position.X - v[i].Position.X) * (v[i + 2].Position.Y - v[i].Position.Y)
+                    - (v[i + 2].Position.X - v[i].Position.X) * (v[i + 1].Position.Y - v[i].Position.Y)) * 0.5f;
+        }
+        return sum;
+    }
+
+    [Fact]
+    public void A_fuel_gauge_draws_the_filled_share_of_its_scaled_rectangle()
+    {
+        var canvas = UiScene.Canvas();
+        var gauge = UiScene.Panel(canvas.Transform, "Fuel", 100, 100, 400, 60);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0.35f;
+
+        var list = UiSystem.Instance.BuildDrawList();
+
+        Assert.Equal(0.35f * 400f * 60f * 0.25f, Area(list), 1);
+        gauge.FillAmount = 2f;
+        Assert.Equal(1f, gauge.FillAmount);
+        gauge.FillAmount = float.NaN;
+        Assert.Equal(0f, Area(UiSystem.Instance.BuildDrawList()));
+    }
+
+    [Fact]
+    public void Hidden_canvases_and_transparent_images_draw_nothing()
+    {
+        var hud = UiScene.Canvas("Hud");
+        UiScene.Panel(hud.Transform, "Lamp", 0, 0, 50, 50).Color = Color.Clear;
+        var minimap = UiScene.Canvas("MinimapCanvas");
+        UiScene.Panel(minimap.Transform, "Map", 0, 0, 50, 50);
+        minimap.GameObject.SetActive(false);
+
+        Assert.True(UiSystem.Instance.BuildDrawList().Commands.IsEmpty);
+    }
+
+    [Fact]
+    public void Text_is_placed_at_its_rectangle_with_the_canvas_scale()
+    {
+        var canvas = UiScene.Canvas();
+        var label = UiScene.Box(canvas.Transform, "Speed", 200, 100, 300, 80).GameObject.AddComponent<Text>();
+        label.Value = "08";
+        label.FontSize = 40;
+
+        var list = UiSystem.Instance.BuildDrawList();
+
+        var text = Assert.Single(list.Commands.ToArray(), c => c.Kind == UiDrawKind.Text);
+        Assert.Equal(new Vector2(100, 50), text.Origin);
+        Assert.Equal(0.5f, text.Scale.Y, 4);
+        Assert.Equal(2, text.Text!.Glyphs.Length);
+    }
+
+    [Fact]
+    public void A_round_mask_gives_its_children_an_elliptical_clip()
+    {
+        var canvas = UiScene.Canvas();
+        var map = UiScene.Panel(canvas.Transform, "Map", 100, 100, 200, 200);
+        map.GameObject.AddComponent<Mask>().Shape = MaskShape.Ellipse;
+        UiObjects.CreateStretched("View", map.Transform).GameObject.AddComponent<RawImage>().Texture = new RenderTexture(64, 64);
+
+        var list = UiSystem.Instance.BuildDrawList();
+
+        var clip = Assert.Single(list.Clips.ToArray());
+        Assert.True(clip.Ellipse);
+        Assert.Equal(new Rect(50, 50, 100, 100), clip.Rect);
+        Assert.All(list.Commands.ToArray(), c => Assert.Equal(0, c.Clip));
+        Assert.IsType<RenderTexture>(list.Commands[^1].Texture);
+    }
+
+    [Fact]
+    public void A_world_label_is_drawn_where_the_main_camera_sees_it()
+    {
+        var eye = new GameObject("Eye") { Tag = "MainCamera" };
+        eye.AddComponent<Camera>();
+        var canvas = UiScene.Canvas("StopLabel");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(0, 0, 10);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var number = UiObjects.Create("Number", canvas.Transform, new Vector2(100, 100)).GameObject.AddComponent<Image>();
+
+        var list = UiSystem.Instance.BuildDrawList();
+
+        var v = list.Triangles.Vertices;
+        Assert.Equal(6, v.Length);
+        var centre = (v[0].Position + v[2].Position) * 0.5f;
+        Assert.Equal(480f, centre.X, 1);
+        Assert.Equal(270f, centre.Y, 1);
+        Assert.Null(UiSystem.Instance.Raycast(new Vector2(480, 270)));
+        Assert.True(number.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Rebuilding_a_steady_interface_of_two_hundred_widgets_allocates_nothing()
+    {
+        var canvas = UiScene.Canvas();
+        for (int i = 0; i < 200; i++)
+        {
+            float x = i % 20 * 90, y = i / 20 * 100;
+            switch (i % 4)
+            {
+                case 0:
+                    UiScene.Button(canvas.Transform, $"B{i}", x, y, 80, 40);
+                    break;
+                case 1:
+                    var t = UiScene.Box(canvas.Transform, $"T{i}", x, y, 80, 40).GameObject.AddComponent<Text>();
+                    t.Value = $"<color=red>{i}</color> km";
+                    break;
+                case 2:
+                    var f = UiScene.Panel(canvas.Transform, $"F{i}", x, y, 80, 40);
+                    f.Type = ImageType.Filled;
+                    f.FillMethod = FillMethod.Radial360;
+                    f.FillAmount = 0.6f;
+                    break;
+                default:
+                    UiScene.Panel(canvas.Transform, $"R{i}", x, y, 80, 40).CornerRadius = 10f;
+                    break;
+            }
+        }
+        // Warm up: first calls fill caches and lay the text out once.
+        for (int i = 0; i < 30; i++)
+        {
+            app.Step();
+            UiSystem.Instance.BuildDrawList();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            app.Step();
+            UiSystem.Instance.BuildDrawList();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

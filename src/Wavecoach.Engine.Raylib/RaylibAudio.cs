@@ -15,8 +15,11 @@ public sealed unsafe class RaylibAudio : IFrameHook
 
     public RaylibAudio()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        open = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (SoundOutputPresent())
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            open = Raylib_cs.Raylib.IsAudioDeviceReady();
+        }
         if (!open)
         {
             Debug.LogWarning("No sound device: the game runs silent.");
@@ -26,6 +29,20 @@ public sealed unsafe class RaylibAudio : IFrameHook
         stream = Raylib_cs.Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, 2);
         Raylib_cs.Raylib.PlayAudioStream(stream);
         AudioSystem.Instance.DeviceAttached = true;
+    }
+
+    /// <summary>
+    /// False on a Linux machine with neither sound cards nor a sound server (a build machine, a virtual display),
+    /// where opening a device would only fill the error output.
+    /// </summary>
+    private static bool SoundOutputPresent()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is not null)
+            return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime is not null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void BeforeStep(RaylibBackend backend, float frameSeconds)

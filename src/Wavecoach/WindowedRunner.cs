@@ -27,6 +27,10 @@ public static class WindowedRunner
         }
         using (backend)
         {
+            using var interfaceDrawer = new UiRenderer();
+            backend.Overlays.Add(interfaceDrawer);
+            backend.Hooks.Add(new RaylibInput());
+            backend.Hooks.Add(new RaylibAudio());
             var clock = Stopwatch.StartNew();
             double previous = 0;
             for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)

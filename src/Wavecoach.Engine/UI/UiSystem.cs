@@ -5,7 +5,7 @@ namespace Wavecoach.Engine.UI;
 /// Lays out every canvas, keeps the frame's graphics in drawing order for the pointer, runs the event system at
 /// the start of each frame, and builds the draw list the backend renders after the 3D view.
 /// </summary>
-internal sealed class UiSystem : IEngineSystem
+public sealed class UiSystem : IEngineSystem
 {
     private readonly record struct Entry(Graphic Graphic, int Clip);
 
@@ -45,13 +45,13 @@ internal sealed class UiSystem : IEngineSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
-    public void FrameStart()
+    void IEngineSystem.FrameStart()
     {
         Collect(drawing: false);
         events.Process();
     }
 
-    public void Reset()
+    void IEngineSystem.Reset()
     {
         canvases.Clear();
         sorted.Clear();

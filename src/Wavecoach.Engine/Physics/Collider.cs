@@ -1,5 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Wavecoach.Engine.Rendering;
 
 namespace Wavecoach.Engine;
 
@@ -45,6 +47,28 @@ public abstract class Collider : Behaviour
 
     /// <summary>The body this collider belongs to; null for static colliders.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
+
+    /// <summary>World-space box around the collider; empty at its object's position while the collider is off.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            World?.SyncTransforms();
+            if (World is null || Shapes.Count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            JBoundingBox box = Tight(Shapes[0]);
+            for (int i = 1; i < Shapes.Count; i++)
+                box = JBoundingBox.CreateMerged(box, Tight(Shapes[i]));
+            return Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
+        }
+    }
+
+    private static JBoundingBox Tight(RigidBodyShape shape)
+    {
+        RigidBody body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+        return box;
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 

@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Wavecoach.Engine.Rendering;
 
 namespace Wavecoach.Engine;
 
@@ -26,6 +27,13 @@ public sealed class MeshCollider : Collider
     public ReadOnlySpan<Vector3> Vertices => vertices;
 
     public ReadOnlySpan<int> Indices => indices;
+
+    /// <summary>Takes the shape of <paramref name="mesh"/> as it is now; later edits of the mesh need another call.</summary>
+    public void SetMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        SetMesh(mesh.Vertices, mesh.Triangles);
+    }
 
     /// <summary>Sets the mesh: vertices in the object's local space and three indices per triangle.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> triangleIndices)

@@ -1,4 +1,5 @@
 using Wavecoach.Engine;
+using Wavecoach.Engine.Rendering;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests;
@@ -74,5 +75,37 @@ public sealed class QueryTests
 
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 50f));
         Assert.Equal(19.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_camera_style_ray_finds_a_road_mesh_and_the_body_standing_on_it()
+    {
+        using var app = TestApp.Start();
+        var road = new GameObject("Road");
+        road.AddComponent<MeshCollider>().SetMesh(PrimitiveMeshes.Plane(40f, 40f, 4));
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(3f, 0.5f, 6f));
+        app.StepSeconds(1f);
+
+        var fromAbove = new Ray(new Vector3(3f, 50f, 6f), -Vector3.UnitY);
+        Assert.True(Physics.Raycast(fromAbove, out RaycastHit bodyHit, 600f));
+        Assert.Same(crate, bodyHit.Rigidbody);
+        var beside = new Ray(new Vector3(-7f, 50f, -3f), -Vector3.UnitY);
+        Assert.True(Physics.Raycast(beside, out RaycastHit roadHit, 600f));
+        Assert.Equal("Road", roadHit.Collider.GameObject.Name);
+        Assert.Equal(0f, roadHit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void A_turned_collider_reports_the_world_box_around_it()
+    {
+        using var app = TestApp.Start();
+        BoxCollider box = PhysicsScene.StaticBox(new Vector3(10f, 0f, 0f), new Vector3(4f, 1f, 1f));
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        Bounds bounds = box.Bounds;
+
+        Assert.Equal(10f, bounds.Center.X, 3);
+        Assert.Equal(0.5f, bounds.Extents.X, 3);
+        Assert.Equal(2f, bounds.Extents.Z, 3);
     }
 }

@@ -1,0 +1,68 @@
+namespace Wavecoach.Engine;
+
+/// <summary>
+/// Engine sound of a <see cref="VehicleController"/>: a looped engine clip whose pitch follows the revolutions
+/// and whose loudness follows the load. Silent while the vehicle is paused (engine off); switching this
+/// component off silences it too.
+/// </summary>
+public sealed class VehicleAudio : Behaviour
+{
+    private VehicleController? vehicle;
+    private AudioSource? source;
+
+    /// <summary>The vehicle listened to; by default the one on this object.</summary>
+    public VehicleController? Vehicle
+    {
+        get => vehicle;
+        set => vehicle = value;
+    }
+
+    /// <summary>The source playing the engine; by default one added to this object with the engine loop.</summary>
+    public AudioSource? Source
+    {
+        get => source;
+        set => source = value;
+    }
+
+    public float IdlePitch { get; set; } = 0.6f;
+    public float MaxPitch { get; set; } = 1.5f;
+    public float IdleVolume { get; set; } = 0.35f;
+    public float FullVolume { get; set; } = 0.9f;
+
+    protected internal override void Awake()
+    {
+        vehicle ??= GetComponent<VehicleController>();
+        if (source is null)
+        {
+            source = GameObject.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = SoundLibrary.EngineLoop;
+            source.Loop = true;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (source is not null && source.IsAlive)
+            source.Stop();
+    }
+
+    protected internal override void Update()
+    {
+        if (source is null || !source.IsAlive || vehicle is null || !vehicle.IsAlive)
+            return;
+        bool running = vehicle.IsActiveAndEnabled && !vehicle.Paused;
+        if (!running)
+        {
+            if (source.IsPlaying)
+                source.Stop();
+            return;
+        }
+        if (!source.IsPlaying && source.IsActiveAndEnabled)
+            source.Play();
+        VehicleEngine engine = vehicle.Drivetrain;
+        float revs = Mathf.InverseLerp(engine.IdleRpm, engine.MaxRpm, vehicle.EngineRpm);
+        source.Pitch = Mathf.Lerp(IdlePitch, MaxPitch, revs);
+        source.Volume = Mathf.Lerp(IdleVolume, FullVolume, vehicle.EngineLoad);
+    }
+}

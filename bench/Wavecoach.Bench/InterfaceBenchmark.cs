@@ -15,9 +15,7 @@ public sealed class InterfaceBenchmark : IBenchmark
     {
         EngineLoop.Reset();
         Debug.WriteToConsole = false;
-        var canvas = UiObjects.CreateCanvas("Canvas");
-        for (int i = 0; i < 200; i++)
-            Widget(canvas.Transform, i);
+        BuildWidgets(200);
         int frame = 0;
         (double ms, double bytes) = BenchReport.Measure(() =>
         {
@@ -29,6 +27,15 @@ public sealed class InterfaceBenchmark : IBenchmark
         report.Figure("ui.widgets200.ms", ms, "ms");
         report.Figure("ui.widgets200.alloc", bytes, "B");
         EngineLoop.Reset();
+    }
+
+    /// <summary>A screen canvas with <paramref name="count"/> widgets in a grid, for this and the windowed benchmark.</summary>
+    public static Canvas BuildWidgets(int count)
+    {
+        var canvas = UiObjects.CreateCanvas("Widgets");
+        for (int i = 0; i < count; i++)
+            Widget(canvas.Transform, i);
+        return canvas;
     }
 
     private static void Widget(Transform parent, int i)

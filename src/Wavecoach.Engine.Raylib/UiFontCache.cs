@@ -10,7 +10,7 @@ namespace Wavecoach.Engine.Raylib;
 /// </summary>
 internal sealed class UiFontCache : IDisposable
 {
-    private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 42, 48, 54, 60, 68, 76, 86, 96, 108, 120, 136];
+    private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 42, 48, 54, 60, 68, 76, 86, 96, 108, 120, 136, 156, 180];
     private static readonly int[] Codepoints = MakeCodepoints();
     private readonly Dictionary<(string Font, int Size), RlFont> atlases = [];
 

@@ -137,12 +137,15 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         float pixelSize = command.FontSize * command.Scale.Y;
         if (pixelSize < 1f)
             return;
-        RlFont regular = fonts.Get(layout.Font, pixelSize), bold = fonts.Get(layout.BoldFont, pixelSize);
+        // The rasteriser sizes glyphs by the ascent-to-descent height, layout by the em: convert between them.
+        float regularHeight = pixelSize * (layout.Font.Ascent + layout.Font.Descent);
+        float boldHeight = pixelSize * (layout.BoldFont.Ascent + layout.BoldFont.Descent);
+        RlFont regular = fonts.Get(layout.Font, regularHeight), bold = fonts.Get(layout.BoldFont, boldHeight);
         foreach (ref readonly var glyph in glyphs)
         {
             var font = glyph.Bold ? bold : regular;
             int index = Raylib_cs.Raylib.GetGlyphIndex(font, glyph.Codepoint);
-            float k = pixelSize / font.BaseSize;
+            float k = (glyph.Bold ? boldHeight : regularHeight) / font.BaseSize;
             var info = font.Glyphs[index];
             var source = font.Recs[index];
             float pad = font.GlyphPadding;

@@ -85,6 +85,9 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
+    /// <summary>True when the mouse pointer is over an interface element that catches it (so world clicks can be ignored).</summary>
+    public bool IsPointerOverInterface() => Raycast(new Vector2(Input.MousePosition.X, Input.MousePosition.Y)) is not null;
+
     /// <summary>Re-runs the layout now, so queries between frames see objects created since the last one.</summary>
     public void Refresh() => Collect(drawing: false);
 

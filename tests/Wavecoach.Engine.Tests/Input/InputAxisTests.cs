@@ -221,4 +221,24 @@ public sealed class InputAxisTests : IDisposable
         app.ReleaseAxis("Vertical");
         Assert.Equal(0f, Input.GetAxis("Vertical"));
     }
+
+    [Fact]
+    public void Two_fingers_hold_the_brake_pedal_and_a_steering_arrow_at_once()
+    {
+        var canvas = UiScene.Canvas();
+        OnScreenButton(canvas, "Brake", 100, "Vertical", -1f).ResponseSpeed = 0f;
+        OnScreenButton(canvas, "Right", 400, "Horizontal", 1f).ResponseSpeed = 0f;
+
+        Input.Device.SetFinger(1, new Vector2(175, 175));
+        Input.Device.SetFinger(2, new Vector2(475, 175));
+        app.Step(2);
+        Assert.Equal(-1f, Input.GetAxis("Vertical"));
+        Assert.Equal(1f, Input.GetAxis("Horizontal"));
+
+        Input.Device.LiftFinger(2);
+        app.Step(2);
+        Assert.Equal(-1f, Input.GetAxis("Vertical"));
+        Assert.True(Input.GetAxis("Horizontal") < 1f);
+        Assert.True(UiSystem.Instance.Raycast(new Vector2(175, 175)) is not null);
+    }
 }

@@ -143,4 +143,27 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(button.Colors.Disabled, image.DrawColor);
         Assert.Equal(["Horn"], clicks);
     }
+
+    [Fact]
+    public void A_sprite_swap_button_shows_its_pressed_and_disabled_pictures_and_returns_to_its_own()
+    {
+        var sprites = new Texture2D(4, 4);
+        Sprite normal = Sprite.Create(sprites, "up"), pressed = Sprite.Create(sprites, "down"), disabled = Sprite.Create(sprites, "grey");
+        var button = UiScene.Button(canvas.Transform, "Pause", 100, 100);
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = normal;
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(null, pressed, disabled);
+
+        app.PointerDown("Pause");
+        Assert.Same(pressed, image.Sprite);
+        Assert.Equal(Color.White, image.DrawColor);
+        app.PointerUp();
+        app.PointerMove(new Vector2(1500, 900));
+        Assert.Same(normal, image.Sprite);
+        button.Interactable = false;
+        Assert.Same(disabled, image.Sprite);
+        button.Interactable = true;
+        Assert.Same(normal, image.Sprite);
+    }
 }

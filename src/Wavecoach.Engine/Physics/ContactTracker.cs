@@ -107,7 +107,7 @@ internal sealed class ContactTracker
             int b = pair.EntityB == from ? to : pair.EntityB;
             if (a == b)
             {
-                pool.Push(pair);
+                Discard(pair);
                 continue;
             }
             bool swap = a > b;
@@ -120,7 +120,7 @@ internal sealed class ContactTracker
             }
             pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
             if (!contacts.TryAdd(pair.Key, pair))
-                pool.Push(pair);
+                Discard(pair);
         }
         rekeyed.Clear();
         foreach (ContactPair pair in triggers.Values)
@@ -134,7 +134,7 @@ internal sealed class ContactTracker
             pair.EntityB = to;
             pair.Key = ((long)pair.EntityA << 32) | (uint)to;
             if (!triggers.TryAdd(pair.Key, pair))
-                pool.Push(pair);
+                Discard(pair);
         }
         rekeyed.Clear();
     }
@@ -203,10 +203,11 @@ internal sealed class ContactTracker
     {
         Collider zone = pair.A;
         Collider other = pair.B;
+        ContactPhase phase = pair.Phase;
         if (zone.World is null || other.World is null)
             return;
-        SendTrigger(zone, other, pair.Phase);
-        SendTrigger(other, zone, pair.Phase);
+        SendTrigger(zone, other, phase);
+        SendTrigger(other, zone, phase);
     }
 
     private void SendTrigger(Collider self, Collider other, ContactPhase phase)
@@ -219,10 +220,14 @@ internal sealed class ContactTracker
 
     private void SendContact(ContactPair pair)
     {
-        if (pair.A.World is null || pair.B.World is null)
+        // A callback may give a static collider a body, which can reorder the pair; keep the sides as they were.
+        Collider a = pair.A, b = pair.B;
+        Collision forA = pair.ForA, forB = pair.ForB;
+        ContactPhase phase = pair.Phase;
+        if (a.World is null || b.World is null)
             return;
-        SendContact(pair.A, pair.ForA, pair.Phase);
-        SendContact(pair.B, pair.ForB, pair.Phase);
+        SendContact(a, forA, phase);
+        SendContact(b, forB, phase);
     }
 
     private void SendContact(Collider self, Collision collision, ContactPhase phase)
@@ -282,11 +287,17 @@ internal sealed class ContactTracker
         {
             ContactPair pair = pairs[key];
             pairs.Remove(key);
-            pair.Forgotten = true;
-            if (!dispatch.Contains(pair))
-                pool.Push(pair);
+            Discard(pair);
         }
         forgotten.Clear();
+    }
+
+    /// <summary>Retires a pair; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
+    private void Discard(ContactPair pair)
+    {
+        pair.Forgotten = true;
+        if (!dispatch.Contains(pair))
+            pool.Push(pair);
     }
 
     private ContactPair Rent() => pool.Count > 0 ? pool.Pop() : new ContactPair();

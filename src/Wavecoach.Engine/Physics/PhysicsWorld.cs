@@ -60,9 +60,6 @@ internal sealed class PhysicsWorld : IEngineSystem
         set => world.Gravity = value.ToJitter();
     }
 
-    /// <summary>Number of steps taken; contact records remember the step they were last seen in.</summary>
-    public int StepCount { get; private set; }
-
     public RayQuery Rays => rays;
 
     public OverlapQuery Overlaps => overlaps;
@@ -85,7 +82,6 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < listeners.Count; i++)
             listeners[i].BeforePhysicsStep(dt);
         ApplyForcesAndDrag(dt);
-        StepCount++;
         world.Step(dt, multiThread: false);
         PullPoses();
         contacts.Dispatch();
@@ -102,7 +98,6 @@ internal sealed class PhysicsWorld : IEngineSystem
         contacts.Clear();
         Layers.Reset();
         QueriesHitTriggers = true;
-        StepCount = 0;
         CreateWorld();
     }
 
@@ -453,8 +448,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     // ---- helpers -----------------------------------------------------------------------------
-
-    public int NextId() => nextId++;
 
     private static Rigidbody? FindBody(Collider c)
     {

@@ -137,4 +137,34 @@ public sealed class ColliderTests
         Assert.Equal(0, probe.CollisionExits);
         Assert.Same(prop, probe.LastOther);
     }
+
+    [Fact]
+    public void A_prop_knocked_loose_from_inside_the_contact_call_is_reported_once_on_each_side()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground();
+        BoxCollider prop = PhysicsScene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), name: "Prop");
+        var propProbe = prop.GameObject.AddComponent<ContactProbe>();
+        Rigidbody ram = PhysicsScene.Crate(new Vector3(-5f, 0.6f, 0f), mass: 200f, name: "Ram");
+        ram.Velocity = new Vector3(6f, 0f, 0f);
+        ram.GameObject.AddComponent<Knocker>();
+        var ramProbe = ram.GameObject.AddComponent<ContactProbe>();
+
+        app.StepSeconds(2f);
+
+        Assert.NotNull(prop.AttachedRigidbody);
+        Assert.Single(propProbe.Touched, "Ram");
+        Assert.Single(ramProbe.Touched, "Prop");
+        Assert.Single(ramProbe.Touched, "Ground");
+    }
+
+    /// <summary>Knocks static props loose on contact, as roadside props are.</summary>
+    private sealed class Knocker : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.GameObject.Name == "Prop" && collision.Rigidbody is null)
+                collision.GameObject.AddComponent<Rigidbody>().Mass = 20f;
+        }
+    }
 }

@@ -13,11 +13,13 @@ internal sealed class ContactProbe : Behaviour
     public int TriggerExits;
     public Collider? LastOther;
     public float ImpactSpeed;
+    public readonly List<string> Touched = new();
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
         CollisionEnters++;
         LastOther = collision.Collider;
+        Touched.Add(collision.GameObject.Name);
         ImpactSpeed = collision.RelativeVelocity.Length();
     }
 

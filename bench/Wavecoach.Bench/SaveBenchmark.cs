@@ -26,6 +26,12 @@ public sealed class SaveBenchmark : IBenchmark
             Fill(store);
 
             (double saveMs, double saveBytes) = BenchReport.Measure(store.Save, warmup: 200, samples: 300);
+            // The frame pays only the encoding; the flush to disk happens on the background writer.
+            (double diskMs, _) = BenchReport.Measure(() =>
+            {
+                store.Save();
+                BackgroundFileWriter.Flush();
+            }, warmup: 50, samples: 200);
             IDataSaver saver = store.sdataSaver!;
             (double loadMs, double loadBytes) = BenchReport.Measure(() => store.Initialize(saver, autoLoad: true), warmup: 200, samples: 300);
             if (store.allData.Count != 200)
@@ -44,6 +50,7 @@ public sealed class SaveBenchmark : IBenchmark
 
             report.Figure("save.store200.ms", saveMs, "ms");
             report.Figure("save.store200.alloc", saveBytes, "B");
+            report.Figure("save.store200.ondisk.ms", diskMs, "ms");
             report.Figure("save.encode200.ms", encodeMs, "ms");
             report.Figure("save.encode200.alloc", encodeBytes, "B");
             report.Figure("save.file200.size", buffer.Length, "B");

@@ -38,6 +38,7 @@ static int SaveStoreForever(string folder)
         for (int i = 0; i < Entries; i++)
             entries.Add(new DataPersistSystem.Entry($"{i}:{longKey}", new Data<int>(generation)));
         saver.Save(DataPersistSystem.key, entries);
+        BackgroundFileWriter.Flush();
         Console.WriteLine(generation);
     }
 }

@@ -26,6 +26,7 @@ public sealed class TestApp : IDisposable
 
     public static TestApp Start(string? dataFolder = null)
     {
+        BackgroundFileWriter.Flush();
         EngineLoop.Reset();
         Application.Forget();
         Wavecoach.Game.GameStatics.Reset();

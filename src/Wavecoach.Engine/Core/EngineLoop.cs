@@ -55,6 +55,7 @@ public static class EngineLoop
         world.Scenes.ProcessRequests();
         world.FlushDestroyQueue();
         world.CompactAfterFrame();
+        BackgroundFileWriter.ReportFailures();
         for (int i = 0; i < systems.Count; i++)
             systems[i].FrameEnd();
     }
@@ -153,6 +154,8 @@ public static class EngineLoop
         foreach (GameObject root in world.Scenes.Persistent.GetRootGameObjects())
             Lifecycle.DestroyObjectNow(root);
         Preferences.Save();
+        BackgroundFileWriter.Flush();
+        BackgroundFileWriter.ReportFailures();
         Debug.Flush();
     }
 

@@ -6,7 +6,8 @@ namespace KelDataManagement;
 
 /// <summary>
 /// One ".data" file per key in MS-NRBF, written by our own writer and read through the list of allowed
-/// types. Files are replaced atomically, so a failed or interrupted save leaves the previous one whole.
+/// types. Files are replaced atomically on the background writer, so a save costs the frame only its
+/// encoding, and a failed or interrupted save leaves the previous file whole.
 /// </summary>
 public class BinaryDataSaver : IDataSaver, IDataSaverRecovery
 {
@@ -33,7 +34,11 @@ public class BinaryDataSaver : IDataSaver, IDataSaverRecovery
         reader = new NrbfReader(contracts);
     }
 
-    public bool Contains(string key) => File.Exists(PathOf(key));
+    public bool Contains(string key)
+    {
+        string path = PathOf(key);
+        return BackgroundFileWriter.IsPending(path) || File.Exists(path);
+    }
 
     public void Save<T>(string key, T dataObject)
     {
@@ -41,12 +46,13 @@ public class BinaryDataSaver : IDataSaver, IDataSaverRecovery
         string path = PathOf(key);
         buffer.SetLength(0);
         writer.Write(buffer, dataObject);
-        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        BackgroundFileWriter.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     public T Get<T>(string key)
     {
         string path = PathOf(key);
+        BackgroundFileWriter.Flush(path);
         byte[] bytes;
         using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
@@ -70,9 +76,19 @@ public class BinaryDataSaver : IDataSaver, IDataSaverRecovery
         return true;
     }
 
-    public void Delete(string key) => File.Delete(PathOf(key));
+    public void Delete(string key)
+    {
+        string path = PathOf(key);
+        BackgroundFileWriter.Flush(path);
+        File.Delete(path);
+    }
 
-    public string? SetAside(string key) => AtomicFile.SetAside(PathOf(key), "unreadable");
+    public string? SetAside(string key)
+    {
+        string path = PathOf(key);
+        BackgroundFileWriter.Flush(path);
+        return AtomicFile.SetAside(path, "unreadable");
+    }
 
     private string PathOf(string key) => SaveFileKeys.PathOf(persistentDataPath, key, Extension);
 }

@@ -8,7 +8,12 @@ internal static class StoreFixture
 {
     public static DataPersistSystem CreateStore() => new GameObject("DataPersistSystem").AddComponent<DataPersistSystem>();
 
-    public static string FileOf(string folder) => Path.Combine(folder, DataPersistSystem.key + BinaryDataSaver.Extension);
+    /// <summary>The store's file in <paramref name="folder"/>, once every queued save is on disk.</summary>
+    public static string FileOf(string folder)
+    {
+        BackgroundFileWriter.Flush();
+        return Path.Combine(folder, DataPersistSystem.key + BinaryDataSaver.Extension);
+    }
 
     public static BusData Bus(float fuel = 123.5f) => new()
     {

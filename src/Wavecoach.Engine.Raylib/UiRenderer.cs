@@ -47,6 +47,8 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
     private readonly int clipRectLocation;
     private readonly int clipEllipseLocation;
     private int currentClip = int.MinValue;
+    private uint boundTexture;
+    private Vector2 solidUv;
     private float screenHeight;
 
     public UiRenderer()
@@ -67,6 +69,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         Rlgl.DisableDepthTest();
         Raylib_cs.Raylib.BeginShaderMode(shader);
         currentClip = int.MinValue;
+        boundTexture = 0;
         foreach (ref readonly var command in list.Commands)
         {
             UseClip(list, command.Clip);
@@ -106,7 +109,18 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
 
     private void DrawTriangles(RaylibBackend backend, UiDrawList list, in UiDrawCommand command)
     {
-        uint texture = command.Texture is null ? Rlgl.GetTextureIdDefault() : backend.Textures.Get(command.Texture).Id;
+        uint texture;
+        bool solid = command.Texture is null;
+        if (!solid)
+            texture = backend.Textures.Get(command.Texture!).Id;
+        else if (fonts.TryGetSolidTexel(boundTexture, out solidUv))
+            texture = boundTexture;
+        else
+        {
+            texture = Rlgl.GetTextureIdDefault();
+            solidUv = Vector2.Zero;
+        }
+        boundTexture = texture;
         var vertices = list.Triangles.Vertices.Slice(command.VertexStart, command.VertexCount);
         // Quads with the last corner repeated: rlgl keeps quad batches aligned across texture changes,
         // which it does not do for plain triangles.
@@ -118,10 +132,10 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             Rlgl.SetTexture(texture);
             for (int i = start; i + 2 < start + count; i += 3)
             {
-                Vertex(vertices[i]);
-                Vertex(vertices[i + 1]);
-                Vertex(vertices[i + 2]);
-                Vertex(vertices[i + 2]);
+                Vertex(vertices[i], solid);
+                Vertex(vertices[i + 1], solid);
+                Vertex(vertices[i + 2], solid);
+                Vertex(vertices[i + 2], solid);
             }
             Rlgl.End();
         }
@@ -159,6 +173,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(font.Texture.Id);
+            boundTexture = font.Texture.Id;
             Color(glyph.Color);
             Rlgl.TexCoord2f(u0, v0);
             Rlgl.Vertex2f(x, top);
@@ -173,10 +188,13 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UiVertex v)
+    private void Vertex(in UiVertex v, bool solid)
     {
         Color(v.Color);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        if (solid)
+            Rlgl.TexCoord2f(solidUv.X, solidUv.Y);
+        else
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
     }
 

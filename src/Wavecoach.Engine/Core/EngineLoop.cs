@@ -42,6 +42,9 @@ public static class EngineLoop
 
         RunPendingStarts(world);
         RunFixedSteps(world);
+        float stepFraction = Time.FixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
+        for (int i = 0; i < systems.Count; i++)
+            systems[i].FixedStepsDone(stepFraction);
         RunPendingStarts(world);
 
         Dispatch(world.Updates, LifecycleCallbacks.Update);

@@ -12,6 +12,12 @@ public interface IEngineSystem
     /// <summary>One physics step of <paramref name="deltaTime"/> game seconds, after the behaviours' FixedUpdate.</summary>
     void FixedStep(float deltaTime) { }
 
+    /// <summary>
+    /// Called once the frame's physics steps are done, before the updates; <paramref name="stepFraction"/> is how
+    /// far the clock has already run into the next step, 0 to 1 (for drawing bodies between their last two steps).
+    /// </summary>
+    void FixedStepsDone(float stepFraction) { }
+
     /// <summary>Called after the frame's destructions and scene loads.</summary>
     void FrameEnd() { }
 

@@ -74,6 +74,40 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public void RemoveListener(IPhysicsStepListener listener) => listeners.Remove(listener);
 
+    /// <summary>Puts bodies drawn between steps back on their true pose before anything reads or moves them.</summary>
+    public void FrameStart()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.ShowsBlend)
+                continue;
+            rb.ShowsBlend = false;
+            Transform t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+                continue;
+            t.SetPositionAndRotation(rb.StepPosition, rb.StepRotation);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    public void FixedStepsDone(float stepFraction)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic || rb.Body is not { IsActive: true })
+                continue;
+            Transform t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+                continue;
+            t.SetPositionAndRotation(Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, stepFraction),
+                Quaternion.Slerp(rb.PreviousRotation, rb.StepRotation, stepFraction));
+            rb.SyncedVersion = t.Version;
+            rb.ShowsBlend = true;
+        }
+    }
+
     public void FixedStep(float dt)
     {
         if (dt <= 0f)
@@ -341,16 +375,31 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Teleports the Jitter2 body to its transform.</summary>
+    /// <summary>Teleports the Jitter2 body to its transform (or, while the transform shows a blend, back onto its own pose).</summary>
     public void PushPose(Rigidbody rb)
     {
         if (rb.Body is not { } body)
             return;
         Transform t = rb.Transform;
-        Quaternion rotation = t.Rotation;
-        body.Position = (t.Position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
+        Vector3 position;
+        Quaternion rotation;
+        if (rb.ShowsBlend && t.Version == rb.SyncedVersion)
+        {
+            position = rb.StepPosition;
+            rotation = rb.StepRotation;
+        }
+        else
+        {
+            position = t.Position;
+            rotation = t.Rotation;
+            rb.ShowsBlend = false;
+            // A teleport starts the drawn path afresh instead of sweeping across the jump.
+            rb.StepPosition = rb.PreviousPosition = position;
+            rb.StepRotation = rb.PreviousRotation = rotation;
+            rb.SyncedVersion = t.Version;
+        }
+        body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
         body.Orientation = rotation.ToJitter();
-        rb.SyncedVersion = t.Version;
     }
 
     private void ApplyForcesAndDrag(float dt)
@@ -390,12 +439,16 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             Rigidbody rb = bodies[i];
             RigidBody body = rb.Body!;
+            rb.PreviousPosition = rb.StepPosition;
+            rb.PreviousRotation = rb.StepRotation;
             if (!body.IsActive || rb.IsKinematic)
                 continue;
             Quaternion rotation = body.Orientation.ToNumerics();
             Vector3 position = body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
             rb.Transform.SetPositionAndRotation(position, rotation);
             rb.SyncedVersion = rb.Transform.Version;
+            rb.StepPosition = position;
+            rb.StepRotation = rotation;
         }
     }
 

@@ -35,6 +35,17 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 PendingForce;
     [NonSerialized]
     internal Vector3 PendingTorque;
+    [NonSerialized]
+    internal Vector3 PreviousPosition;
+    [NonSerialized]
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    [NonSerialized]
+    internal Vector3 StepPosition;
+    [NonSerialized]
+    internal Quaternion StepRotation = Quaternion.Identity;
+    /// <summary>True while the transform shows a pose between steps rather than the body's own.</summary>
+    [NonSerialized]
+    internal bool ShowsBlend;
 
     /// <summary>Mass in kilograms, spread over the solid colliders.</summary>
     public float Mass
@@ -62,6 +73,12 @@ public sealed class Rigidbody : Behaviour
         get => angularDrag;
         set => angularDrag = MathF.Max(0f, value);
     }
+
+    /// <summary>
+    /// Draws the body between its last two physics steps, so it moves smoothly when frames and steps differ in
+    /// rate. Frame code then sees the body up to one step behind; physics always works on the true pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
 
     public bool UseGravity
     {
@@ -128,24 +145,24 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World position of the object; setting it teleports the body.</summary>
+    /// <summary>World position of the body's object as physics has it; setting it teleports the body.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => Body is not null ? (Body.Position.ToNumerics() - Vector3.Transform(centerOfMass, Rotation)) : Transform.Position;
         set
         {
-            Transform.Position = value;
+            Transform.SetPositionAndRotation(value, Rotation);
             World?.PushPose(this);
         }
     }
 
-    /// <summary>World rotation of the object; setting it teleports the body.</summary>
+    /// <summary>World rotation of the body as physics has it; setting it teleports the body.</summary>
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => Body is not null ? Body.Orientation.ToNumerics() : Transform.Rotation;
         set
         {
-            Transform.Rotation = value;
+            Transform.SetPositionAndRotation(Position, value);
             World?.PushPose(this);
         }
     }

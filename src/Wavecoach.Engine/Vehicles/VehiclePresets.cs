@@ -22,6 +22,7 @@ public static class VehiclePresets
         body.Mass = 12_000f;
         body.CenterOfMass = new Vector3(0f, 0.6f, 0f);
         body.AngularDrag = 0.1f;
+        body.Interpolate = true;
 
         var vehicle = go.GetComponent<VehicleController>() ?? go.AddComponent<VehicleController>();
         const float track = 1.05f;

@@ -101,4 +101,39 @@ public sealed class RigidbodyTests
 
         Assert.True(crate.Transform.Position.Y < -2f);
     }
+
+    [Fact]
+    public void An_interpolated_body_moves_every_frame_while_a_plain_one_stalls_when_no_step_falls_in_it()
+    {
+        using var app = TestApp.Start();
+        Rigidbody smooth = PhysicsScene.Crate(new Vector3(0f, 5f, 0f), name: "Smooth");
+        Rigidbody plain = PhysicsScene.Crate(new Vector3(0f, 5f, 10f), name: "Plain");
+        foreach (Rigidbody body in new[] { smooth, plain })
+        {
+            body.UseGravity = false;
+            body.Velocity = new Vector3(6f, 0f, 0f);
+        }
+        smooth.Interpolate = true;
+        app.Step(10);
+
+        float smoothLast = smooth.Transform.Position.X, plainLast = plain.Transform.Position.X;
+        int plainStalls = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            app.Step();
+            float smoothStep = smooth.Transform.Position.X - smoothLast;
+            Assert.InRange(smoothStep, 6f / 60f * 0.7f, 6f / 60f * 1.3f);
+            if (plain.Transform.Position.X - plainLast < 1e-5f)
+                plainStalls++;
+            smoothLast = smooth.Transform.Position.X;
+            plainLast = plain.Transform.Position.X;
+        }
+        Assert.True(plainStalls >= 4, $"{plainStalls} stalls");
+        // Drawing lags the body by less than one step.
+        Assert.InRange(smooth.Position.X - smooth.Transform.Position.X, 0f, 6f * Time.FixedDeltaTime + 1e-3f);
+
+        smooth.Position = new Vector3(100f, 5f, 0f);
+        app.Step();
+        Assert.InRange(smooth.Transform.Position.X, 100f, 100.3f);
+    }
 }

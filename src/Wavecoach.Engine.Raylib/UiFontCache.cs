@@ -11,7 +11,7 @@ namespace Wavecoach.Engine.Raylib;
 internal sealed class UiFontCache : IDisposable
 {
     private static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 42, 48, 54, 60, 68, 76, 86, 96, 108, 120, 136, 156, 180];
-    private const int FullBlock = 0x2588;
+    private const int SolidSquare = 0x25A0;
     private static readonly int[] Codepoints = MakeCodepoints();
     private readonly Dictionary<(string Font, int Size), RlFont> atlases = [];
     private readonly Dictionary<uint, Vector2> solidTexels = [];
@@ -38,14 +38,14 @@ internal sealed class UiFontCache : IDisposable
     }
 
     /// <summary>
-    /// A fully covered point of an atlas (the middle of its full-block glyph), so plain shapes can share the
+    /// A fully covered point of an atlas (the middle of its solid square glyph), so plain shapes can share the
     /// atlas with the text around them and need no draw call of their own.
     /// </summary>
     public bool TryGetSolidTexel(uint texture, out Vector2 uv) => solidTexels.TryGetValue(texture, out uv);
 
     private static unsafe Vector2 SolidTexel(RlFont atlas)
     {
-        var rec = atlas.Recs[Raylib_cs.Raylib.GetGlyphIndex(atlas, FullBlock)];
+        var rec = atlas.Recs[Raylib_cs.Raylib.GetGlyphIndex(atlas, SolidSquare)];
         return new Vector2((rec.X + rec.Width * 0.5f) / atlas.Texture.Width, (rec.Y + rec.Height * 0.5f) / atlas.Texture.Height);
     }
 
@@ -64,7 +64,7 @@ internal sealed class UiFontCache : IDisposable
             list.Add(c);
         for (int c = 160; c < 256; c++)
             list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20B9, 0x2190, 0x2192, 0x2713, FullBlock]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20B9, 0x2190, 0x2192, 0x2713, SolidSquare]);
         return [.. list];
     }
 }

@@ -76,6 +76,43 @@ public sealed class BuoyancyTests
         Assert.Equal(floatHeight, go.Transform.Position.Y, 0.3f);
     }
 
+    [Fact]
+    public void The_bus_drives_down_a_slipway_floats_off_and_sails_on()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.StaticBox(new Vector3(0f, -0.5f, -50f), new Vector3(20f, 1f, 100f), name: "Bank");
+        const float slope = 12f * MathF.PI / 180f;
+        const float length = 30f;
+        var ramp = new GameObject("Slipway");
+        Vector3 middle = new(0f, -length / 2f * MathF.Sin(slope), length / 2f * MathF.Cos(slope));
+        Vector3 normal = new(0f, MathF.Cos(slope), MathF.Sin(slope));
+        ramp.Transform.Position = middle - normal * 0.5f;
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, length);
+        PhysicsScene.StaticBox(new Vector3(0f, -8.5f, 150f), new Vector3(60f, 1f, 300f), name: "Riverbed");
+        River(-1.5f);
+
+        var go = new GameObject("Bus");
+        go.Transform.Position = new Vector3(0f, 0.4f, -20f);
+        VehicleController bus = VehiclePresets.CityBus(go);
+        bus.MaxSpeed = 15f;
+        var buoyancy = go.AddComponent<Buoyancy>();
+        app.StepSeconds(1f);
+
+        bus.ThrottleInput = 1f;
+        app.StepUntil(() => buoyancy.SubmergedFraction > 0.05f && !bus.IsGrounded, 40f, "bus afloat off the slipway");
+        bus.Enabled = false;
+        var propeller = go.AddComponent<Thruster>();
+        propeller.Force = 5000f;
+        propeller.LocalPoint = new Vector3(0f, 0.8f, -6f);
+        float afloatAt = go.Transform.Position.Z;
+        app.StepSeconds(20f);
+
+        Assert.True(go.Transform.Position.Z > afloatAt + 15f, $"from {afloatAt} to {go.Transform.Position.Z}");
+        Assert.True(go.Transform.Up.Y > 0.99f, $"up {go.Transform.Up}");
+        Assert.InRange(go.Transform.Position.Y, -3.2f, -2.2f);
+    }
+
     /// <summary>A propeller: a steady push along the object's forward axis at a point of the hull.</summary>
     private sealed class Thruster : Behaviour
     {

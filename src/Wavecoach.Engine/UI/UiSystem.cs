@@ -1,4 +1,5 @@
 using Wavecoach.Engine.Rendering;
+
 namespace Wavecoach.Engine.UI;
 
 /// <summary>

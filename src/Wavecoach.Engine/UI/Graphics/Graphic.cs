@@ -6,13 +6,7 @@ namespace Wavecoach.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private Color color = Color.White;
-
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Catches the pointer over this graphic's rectangle, hiding what lies beneath.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -23,7 +17,7 @@ public abstract class Graphic : Behaviour
     internal Color Tint { get; set; } = Color.White;
 
     /// <summary>Colour as drawn: the graphic's own colour times the interaction tint.</summary>
-    internal Color DrawColor => color * Tint;
+    internal Color DrawColor => Color * Tint;
 
     /// <summary>Adds the graphic's triangles or text to the frame's draw list.</summary>
     internal abstract void Populate(UiDrawList list, in Matrix4x4 toScreen, Rect rect, int clip);

@@ -25,6 +25,8 @@ public sealed unsafe class RaylibAudio : IFrameHook
             Debug.LogWarning("No sound device: the game runs silent.");
             return;
         }
+        // Synthesised now rather than at their first use, which would stall that frame.
+        _ = SoundLibrary.All;
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
         stream = Raylib_cs.Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, 2);
         Raylib_cs.Raylib.PlayAudioStream(stream);

@@ -24,6 +24,9 @@ public static class SoundLibrary
     /// <summary>A brighter eight-bar loop for driving.</summary>
     public static AudioClip MusicB => musicB ??= Make("back2", MakeMusic([57, 65, 60, 67], 120, 2));
 
+    /// <summary>Every stock sound; asking for them makes any not made yet, so a first use later costs no frame.</summary>
+    public static IReadOnlyList<AudioClip> All => [Click, Horn, Door, IndicatorTick, EngineLoop, Coin, Splash, MusicA, MusicB];
+
     private static AudioClip Make(string name, float[] samples) => AudioClip.Create(name, samples, 1, Synth.Rate);
 
     private static float[] MakeClick()

@@ -134,7 +134,8 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void The_stock_sounds_are_made_and_not_silent()
     {
-        foreach (var clip in new[] { SoundLibrary.Click, SoundLibrary.Horn, SoundLibrary.Door, SoundLibrary.IndicatorTick, SoundLibrary.EngineLoop, SoundLibrary.Coin, SoundLibrary.Splash, SoundLibrary.MusicA, SoundLibrary.MusicB })
+        Assert.Equal(9, SoundLibrary.All.Count);
+        foreach (var clip in SoundLibrary.All)
         {
             Assert.True(clip.Length > 0.02f, clip.Name);
             float peak = 0f;

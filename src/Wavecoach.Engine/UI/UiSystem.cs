@@ -168,6 +168,8 @@ public sealed class UiSystem : IEngineSystem
         if (rect is not null && !isRoot)
             rect.Place();
 
+        if (go.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+            group.Arrange();
         var mask = go.GetComponent<Mask>();
         var graphic = FirstGraphic(go);
         int childClip = clip;

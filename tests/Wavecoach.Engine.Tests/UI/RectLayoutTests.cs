@@ -78,4 +78,46 @@ public sealed class RectLayoutTests : IDisposable
         app.PointerUp();
         Assert.Equal(["Row"], clicks);
     }
+
+    [Fact]
+    public void A_vertical_group_stacks_active_rows_inside_its_padding_and_grows_to_fit_them()
+    {
+        var canvas = UiScene.Canvas();
+        var list = UiScene.Box(canvas.Transform, "Passengers", 100, 100, 300, 50);
+        var group = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new Vector4(10, 20, 5, 15);
+        group.Spacing = 4;
+        group.ControlChildCrossSize = true;
+        group.FitContent = true;
+        var rows = new RectTransform[3];
+        for (int i = 0; i < 3; i++)
+            rows[i] = UiObjects.Create("Row" + i, list, new Vector2(50, 30 + 10 * i));
+        rows[1].GameObject.SetActive(false);
+
+        app.Step();
+
+        Assert.Equal(5 + 30 + 4 + 50 + 15, list.Rect.Height, 3);
+        Assert.Equal(270f, rows[0].Rect.Width, 3);
+        var first = rows[0].ScreenCenter;
+        var last = rows[2].ScreenCenter;
+        Assert.Equal(new Vector2(100 + 10 + 135, 100 + 104 - 5 - 15), first);
+        Assert.Equal(new Vector2(100 + 10 + 135, 100 + 104 - 5 - 30 - 4 - 25), last);
+    }
+
+    [Fact]
+    public void A_horizontal_group_centres_its_block_and_aligns_children_across()
+    {
+        var canvas = UiScene.Canvas();
+        var bar = UiScene.Box(canvas.Transform, "Tabs", 0, 0, 400, 100);
+        var group = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.ChildAlignment = TextAnchor.LowerCenter;
+        group.Spacing = 20;
+        var a = UiObjects.Create("Wheels", bar, new Vector2(100, 40));
+        var b = UiObjects.Create("Engine", bar, new Vector2(60, 60));
+
+        app.Step();
+
+        Assert.Equal(new Vector2(110 + 50, 20), a.ScreenCenter);
+        Assert.Equal(new Vector2(110 + 120 + 30, 30), b.ScreenCenter);
+    }
 }

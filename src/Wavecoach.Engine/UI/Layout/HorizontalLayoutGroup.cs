@@ -1,0 +1,7 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>Lines children up from the left.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    private protected override bool Vertical => false;
+}

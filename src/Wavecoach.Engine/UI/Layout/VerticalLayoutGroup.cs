@@ -1,0 +1,7 @@
+namespace Wavecoach.Engine.UI;
+
+/// <summary>Stacks children from the top down.</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    private protected override bool Vertical => true;
+}

@@ -63,7 +63,10 @@ public sealed class RaylibBackend : IDisposable
                 Raylib_cs.Raylib.SetWindowSize(Screen.Width, Screen.Height);
         }
         Screen.Report(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowFullscreen());
-        EngineLoop.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        // Only on a change: the engine's focus call allocates its notifications.
+        if (focused != EngineLoop.HasFocus)
+            EngineLoop.SetFocus(focused);
         for (int i = 0; i < Hooks.Count; i++)
             Hooks[i].BeforeStep(this, frameSeconds);
     }

@@ -8,7 +8,7 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
 
     private readonly GpuTextureCache textures;
     private readonly SceneRenderer scene;
@@ -29,6 +29,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Render(int screenWidth, int screenHeight)
     {
+        scene.BeginFrame();
         OrderCameras();
         FrameLighting lighting = Lighting(out Light? sun);
         Camera? main = Camera.Main ?? FirstScreenCamera();
@@ -37,18 +38,19 @@ internal sealed class FrameRenderer : IDisposable
         else
             scene.ClearShadows();
 
-        foreach (Camera camera in ordered)
+        for (int i = 0; i < ordered.Count; i++)
         {
+            Camera camera = ordered[i];
             RenderTexture? target = camera.TargetTexture;
             if (target is not null)
             {
                 Raylib_cs.Raylib.BeginTextureMode(textures.GetTarget(target));
-                RenderCamera(camera, target.Width, target.Height, lighting);
+                RenderCamera(camera, target.Width, target.Height, lighting, i + 1);
                 Raylib_cs.Raylib.EndTextureMode();
             }
             else
             {
-                RenderCamera(camera, screenWidth, screenHeight, lighting);
+                RenderCamera(camera, screenWidth, screenHeight, lighting, i + 1);
                 LastInstanceCount = drawList.InstanceCount;
             }
         }
@@ -60,7 +62,7 @@ internal sealed class FrameRenderer : IDisposable
         geometry.Dispose();
     }
 
-    private void RenderCamera(Camera camera, int targetWidth, int targetHeight, in FrameLighting lighting)
+    private void RenderCamera(Camera camera, int targetWidth, int targetHeight, in FrameLighting lighting, int passId)
     {
         ViewportRect rect = camera.Rect;
         var view = new RenderView
@@ -84,7 +86,7 @@ internal sealed class FrameRenderer : IDisposable
         Gather(drawList, camera.CullingMask, view.View * view.Projection, view.Eye, camera);
         drawList.SortTransparent();
         GatherGeometry(camera.CullingMask);
-        scene.RenderView(view, drawList, lighting, geometry, clearColor: camera.ClearFlags != CameraClearFlags.Depth);
+        scene.RenderView(view, drawList, lighting, geometry, camera.ClearFlags != CameraClearFlags.Depth, passId);
     }
 
     private void RenderShadows(Light sun, Camera main)

@@ -67,8 +67,12 @@ internal sealed unsafe class LitPass : IDisposable
 
     public void DrawLit(Wavecoach.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4* glInstances, int count)
     {
-        if (count == 0 || !meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
-            return;
+        if (count > 0 && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
+            DrawLit(gpu, material, glInstances, count);
+    }
+
+    public void DrawLit(Raylib_cs.Mesh gpu, EngineMaterial material, Matrix4x4* glInstances, int count)
+    {
         Color c = material.Color;
         Raylib_cs.Raylib.SetShaderValue(lit, tint, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Vector2 scale = material.MainTextureScale, offset = material.MainTextureOffset;
@@ -86,10 +90,12 @@ internal sealed unsafe class LitPass : IDisposable
 
     public void DrawDepth(Wavecoach.Engine.Rendering.Mesh mesh, Matrix4x4* glInstances, int count)
     {
-        if (count == 0 || !meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
-            return;
-        Raylib_cs.Raylib.DrawMeshInstanced(gpu, depthMaterial, glInstances, count);
+        if (count > 0 && meshes.TryGet(mesh, out Raylib_cs.Mesh gpu))
+            DrawDepth(gpu, glInstances, count);
     }
+
+    public void DrawDepth(Raylib_cs.Mesh gpu, Matrix4x4* glInstances, int count) =>
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, depthMaterial, glInstances, count);
 
     public void Dispose()
     {

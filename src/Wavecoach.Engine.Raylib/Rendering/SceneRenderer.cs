@@ -7,7 +7,10 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// <summary>Draws gathered draw lists: the sun's shadow pass, then per camera sky, opaque, transparent.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private static readonly Matrix4x4 identity = Matrix4x4.Identity;
     private readonly LitPass pass;
+    private readonly MergedBatches merged = new();
+    private readonly DrawListSnapshot shadowInput = new();
     private readonly ShadowMap shadowMap;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
     private bool shadowsReady;
@@ -22,15 +25,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the opaque casters of <paramref name="casters"/> into the sun's depth map.</summary>
     public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection, float texelSize)
     {
+        if (shadowInput.MatchesOrRecord(casters, lightView, lightProjection) && shadowsReady)
+            return;
         glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
         shadowMap.Begin();
         pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
         foreach (DrawList.Batch batch in casters.Opaque)
-        {
-            fixed (Matrix4x4* instances = batch.Instances)
-                pass.DrawDepth(batch.Mesh, instances, batch.Count);
-        }
+            DrawBatch(batch, 0, depthOnly: true);
         Rlgl.DisableDepthTest();
         shadowMap.End();
         shadowTexelSize = texelSize;
@@ -38,7 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws one camera into the currently bound target.</summary>
-    public void RenderView(in RenderView view, DrawList list, in FrameLighting lighting, OverlayGeometry geometry, bool clearColor)
+    /// <summary>Starts a frame: merged buffers nobody drew for a while are freed.</summary>
+    public void BeginFrame() => merged.BeginFrame();
+
+    /// <summary>Draws one camera into the currently bound target; <paramref name="passId"/> tells cameras apart (1 and up).</summary>
+    public void RenderView(in RenderView view, DrawList list, in FrameLighting lighting, OverlayGeometry geometry, bool clearColor, int passId)
     {
         int glY = view.TargetHeight - view.Y - view.Height;
         Rlgl.DrawRenderBatchActive();
@@ -65,10 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         foreach (DrawList.Batch batch in list.Opaque)
-        {
-            fixed (Matrix4x4* instances = batch.Instances)
-                pass.DrawLit(batch.Mesh, batch.Material, instances, batch.Count);
-        }
+            DrawBatch(batch, passId, depthOnly: false);
 
         geometry.DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
@@ -88,11 +91,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, view.TargetWidth, view.TargetHeight);
     }
 
+    private void DrawBatch(DrawList.Batch batch, int passId, bool depthOnly)
+    {
+        if (!MergedBatches.Mergeable(batch.Mesh, batch.Count))
+        {
+            fixed (Matrix4x4* instances = batch.Instances)
+            {
+                if (depthOnly)
+                    pass.DrawDepth(batch.Mesh, instances, batch.Count);
+                else
+                    pass.DrawLit(batch.Mesh, batch.Material, instances, batch.Count);
+            }
+            return;
+        }
+        int chunk = MergedBatches.ChunkSize(batch.Mesh);
+        fixed (Matrix4x4* one = &identity)
+        {
+            for (int start = 0, index = 0; start < batch.Count; start += chunk, index++)
+            {
+                ReadOnlySpan<Matrix4x4> part = batch.Instances.AsSpan(start, Math.Min(chunk, batch.Count - start));
+                Raylib_cs.Mesh gpu = merged.Get(passId, batch.Mesh, batch.Material, index, part);
+                if (depthOnly)
+                    pass.DrawDepth(gpu, one, 1);
+                else
+                    pass.DrawLit(gpu, batch.Material, one, 1);
+            }
+        }
+    }
+
     /// <summary>Forget the previous frame's shadows (no sun this frame).</summary>
-    public void ClearShadows() => shadowsReady = false;
+    public void ClearShadows()
+    {
+        shadowsReady = false;
+        shadowInput.Invalidate();
+    }
 
     public void Dispose()
     {
+        merged.Dispose();
         pass.Dispose();
         shadowMap.Dispose();
     }

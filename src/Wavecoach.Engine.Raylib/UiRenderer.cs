@@ -174,7 +174,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(font.Texture.Id);
             boundTexture = font.Texture.Id;
-            Color(glyph.Color);
+            Color(command.Recolor ? command.Color.WithAlpha(command.Color.A * glyph.Color.A) : glyph.Color);
             Rlgl.TexCoord2f(u0, v0);
             Rlgl.Vertex2f(x, top);
             Rlgl.TexCoord2f(u0, v1);

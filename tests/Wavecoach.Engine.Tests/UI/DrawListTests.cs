@@ -74,6 +74,24 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_shadowed_label_draws_its_shadow_first_offset_and_in_one_colour()
+    {
+        var canvas = UiScene.Canvas();
+        var label = UiScene.Box(canvas.Transform, "Speed", 200, 100, 300, 80).GameObject.AddComponent<Text>();
+        label.Value = "<color=red>08</color>";
+        label.ShadowColor = Color.Black.WithAlpha(0.5f);
+        label.ShadowOffset = new Vector2(4, -4);
+
+        var texts = UiSystem.Instance.BuildDrawList().Commands.ToArray().Where(c => c.Kind == UiDrawKind.Text).ToArray();
+
+        Assert.Equal(2, texts.Length);
+        Assert.True(texts[0].Recolor);
+        Assert.Equal(texts[1].Origin + new Vector2(2, -2), texts[0].Origin);
+        Assert.Equal(0.5f, texts[0].Color.A, 4);
+        Assert.False(texts[1].Recolor);
+    }
+
+    [Fact]
     public void A_round_mask_gives_its_children_an_elliptical_clip()
     {
         var canvas = UiScene.Canvas();

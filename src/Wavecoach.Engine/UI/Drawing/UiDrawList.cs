@@ -57,6 +57,12 @@ public sealed class UiDrawList
     internal void AddText(TextLayout text, Vector2 origin, Vector2 scale, float fontSize, int clip) =>
         Add(new UiDrawCommand { Kind = UiDrawKind.Text, Text = text, Origin = origin, Scale = scale, FontSize = fontSize, Clip = clip });
 
+    internal void AddTextShadow(TextLayout text, Vector2 origin, Vector2 scale, float fontSize, int clip, Color color) =>
+        Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text, Text = text, Origin = origin, Scale = scale, FontSize = fontSize, Clip = clip, Recolor = true, Color = color,
+        });
+
     private void Add(in UiDrawCommand command)
     {
         if (commandCount == commands.Length)

@@ -31,6 +31,12 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>Colour of a drop shadow under the text, for labels over the 3D view; transparent for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Where the shadow falls, in canvas units (x right, y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
+
     /// <summary>Width the text needs on one line per paragraph, in canvas units.</summary>
     public float PreferredWidth
     {
@@ -55,6 +61,11 @@ public sealed class Text : Graphic
         var text = LayoutFor(rect.Size);
         var origin = Vector2.Transform(rect.Min, toScreen);
         var scale = new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        if (ShadowColor.A > 0f)
+        {
+            var offset = Vector2.TransformNormal(ShadowOffset, toScreen);
+            list.AddTextShadow(text, origin + offset, scale, FontSize, clip, ShadowColor.WithAlpha(ShadowColor.A * DrawColor.A));
+        }
         list.AddText(text, origin, scale, FontSize, clip);
     }
 

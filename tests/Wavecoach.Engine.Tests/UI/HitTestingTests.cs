@@ -156,4 +156,23 @@ public sealed class HitTestingTests : IDisposable
 
         Assert.Equal(["View", "Behind"], clicks);
     }
+
+    [Fact]
+    public void A_canvas_under_a_moved_and_scaled_plain_object_still_covers_the_screen()
+    {
+        var holder = new GameObject("GameplayUI");
+        holder.Transform.Position = new Vector3(50, -30, 7);
+        holder.Transform.LocalScale = new Vector3(2, 2, 2);
+        Screen.SetResolution(960, 540, false);
+        var canvas = UiScene.Canvas();
+        canvas.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        UiScene.Button(canvas.Transform, "Pause", 100, 100, clicks: clicks);
+
+        app.PointerDown(new Vector2(100, 75));
+        app.PointerUp();
+
+        Assert.Equal(["Pause"], clicks);
+        Assert.Equal(new Vector2(960, 540) * 0.5f, new Vector2(canvas.Transform.Position.X, canvas.Transform.Position.Y));
+        Assert.Equal(0.5f, canvas.Transform.LossyScale.X, 4);
+    }
 }

@@ -159,7 +159,7 @@ public sealed class RectTransform : Transform
     internal Vector2 ComputeSize()
     {
         // A screen canvas is as big as the screen even before its first layout.
-        if (Parent is null && GameObject.GetComponent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceOverlay } canvas)
+        if (GameObject.GetComponent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceOverlay, IsRootCanvas: true } canvas)
         {
             var screen = new Vector2(Screen.Width, Screen.Height);
             return screen / canvas.ComputeScaleFactor(screen);
@@ -187,21 +187,22 @@ public sealed class RectTransform : Transform
         pivot = new Vector2(0.5f, 0.5f);
         sizeDelta = scale > 0f ? screenSize / scale : screenSize;
         Vector2 centre = screenSize * 0.5f;
-        anchoredPosition = centre;
-        if (Parent is null)
-        {
-            var position = new Vector3(centre, 0f);
-            var scaling = new Vector3(scale, scale, 1f);
-            if (LocalPosition != position)
-                LocalPosition = position;
-            if (LocalScale != scaling)
-                LocalScale = scaling;
-            if (LocalRotation != Quaternion.Identity)
-                LocalRotation = Quaternion.Identity;
-        }
+        // The screen is the canvas's world, wherever the canvas object hangs.
+        var position = new Vector3(centre, 0f);
+        Vector3 parentScale = Parent?.LossyScale ?? Vector3.One;
+        var scaling = new Vector3(Divide(scale, parentScale.X), Divide(scale, parentScale.Y), Divide(1f, parentScale.Z));
+        // Compared with a tolerance: world values read back through the parent's matrix are not exact.
+        if (Vector3.DistanceSquared(Position, position) > 1e-6f)
+            Position = position;
+        if (Vector3.DistanceSquared(LocalScale, scaling) > 1e-10f)
+            LocalScale = scaling;
+        if (MathF.Abs(Quaternion.Dot(Rotation, Quaternion.Identity)) < 0.999999f)
+            Rotation = Quaternion.Identity;
         placedAt = new Vector2(LocalPosition.X, LocalPosition.Y);
         placed = true;
     }
+
+    private static float Divide(float value, float by) => by != 0f ? value / by : 0f;
 
     private void Change(ref Vector2 field, Vector2 value)
     {

@@ -102,8 +102,6 @@ public sealed class InputDeviceState
         }
     }
 
-    public void LiftAllFingers() => FingerCount = 0;
-
     internal void ClearTyped() => TypedCount = 0;
 
     /// <summary>Everything released, the pointer left where it is.</summary>

@@ -11,7 +11,20 @@ public sealed class FillGeometryTests
     {
         var buffer = new TriangleBuffer();
         UiGeometry.AddFilled(buffer, Matrix4x4.Identity, Box, FullUv, Color.White, method, origin, amount, clockwise);
-        return buffer.DoubleArea() * 0.5f;
+        return DoubleArea(buffer) * 0.5f;
+    }
+
+    /// <summary>Twice the signed area of the triangles, counter-clockwise positive.</summary>
+    private static float DoubleArea(TriangleBuffer buffer)
+    {
+        var v = buffer.Vertices;
+        float sum = 0f;
+        for (int i = 0; i + 2 < v.Length; i += 3)
+        {
+            Vector2 a = v[i].Position, b = v[i + 1].Position, c = v[i + 2].Position;
+            sum += (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+        }
+        return sum;
     }
 
     [Theory]
@@ -53,7 +66,7 @@ public sealed class FillGeometryTests
         UiGeometry.AddFilled(buffer, Matrix4x4.Identity, Box, FullUv, Color.White, FillMethod.Radial360, 2, 0.25f, true);
         foreach (var v in buffer.Vertices)
             Assert.True(v.Position.X >= 100f - 1e-3f, "a quarter from the top, clockwise, stays right of centre");
-        Assert.True(buffer.DoubleArea() > 0f, "triangles wind counter-clockwise");
+        Assert.True(DoubleArea(buffer) > 0f, "triangles wind counter-clockwise");
     }
 
     [Fact]
@@ -62,6 +75,6 @@ public sealed class FillGeometryTests
         var buffer = new TriangleBuffer();
         UiGeometry.AddRoundedRect(buffer, Matrix4x4.CreateScale(2f), Box, 10f, Color.White);
         float expected = 4f * (200f * 100f - (4f - MathF.PI) * 10f * 10f);
-        Assert.Equal(expected, buffer.DoubleArea() * 0.5f, expected * 0.002f);
+        Assert.Equal(expected, DoubleArea(buffer) * 0.5f, expected * 0.002f);
     }
 }

@@ -19,16 +19,4 @@ public sealed class TriangleBuffer
         vertices[Count++] = b;
         vertices[Count++] = c;
     }
-
-    /// <summary>Twice the signed area covered by the triangles from <paramref name="start"/> on (counter-clockwise positive).</summary>
-    public float DoubleArea(int start = 0)
-    {
-        float sum = 0f;
-        for (int i = start; i + 2 < Count; i += 3)
-        {
-            Vector2 a = vertices[i].Position, b = vertices[i + 1].Position, c = vertices[i + 2].Position;
-            sum += (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
-        }
-        return sum;
-    }
 }

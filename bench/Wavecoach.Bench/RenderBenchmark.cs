@@ -24,7 +24,10 @@ public sealed class RenderBenchmark : IBenchmark
         EngineLoop.Reset();
         Wavecoach.Engine.Debug.WriteToConsole = false;
         BuildCity();
+        InterfaceBenchmark.BuildWidgets(200);
         using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
+        using var interfaceDrawer = new UiRenderer();
+        backend.Overlays.Add(interfaceDrawer);
         for (int i = 0; i < 250; i++)
             Frame(backend);
 

@@ -1,16 +1,27 @@
 using Wavecoach.Engine;
 using Wavecoach.Engine.Animation;
 using Wavecoach.Engine.Rendering;
+using Wavecoach.Engine.UI;
 
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// The engine showcase: lit and shadowed shapes on a textured ground, a road strip, water, a
-/// guidance ribbon, particle effects and a top-down camera drawing into a texture.
+/// guidance ribbon, particle effects, a top-down camera drawing into a round map, and a panel
+/// with a title and a button.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
+
+    /// <summary>The title panel's place on the 1920×1080 reference canvas, from the top-left corner.</summary>
+    public static readonly Vector2 PanelPosition = new(40f, 40f), PanelSize = new(560f, 250f);
+
+    /// <summary>The round map's diameter and its distance from the bottom-right corner, on the reference canvas.</summary>
+    public const float MapDiameter = 320f, MapMargin = 40f;
+
+    public static readonly Color PanelColor = new(0.06f, 0.09f, 0.16f, 0.9f);
+    public static readonly Color ButtonColor = new(0.96f, 0.55f, 0.12f);
 
     /// <summary>The texture the top-down camera draws into; the interface shows it in a round frame.</summary>
     public const int MinimapSize = 256;
@@ -37,8 +48,9 @@ public static class ShowcaseScene
         BuildGround();
         BuildShapes();
         BuildGuidanceLine();
-        BuildEffects();
-        BuildMinimapCamera();
+        ParticleSystem fireworks = BuildEffects();
+        RenderTexture map = BuildMinimapCamera();
+        BuildInterface(fireworks, map);
     }
 
     private static void BuildGround()
@@ -112,7 +124,7 @@ public static class ShowcaseScene
         line.EndColor = new Color(0.2f, 1f, 0.4f);
     }
 
-    private static void BuildEffects()
+    private static ParticleSystem BuildEffects()
     {
         var fireworks = new GameObject("Fireworks");
         fireworks.Transform.Position = new Vector3(9f, 9f, 12f);
@@ -124,9 +136,10 @@ public static class ShowcaseScene
         spray.Transform.Rotation = Quaternion.Euler(-50f, 180f, 0f);
         ParticleSystem jet = ParticlePresets.Spray(spray.AddComponent<ParticleSystem>());
         jet.PlayOnAwake = true;
+        return burst;
     }
 
-    private static void BuildMinimapCamera()
+    private static RenderTexture BuildMinimapCamera()
     {
         var minimap = new GameObject("Minimap Camera");
         Camera top = minimap.AddComponent<Camera>();
@@ -139,6 +152,41 @@ public static class ShowcaseScene
         top.TargetTexture = new RenderTexture(MinimapSize, MinimapSize) { Name = "Minimap" };
         minimap.Transform.Position = new Vector3(0f, 100f, 0f);
         minimap.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        return top.TargetTexture;
+    }
+
+    private static void BuildInterface(ParticleSystem fireworks, RenderTexture map)
+    {
+        Canvas canvas = UiObjects.CreateCanvas("Canvas");
+
+        Image panel = UiObjects.CreateImage("Panel", canvas.Transform, PanelSize, PanelColor, cornerRadius: 24f);
+        RectTransform panelRect = panel.RectTransform;
+        panelRect.AnchorMin = panelRect.AnchorMax = panelRect.Pivot = new Vector2(0f, 1f);
+        panelRect.AnchoredPosition = new Vector2(PanelPosition.X, -PanelPosition.Y);
+
+        Text title = UiObjects.CreateLabel("Title", panel.Transform, new Vector2(500f, 80f), "Wavecoach", 64, TextAnchor.MiddleLeft);
+        title.FontStyle = FontStyle.Bold;
+        title.Color = Color.White;
+        Place(title.RectTransform, new Vector2(30f, -20f));
+
+        Text subtitle = UiObjects.CreateLabel("Subtitle", panel.Transform, new Vector2(500f, 44f), "Engine showcase", 34, TextAnchor.MiddleLeft);
+        subtitle.Color = new Color(0.75f, 0.85f, 1f);
+        Place(subtitle.RectTransform, new Vector2(32f, -100f));
+
+        Button button = UiObjects.CreateButton("Fireworks Button", panel.Transform, new Vector2(260f, 70f), "Fireworks", ButtonColor, 34);
+        Place(button.GetComponent<RectTransform>()!, new Vector2(30f, -160f));
+        button.OnClick.AddListener(fireworks.Play);
+
+        RawImage round = UiObjects.CreateRoundImage("Minimap", canvas.Transform, MapDiameter, map, Color.White, 8f);
+        RectTransform mapRect = UiObjects.RectOf(round.Transform.Parent!.GameObject);
+        mapRect.AnchorMin = mapRect.AnchorMax = mapRect.Pivot = new Vector2(1f, 0f);
+        mapRect.AnchoredPosition = new Vector2(-MapMargin, MapMargin);
+    }
+
+    private static void Place(RectTransform rect, Vector2 fromTopLeft)
+    {
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = fromTopLeft;
     }
 
     private static GameObject Renderer(string name, Mesh mesh, Material material, Vector3 position)

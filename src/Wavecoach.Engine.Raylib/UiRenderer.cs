@@ -41,12 +41,11 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         }
         """;
 
-    private static readonly Vector4 NoClip = new(-1e7f, -1e7f, 1e7f, 1e7f);
     private readonly UiFontCache fonts = new();
     private readonly Shader shader;
     private readonly int clipRectLocation;
     private readonly int clipEllipseLocation;
-    private int currentClip = int.MinValue;
+    private int currentClip = -1;
     private uint boundTexture;
     private Vector2 solidUv;
     private float screenHeight;
@@ -67,8 +66,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.BeginShaderMode(shader);
-        currentClip = int.MinValue;
+        currentClip = -1;
         boundTexture = 0;
         foreach (ref readonly var command in list.Commands)
         {
@@ -78,7 +76,8 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             else
                 DrawText(command);
         }
-        Raylib_cs.Raylib.EndShaderMode();
+        if (currentClip >= 0)
+            Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
@@ -89,22 +88,25 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         Raylib_cs.Raylib.UnloadShader(shader);
     }
 
+    // Unmasked drawing keeps raylib's plain shader, which software renderers run faster than the masking one.
     private void UseClip(UiDrawList list, int clip)
     {
         if (clip == currentClip)
             return;
-        Rlgl.DrawRenderBatchActive();
-        currentClip = clip;
-        Vector4 rect = NoClip;
-        float ellipse = 0f;
-        if (clip >= 0)
+        if (clip < 0)
         {
-            var c = list.Clips[clip];
-            rect = new Vector4(c.Rect.XMin, c.Rect.YMin, c.Rect.XMax, c.Rect.YMax);
-            ellipse = c.Ellipse ? 1f : 0f;
+            Raylib_cs.Raylib.EndShaderMode();
+            currentClip = clip;
+            return;
         }
+        Rlgl.DrawRenderBatchActive();
+        if (currentClip < 0)
+            Raylib_cs.Raylib.BeginShaderMode(shader);
+        currentClip = clip;
+        var c = list.Clips[clip];
+        var rect = new Vector4(c.Rect.XMin, c.Rect.YMin, c.Rect.XMax, c.Rect.YMax);
         Raylib_cs.Raylib.SetShaderValue(shader, clipRectLocation, rect, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(shader, clipEllipseLocation, ellipse, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, clipEllipseLocation, c.Ellipse ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void DrawTriangles(RaylibBackend backend, UiDrawList list, in UiDrawCommand command)

@@ -8,6 +8,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
 {
     private string text = "";
     [NonSerialized] private bool focused;
+    [NonSerialized] private string? shownText;
+    [NonSerialized] private bool shownCaret;
+    [NonSerialized] private Text? shownOn;
 
     public SceneEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -104,9 +107,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             // A caret that blinks twice a second while the field has the keyboard.
             bool caret = focused && (int)(Wavecoach.Engine.Time.UnscaledTime * 2f) % 2 == 0;
-            string shown = caret ? text + "|" : text;
-            if (TextComponent!.Value != shown)
-                TextComponent.Value = shown;
+            if (!ReferenceEquals(shownOn, TextComponent) || !ReferenceEquals(shownText, text) || shownCaret != caret)
+            {
+                TextComponent!.Value = caret ? text + "|" : text;
+                shownOn = TextComponent;
+                shownText = text;
+                shownCaret = caret;
+            }
         }
         if (Placeholder)
             Placeholder!.Enabled = text.Length == 0 && !focused;

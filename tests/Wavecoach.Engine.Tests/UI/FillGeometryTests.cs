@@ -36,14 +36,14 @@ public sealed class FillGeometryTests
     [InlineData(FillMethod.Radial360, 3, 0.125f)]
     [InlineData(FillMethod.Radial360, 1, 1f)]
     [InlineData(FillMethod.Radial360, 1, 0f)]
-    public void FilledPartCoversItsShareOfTheImage(FillMethod method, int origin, float amount)
+    public void Filled_part_covers_its_share_of_the_image(FillMethod method, int origin, float amount)
     {
         Assert.Equal(amount * Box.Width * Box.Height, FilledArea(method, origin, amount), 1);
         Assert.Equal(amount * Box.Width * Box.Height, FilledArea(method, origin, amount, clockwise: false), 1);
     }
 
     [Fact]
-    public void HorizontalFillFromTheRightKeepsTheRightEdge()
+    public void Horizontal_fill_from_the_right_keeps_the_right_edge()
     {
         var buffer = new TriangleBuffer();
         UiGeometry.AddFilled(buffer, Matrix4x4.Identity, Box, FullUv, Color.White, FillMethod.Horizontal, 1, 0.3f, true);
@@ -60,7 +60,7 @@ public sealed class FillGeometryTests
     }
 
     [Fact]
-    public void RadialFillSweepsClockwiseFromTheTopIntoTheRightHalf()
+    public void Radial_fill_sweeps_clockwise_from_the_top_into_the_right_half()
     {
         var buffer = new TriangleBuffer();
         UiGeometry.AddFilled(buffer, Matrix4x4.Identity, Box, FullUv, Color.White, FillMethod.Radial360, 2, 0.25f, true);
@@ -70,7 +70,7 @@ public sealed class FillGeometryTests
     }
 
     [Fact]
-    public void RoundedPanelLosesOnlyItsCorners()
+    public void Rounded_panel_loses_only_its_corners()
     {
         var buffer = new TriangleBuffer();
         UiGeometry.AddRoundedRect(buffer, Matrix4x4.CreateScale(2f), Box, 10f, Color.White);

@@ -9,7 +9,7 @@ public sealed class TextLayoutTests
         new(Font.Default, Font.DefaultBold, 20f, new Vector2(width, height), alignment, wrap, richText, Color.White);
 
     [Fact]
-    public void ShippedFontReportsItsOwnMetrics()
+    public void Shipped_font_reports_its_own_metrics()
     {
         var font = Font.Default;
         Assert.Equal(1401f / 2048f * 20f, font.Advance('A', 20f), 4);
@@ -21,7 +21,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void WrapsAtTheLastSpaceThatFitsAndDropsTheSpace()
+    public void Wraps_at_the_last_space_that_fits_and_drops_the_space()
     {
         var layout = new TextLayout();
         float width = Font.Default.MeasureWidth("Dropped : 3", 20f) + 1f;
@@ -37,7 +37,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void AWordWiderThanTheBoxBreaksBetweenCharacters()
+    public void A_word_wider_than_the_box_breaks_between_characters()
     {
         var layout = new TextLayout();
         layout.Layout("WWWW", Settings(width: Font.Default.Advance('W', 20f) * 2.5f));
@@ -45,7 +45,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void WithoutWrappingOnlyNewLinesBreak()
+    public void Without_wrapping_only_new_lines_break()
     {
         var layout = new TextLayout();
         layout.Layout("a long line that overflows\nsecond", Settings(width: 10f, wrap: false));
@@ -56,7 +56,7 @@ public sealed class TextLayoutTests
     [InlineData(TextAnchor.UpperLeft, 0f, 1f)]
     [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
     [InlineData(TextAnchor.LowerRight, 1f, 0f)]
-    public void AlignmentPlacesTheLineInsideTheBox(TextAnchor alignment, float expectX, float expectY)
+    public void Alignment_places_the_line_inside_the_box(TextAnchor alignment, float expectX, float expectY)
     {
         var layout = new TextLayout();
         layout.Layout("08", Settings(width: 200f, height: 100f, alignment: alignment));
@@ -68,7 +68,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void ColorMarkupColoursItsCharactersAndTakesNoSpace()
+    public void Color_markup_colours_its_characters_and_takes_no_space()
     {
         var layout = new TextLayout();
         layout.Layout("Fare <color=red>$ 5</color> <color=#00ff0080>ok</color>", Settings());
@@ -84,7 +84,7 @@ public sealed class TextLayoutTests
     [InlineData("<color=nope>x", 13)]
     [InlineData("a < b", 5)]
     [InlineData("<size=3>x", 9)]
-    public void UnknownOrBrokenMarkupIsShownAsWritten(string text, int visible)
+    public void Unknown_or_broken_markup_is_shown_as_written(string text, int visible)
     {
         var layout = new TextLayout();
         layout.Layout(text, Settings());
@@ -92,7 +92,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void MarkupIsPlainTextWhenRichTextIsOff()
+    public void Markup_is_plain_text_when_rich_text_is_off()
     {
         var layout = new TextLayout();
         layout.Layout("<b>x</b>", Settings(richText: false));
@@ -100,7 +100,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void BoldMarkupMeasuresWithTheBoldFace()
+    public void Bold_markup_measures_with_the_bold_face()
     {
         var layout = new TextLayout();
         layout.Layout("<b>Cash</b>", Settings());

@@ -74,13 +74,18 @@ internal static class ShaderSources
                 return 1.0;
             float slope = 1.0 - max(dot(normal, -sunDirection), 0.0);
             float bias = 0.0004 + 0.0015 * slope;
-            // Four taps half a texel apart soften the edge at a quarter of a 3x3 kernel's cost.
-            float lit = 0.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
-            return mix(1.0, lit * 0.25, shadowStrength);
+            // Four neighbouring texels compared and blended by the position between them: soft,
+            // unbanded shadow edges for the price of four taps.
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(texel);
+            vec2 base = (floor(texel) + 0.5) * shadowTexel;
+            float reference = p.z - bias;
+            float s00 = reference > texture(shadowMap, base).r ? 0.0 : 1.0;
+            float s10 = reference > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float s01 = reference > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float s11 = reference > texture(shadowMap, base + vec2(shadowTexel)).r ? 0.0 : 1.0;
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(1.0, lit, shadowStrength);
         }
 
         void main()

@@ -3,10 +3,9 @@ using Jitter2.Collision.Shapes;
 namespace Wavecoach.Engine;
 
 /// <summary>A box, <see cref="Size"/> in the object's local units.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
     private Vector3 size = Vector3.One;
-    private Vector3 center;
 
     public Vector3 Size
     {
@@ -17,18 +16,6 @@ public sealed class BoxCollider : Collider
             OnShapeChanged();
         }
     }
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            OnShapeChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {

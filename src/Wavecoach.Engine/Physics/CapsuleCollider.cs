@@ -3,12 +3,11 @@ using Jitter2.Collision.Shapes;
 namespace Wavecoach.Engine;
 
 /// <summary>A capsule whose total <see cref="Height"/> (caps included) runs along <see cref="Direction"/>: 0 X, 1 Y, 2 Z.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
     private float height = 2f;
     private int direction = 1;
-    private Vector3 center;
 
     public float Radius
     {
@@ -41,18 +40,6 @@ public sealed class CapsuleCollider : Collider
             OnShapeChanged();
         }
     }
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            OnShapeChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
 
     // Jitter2's capsule runs along Y.
     internal override Quaternion LocalShapeRotation => direction switch

@@ -3,10 +3,9 @@ using Jitter2.Collision.Shapes;
 namespace Wavecoach.Engine;
 
 /// <summary>A sphere; a non-uniform scale uses its largest axis.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
-    private Vector3 center;
 
     public float Radius
     {
@@ -17,18 +16,6 @@ public sealed class SphereCollider : Collider
             OnShapeChanged();
         }
     }
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            OnShapeChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => center;
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {

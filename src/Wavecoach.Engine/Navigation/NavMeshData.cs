@@ -192,26 +192,7 @@ public sealed class NavMeshData
         return true;
     }
 
-    private Vector3 ClosestPointOn(int polygon, Vector3 point)
-    {
-        NavPolygon p = polygons[polygon];
-        ReadOnlySpan<Vector3> span = GetPolygonVertices(polygon);
-        if (NavGeometry.ContainsXZ(span, point))
-            return new Vector3(point.X, p.HeightAt(point.X, point.Z), point.Z);
-        Vector3 best = span[0];
-        float bestDistance = float.MaxValue;
-        for (int i = 0, j = span.Length - 1; i < span.Length; j = i++)
-        {
-            Vector3 candidate = NavGeometry.ClosestOnSegmentXZ(span[j], span[i], point);
-            float d = Vector3.DistanceSquared(candidate, point);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = candidate;
-            }
-        }
-        return best;
-    }
+    private Vector3 ClosestPointOn(int polygon, Vector3 point) => polygons[polygon].ClosestPoint(vertices, point);
 
     private int PickWeighted(int count, float total, Random random)
     {

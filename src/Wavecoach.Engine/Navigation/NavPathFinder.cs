@@ -128,26 +128,7 @@ internal sealed class NavPathFinder
         }
     }
 
-    private Vector3 ClosestPoint(int polygon, Vector3 point)
-    {
-        NavPolygon p = polygons[polygon];
-        var span = new ReadOnlySpan<Vector3>(vertices, p.First, p.Count);
-        if (NavGeometry.ContainsXZ(span, point))
-            return new Vector3(point.X, p.HeightAt(point.X, point.Z), point.Z);
-        Vector3 best = span[0];
-        float bestDistance = float.MaxValue;
-        for (int i = 0, j = span.Length - 1; i < span.Length; j = i++)
-        {
-            Vector3 candidate = NavGeometry.ClosestOnSegmentXZ(span[j], span[i], point);
-            float distance = NavGeometry.DistanceXZ(candidate, point);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = candidate;
-            }
-        }
-        return best;
-    }
+    private Vector3 ClosestPoint(int polygon, Vector3 point) => polygons[polygon].ClosestPoint(vertices, point);
 
     /// <summary>Walks the parent links back from <paramref name="last"/> and lays the corridor out in travel order.</summary>
     private void BuildCorridor(int last)

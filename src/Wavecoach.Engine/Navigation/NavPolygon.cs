@@ -40,6 +40,27 @@ internal readonly struct NavPolygon
 
     public bool InMask(int areaMask) => (areaMask & (1 << Area)) != 0;
 
+    /// <summary>The point itself lifted onto the plane when it lies inside, else the nearest boundary point seen from above.</summary>
+    public Vector3 ClosestPoint(Vector3[] vertices, Vector3 point)
+    {
+        var span = new ReadOnlySpan<Vector3>(vertices, First, Count);
+        if (NavGeometry.ContainsXZ(span, point))
+            return new Vector3(point.X, HeightAt(point.X, point.Z), point.Z);
+        Vector3 best = span[0];
+        float bestDistance = float.MaxValue;
+        for (int i = 0, j = span.Length - 1; i < span.Length; j = i++)
+        {
+            Vector3 candidate = NavGeometry.ClosestOnSegmentXZ(span[j], span[i], point);
+            float distance = NavGeometry.DistanceXZ(candidate, point);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
     /// <summary>Height of the polygon's plane above an XZ point.</summary>
     public float HeightAt(float x, float z)
         => Centroid.Y - (Normal.X * (x - Centroid.X) + Normal.Z * (z - Centroid.Z)) / Normal.Y;

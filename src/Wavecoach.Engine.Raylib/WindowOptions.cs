@@ -9,6 +9,9 @@ public sealed record WindowOptions
     public bool VSync { get; init; } = true;
     public string Title { get; init; } = "Wavecoach";
 
-    /// <summary>Four-sample anti-aliasing; smooth edges at some cost on software renderers.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// Four-sample anti-aliasing. Off by default: on a software renderer it costs about a third of
+    /// the frame rate; a hardware GPU pays little for it.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 }

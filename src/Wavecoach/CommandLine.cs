@@ -15,6 +15,7 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? Screenshot { get; init; }
+    public bool Antialias { get; init; }
 
     public const string Usage = """
         Usage: Wavecoach [options]
@@ -30,6 +31,7 @@ public sealed record CommandLine
           --width N           window width in pixels (default 1280)
           --height N          window height in pixels (default 720)
           --screenshot FILE   save the last frame as a PNG (windowed only)
+          --antialias         smooth edges (4x multisampling; slow on software GL)
           --help              show this text
         """;
 
@@ -52,6 +54,7 @@ public sealed record CommandLine
                 "--width" => options with { Width = PositiveInt(arg, Value(args, ref i)) },
                 "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--antialias" => options with { Antialias = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\". Try --help."),
             };

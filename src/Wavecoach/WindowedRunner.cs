@@ -17,6 +17,7 @@ public static class WindowedRunner
                 Width = options.Width,
                 Height = options.Height,
                 FullScreen = options.FullScreen,
+                Antialiasing = options.Antialias,
             });
         }
         catch (InvalidOperationException e)

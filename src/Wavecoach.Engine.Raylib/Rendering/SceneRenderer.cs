@@ -10,6 +10,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 identity = Matrix4x4.Identity;
     private readonly LitPass pass;
     private readonly MergedBatches merged = new();
+    private readonly RasterizerFeed feed = new();
     private readonly DrawListSnapshot shadowInput = new();
     private readonly ShadowMap shadowMap;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
@@ -31,8 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowMap.Begin();
         pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
+        feed.Reset();
         foreach (DrawList.Batch batch in casters.Opaque)
+        {
             DrawBatch(batch, 0, depthOnly: true);
+            feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
+        }
         Rlgl.DisableDepthTest();
         shadowMap.End();
         shadowTexelSize = texelSize;
@@ -70,8 +75,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pass.SetFrame(lighting, glLightViewProj, shadowMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
+        feed.Reset();
         foreach (DrawList.Batch batch in list.Opaque)
+        {
             DrawBatch(batch, passId, depthOnly: false);
+            feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
+        }
 
         geometry.DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();

@@ -44,6 +44,21 @@ public sealed class RenderBenchmark : IBenchmark
         report.Figure("render.fps", Samples / seconds, "fps");
         report.Figure("render.alloc", (double)allocated / Samples, "B");
         report.Figure("render.drawn", backend.LastInstanceCount, "meshes");
+
+        // As when driving: the camera travels at 36 km/h and one house-sized box moves with it, so
+        // moving casters are drawn every frame and the still ones whenever the shadowed area steps on.
+        Transform camera = Camera.Main!.Transform, mover = GameObject.Find("Box2550")!.Transform;
+        var travel = new Vector3(0f, 0f, 10f / 60f);
+        for (int i = 0; i < 60; i++)
+            DriveFrame(backend, camera, mover, travel);
+        start = Stopwatch.GetTimestamp();
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Samples; i++)
+            DriveFrame(backend, camera, mover, travel);
+        seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        report.Figure("render.moving.fps", Samples / seconds, "fps");
+        report.Figure("render.moving.alloc", (double)allocated / Samples, "B");
         EngineLoop.Shutdown();
         EngineLoop.Reset();
     }
@@ -53,6 +68,13 @@ public sealed class RenderBenchmark : IBenchmark
         backend.BeforeStep(1f / 60f);
         EngineLoop.Step(1f / 60f);
         backend.Render();
+    }
+
+    private static void DriveFrame(RaylibBackend backend, Transform camera, Transform mover, Vector3 travel)
+    {
+        camera.Position += travel;
+        mover.Position += travel;
+        Frame(backend);
     }
 
     private static void BuildCity()

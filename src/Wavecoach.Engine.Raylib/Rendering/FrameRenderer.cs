@@ -92,7 +92,11 @@ internal sealed class FrameRenderer : IDisposable
     private void RenderShadows(Light sun, Camera main)
     {
         Vector3 eye = main.Transform.Position;
-        Vector3 focus = eye + main.Transform.Forward * (sun.ShadowDistance * 0.5f);
+        // The shadowed square steps in quarters of its reach as the camera travels, so the still
+        // casters' depth map is redrawn every few seconds of driving, not every frame.
+        float step = sun.ShadowDistance * 0.25f;
+        Vector3 ahead = eye + main.Transform.Forward * (sun.ShadowDistance * 0.5f);
+        Vector3 focus = new(MathF.Round(ahead.X / step) * step, MathF.Round(ahead.Y / step) * step, MathF.Round(ahead.Z / step) * step);
         sun.ShadowMatrices(focus, ShadowMapSize, out Matrix4x4 view, out Matrix4x4 projection);
         Gather(casters, main.CullingMask, view * projection, eye, null);
         scene.RenderShadows(casters, view, projection, sun.ShadowDistance * 2f / ShadowMapSize);

@@ -26,6 +26,9 @@ internal sealed unsafe class MergedBatches : IDisposable
 
     private readonly Dictionary<(int Pass, Mesh Mesh, Material Material, int Chunk), Entry> entries = [];
     private readonly List<(int, Mesh, Material, int)> stale = [];
+    // Ages are counted in draws of each pass, so the buffers of a pass drawn only now and then
+    // (the still casters' shadows) survive between its draws.
+    private readonly Dictionary<int, int> passDraws = [];
     private int frame;
 
     /// <summary>How many instances one merged buffer holds for <paramref name="mesh"/>.</summary>
@@ -40,9 +43,9 @@ internal sealed unsafe class MergedBatches : IDisposable
         if (frame % 120 != 0)
             return;
         // Buffers unused for a while (objects gone, camera turned away) are released.
-        foreach (KeyValuePair<(int, Mesh, Material, int), Entry> pair in entries)
+        foreach (KeyValuePair<(int Pass, Mesh, Material, int), Entry> pair in entries)
         {
-            if (frame - pair.Value.LastUsed > 120)
+            if (passDraws[pair.Key.Pass] - pair.Value.LastUsed > 120)
                 stale.Add(pair.Key);
         }
         foreach ((int, Mesh, Material, int) key in stale)
@@ -53,6 +56,10 @@ internal sealed unsafe class MergedBatches : IDisposable
         stale.Clear();
     }
 
+    /// <summary>Counts one more draw of <paramref name="pass"/>; call before its first <see cref="Get"/>.</summary>
+    public void BeginPass(int pass) =>
+        passDraws[pass] = passDraws.TryGetValue(pass, out int draws) ? draws + 1 : 1;
+
     /// <summary>The merged buffer for instances [start, start + count) of a batch, rebuilt if they moved.</summary>
     public RlMesh Get(int pass, Mesh mesh, Material material, int chunk, ReadOnlySpan<Matrix4x4> glInstances)
     {
@@ -62,7 +69,7 @@ internal sealed unsafe class MergedBatches : IDisposable
             entry = new Entry();
             entries.Add(key, entry);
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = passDraws[pass];
         bool sameMesh = entry.MeshVersion == mesh.Version;
         if (sameMesh && entry.Count == glInstances.Length && glInstances.SequenceEqual(entry.Instances.AsSpan(0, entry.Count)))
             return entry.Gpu;

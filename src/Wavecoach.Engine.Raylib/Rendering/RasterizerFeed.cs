@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -8,12 +6,11 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// pixels for the first draws while this thread is still submitting the rest, instead of everything
 /// waiting for the buffer swap. On a hardware driver a flush merely submits a command buffer early.
 /// </summary>
-internal sealed unsafe class RasterizerFeed
+internal sealed class RasterizerFeed
 {
     /// <summary>Triangles between flushes: fewer wastes the flush's tile set-up, more leaves the rasteriser idle longer.</summary>
     public const int TrianglesPerFlush = 10_000;
 
-    private static readonly delegate* unmanaged<void> glFlush = Resolve();
     private int sinceFlush;
 
     /// <summary>Counts <paramref name="triangles"/> just drawn and flushes once enough have queued up.</summary>
@@ -23,22 +20,9 @@ internal sealed unsafe class RasterizerFeed
         if (sinceFlush < TrianglesPerFlush)
             return;
         sinceFlush = 0;
-        if (glFlush != null)
-            glFlush();
+        NativeGl.Flush();
     }
 
     /// <summary>Starts counting afresh, at the beginning of a pass.</summary>
     public void Reset() => sinceFlush = 0;
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        // glFlush is an OpenGL 1.0 entry point, exported directly by every platform's GL library.
-        string[] libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-        foreach (string name in libraries)
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glFlush", out IntPtr export))
-                return (delegate* unmanaged<void>)export;
-        }
-        return null;
-    }
 }

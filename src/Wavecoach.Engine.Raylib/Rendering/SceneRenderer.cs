@@ -7,12 +7,18 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// <summary>Draws gathered draw lists: the sun's shadow pass, then per camera sky, opaque, transparent.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Merged buffers are kept per pass: the still and the moving shadow casters, then one per camera (1 and up).
+    private const int StillShadowPass = 0, MovingShadowPass = -1;
+
     private static readonly Matrix4x4 identity = Matrix4x4.Identity;
     private readonly LitPass pass;
     private readonly MergedBatches merged = new();
     private readonly RasterizerFeed feed = new();
-    private readonly DrawListSnapshot shadowInput = new();
-    private readonly ShadowMap shadowMap;
+    private readonly CasterMotion motion = new();
+    private readonly ShadowMap stillMap;
+    private readonly ShadowMap? movingMap;
+    private ShadowMap sampledMap;
+    private Matrix4x4 recordedLightView, recordedLightProjection;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
     private bool shadowsReady;
     private float shadowTexelSize;
@@ -20,31 +26,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize = 2048)
     {
         pass = new LitPass(meshes, textures);
-        shadowMap = new ShadowMap(shadowMapSize);
+        stillMap = new ShadowMap(shadowMapSize);
+        movingMap = NativeGl.CanCopyDepth ? new ShadowMap(shadowMapSize) : null;
+        sampledMap = stillMap;
     }
 
-    /// <summary>Draws the opaque casters of <paramref name="casters"/> into the sun's depth map.</summary>
+    /// <summary>
+    /// Brings the sun's depth map up to date with <paramref name="casters"/>: still casters are redrawn
+    /// only when they or the sun's matrices change, moving ones every frame over a copy of them.
+    /// </summary>
     public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection, float texelSize)
     {
-        if (shadowInput.MatchesOrRecord(casters, lightView, lightProjection) && shadowsReady)
+        bool lightMoved = !shadowsReady || !lightView.Equals(recordedLightView) || !lightProjection.Equals(recordedLightProjection);
+        bool stillChanged = motion.Update(casters, regathered: lightMoved);
+        if (lightMoved)
+        {
+            recordedLightView = lightView;
+            recordedLightProjection = lightProjection;
+            glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
+        }
+        shadowTexelSize = texelSize;
+        shadowsReady = true;
+        if (movingMap is null)
+        {
+            // Without a depth copy everything shares one map, redrawn whenever anything moved.
+            if (lightMoved || stillChanged || motion.Moving.Count > 0)
+            {
+                stillMap.Begin();
+                DrawCasters(motion.Still, StillShadowPass);
+                DrawCasters(motion.Moving, MovingShadowPass);
+                stillMap.End();
+                motion.MarkStillDrawn();
+            }
+            sampledMap = stillMap;
             return;
-        glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
-        shadowMap.Begin();
+        }
+        if (lightMoved || stillChanged)
+        {
+            stillMap.Begin();
+            DrawCasters(motion.Still, StillShadowPass);
+            stillMap.End();
+            motion.MarkStillDrawn();
+        }
+        if (motion.Moving.Count == 0)
+        {
+            sampledMap = stillMap;
+            return;
+        }
+        movingMap.Begin(clear: false);
+        NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movingMap.Size);
+        DrawCasters(motion.Moving, MovingShadowPass);
+        movingMap.End();
+        sampledMap = movingMap;
+    }
+
+    private void DrawCasters(List<DrawList.Batch> batches, int passId)
+    {
+        merged.BeginPass(passId);
         pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
         feed.Reset();
-        foreach (DrawList.Batch batch in casters.Opaque)
+        foreach (DrawList.Batch batch in batches)
         {
-            DrawBatch(batch, 0, depthOnly: true);
+            DrawBatch(batch, passId, depthOnly: true);
             feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
         }
         Rlgl.DisableDepthTest();
-        shadowMap.End();
-        shadowTexelSize = texelSize;
-        shadowsReady = true;
     }
 
-    /// <summary>Draws one camera into the currently bound target.</summary>
     /// <summary>Starts a frame: merged buffers nobody drew for a while are freed.</summary>
     public void BeginFrame() => merged.BeginFrame();
 
@@ -72,10 +121,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, shadowMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
+        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();
+        merged.BeginPass(passId);
         foreach (DrawList.Batch batch in list.Opaque)
         {
             DrawBatch(batch, passId, depthOnly: false);
@@ -132,14 +182,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void ClearShadows()
     {
         shadowsReady = false;
-        shadowInput.Invalidate();
+        motion.Invalidate();
     }
 
     public void Dispose()
     {
         merged.Dispose();
         pass.Dispose();
-        shadowMap.Dispose();
+        stillMap.Dispose();
+        movingMap?.Dispose();
     }
 
     private static void DrawSky(in RenderView view)

@@ -27,11 +27,14 @@ internal sealed class ShadowMap : IDisposable
 
     public Texture2D Depth => target.Depth;
 
-    /// <summary>Binds the map and clears its depth; the caller sets the sun's matrices next.</summary>
-    public void Begin()
+    public uint Framebuffer => target.Id;
+
+    /// <summary>Binds the map, clearing its depth unless told to keep it; the caller sets the sun's matrices next.</summary>
+    public void Begin(bool clear = true)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
+        if (clear)
+            Rlgl.ClearScreenBuffers();
     }
 
     public void End() => Raylib_cs.Raylib.EndTextureMode();

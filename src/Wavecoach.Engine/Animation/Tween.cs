@@ -11,6 +11,8 @@ public abstract class Tween
     private int completedLoops;
     private float loopTime;
     private Action? onComplete;
+    // Further completion callbacks, kept apart so that each one runs even when an earlier one throws.
+    private List<Action>? moreOnComplete;
 
     protected Tween(float duration)
     {
@@ -44,7 +46,12 @@ public abstract class Tween
 
     public Tween OnComplete(Action callback)
     {
-        onComplete += callback;
+        if (callback is null)
+            return this;
+        if (onComplete is null)
+            onComplete = callback;
+        else
+            (moreOnComplete ??= []).Add(callback);
         return this;
     }
 
@@ -111,6 +118,12 @@ public abstract class Tween
     private void Finish()
     {
         IsActive = false;
-        onComplete?.Invoke();
+        if (onComplete is not null)
+            Safe.Call(onComplete);
+        if (moreOnComplete is not null)
+        {
+            for (int i = 0; i < moreOnComplete.Count; i++)
+                Safe.Call(moreOnComplete[i]);
+        }
     }
 }

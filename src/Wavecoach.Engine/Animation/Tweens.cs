@@ -56,7 +56,7 @@ public static class Tweens
             for (int i = 0; i < count; i++)
             {
                 Tween tween = Active[i];
-                if (tween.Advance(dt))
+                if (Advance(tween, dt))
                     Active[kept++] = tween;
             }
             for (int i = count; i < Active.Count; i++)
@@ -65,5 +65,20 @@ public static class Tweens
         }
 
         public void Reset() => Active.Clear();
+
+        // A tween that throws is dropped, so it neither stops the others nor logs every frame.
+        private static bool Advance(Tween tween, float dt)
+        {
+            try
+            {
+                return tween.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                tween.Kill();
+                return false;
+            }
+        }
     }
 }

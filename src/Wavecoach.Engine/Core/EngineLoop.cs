@@ -23,6 +23,8 @@ public static class EngineLoop
             systems.Add(system);
     }
 
+    internal static void RemoveSystem(IEngineSystem system) => systems.Remove(system);
+
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (IEngineSystem system in systems)
@@ -38,13 +40,31 @@ public static class EngineLoop
         World world = World.Current;
         Time.BeginFrame(frameSeconds);
         for (int i = 0; i < systems.Count; i++)
-            systems[i].FrameStart();
+        {
+            try
+            {
+                systems[i].FrameStart();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
 
         RunPendingStarts(world);
         RunFixedSteps(world);
         float stepFraction = Time.FixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
         for (int i = 0; i < systems.Count; i++)
-            systems[i].FixedStepsDone(stepFraction);
+        {
+            try
+            {
+                systems[i].FixedStepsDone(stepFraction);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
         RunPendingStarts(world);
 
         Dispatch(world.Updates, LifecycleCallbacks.Update);
@@ -60,7 +80,16 @@ public static class EngineLoop
         world.CompactAfterFrame();
         BackgroundFileWriter.ReportFailures();
         for (int i = 0; i < systems.Count; i++)
-            systems[i].FrameEnd();
+        {
+            try
+            {
+                systems[i].FrameEnd();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 
     private static void RunFixedSteps(World world)

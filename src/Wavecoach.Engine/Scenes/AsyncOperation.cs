@@ -23,8 +23,18 @@ public sealed class AsyncOperation : CustomYieldInstruction
     {
         Progress = 1f;
         IsDone = true;
-        Action<AsyncOperation>? completed = Completed;
-        if (completed is not null)
-            Safe.Call(() => completed(this));
+        if (Completed is not { } completed)
+            return;
+        foreach (Delegate handler in completed.GetInvocationList())
+        {
+            try
+            {
+                ((Action<AsyncOperation>)handler)(this);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
     }
 }

@@ -149,9 +149,21 @@ internal sealed class SceneRegistry
         for (int i = 0; i < roots.Count; i++)
             Lifecycle.WakeTree(roots[i]);
 
-        Action<Scene, LoadSceneMode>? loadedHandlers = SceneLoaded;
-        if (loadedHandlers is not null)
-            Safe.Call(() => loadedHandlers(scene, mode));
+        // Each handler on its own, so one that throws does not keep the scene from the later ones.
+        if (SceneLoaded is { } loadedHandlers)
+        {
+            foreach (Delegate handler in loadedHandlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene, LoadSceneMode>)handler)(scene, mode);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
     }
 
     private void Unload(Scene scene, bool replaceActive)
@@ -164,9 +176,20 @@ internal sealed class SceneRegistry
         scene.IsLoaded = false;
         if (Active == scene && replaceActive)
             Active = loaded.Count > 0 ? loaded[0] : NewEmptyActive();
-        Action<Scene>? unloadedHandlers = SceneUnloaded;
-        if (unloadedHandlers is not null)
-            Safe.Call(() => unloadedHandlers(scene));
+        if (SceneUnloaded is { } unloadedHandlers)
+        {
+            foreach (Delegate handler in unloadedHandlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Scene>)handler)(scene);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
     }
 
     private Scene NewEmptyActive()

@@ -148,6 +148,38 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_engine_system_is_logged_and_the_frame_still_runs()
+    {
+        Make("good");
+        var broken = new BrokenSystem();
+        EngineLoop.AddSystem(broken);
+        try
+        {
+            app.Step(2);
+        }
+        finally
+        {
+            EngineLoop.RemoveSystem(broken);
+        }
+
+        Assert.Equal(2, Recorder.Journal.Count(e => e == "good.Update"));
+        Assert.Equal(2, broken.FrameEnds);
+        Assert.Equal(2, app.Log.Count(m => m.Contains("start boom")));
+        Assert.Equal(2, app.Log.Count(m => m.Contains("steps boom")));
+    }
+
+    private sealed class BrokenSystem : IEngineSystem
+    {
+        public int FrameEnds;
+
+        public void FrameStart() => throw new InvalidOperationException("start boom");
+
+        public void FixedStepsDone(float stepFraction) => throw new InvalidOperationException("steps boom");
+
+        public void FrameEnd() => FrameEnds++;
+    }
+
+    [Fact]
     public void Find_first_active_object_of_a_type_skips_inactive_ones_and_keeps_creation_order()
     {
         Make("hidden", active: false);

@@ -80,4 +80,30 @@ public sealed class TweenTests : IDisposable
         Assert.False(scale.IsActive);
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_other_tweens_and_callbacks_carry_on()
+    {
+        var box = new GameObject("Box");
+        var hand = new GameObject("Hand");
+        var calls = new List<string>();
+        Tweens.Scale(box.Transform, new Vector3(2f), 0.1f)
+            .OnComplete(() => throw new InvalidOperationException("complete boom"))
+            .OnComplete(() => calls.Add("second complete"));
+        Tweens.Sequence()
+            .AppendCallback(() => throw new InvalidOperationException("callback boom"))
+            .AppendCallback(() => calls.Add("next callback"))
+            .Append(Tweens.Move(hand.Transform, new Vector3(4f, 0f, 0f), 0.5f));
+        Tween after = Tweens.Move(box.Transform, new Vector3(0f, 3f, 0f), 0.5f);
+
+        app.StepSeconds(1f);
+
+        Assert.Equal(["next callback", "second complete"], calls);
+        AssertNear(new Vector3(2f), box.Transform.LocalScale);
+        AssertNear(new Vector3(4f, 0f, 0f), hand.Transform.Position);
+        AssertNear(new Vector3(0f, 3f, 0f), box.Transform.Position);
+        Assert.False(after.IsActive);
+        Assert.Contains(app.Log, m => m.Contains("complete boom"));
+        Assert.Contains(app.Log, m => m.Contains("callback boom"));
+    }
 }

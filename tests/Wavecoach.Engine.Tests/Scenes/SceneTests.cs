@@ -109,4 +109,22 @@ public sealed class SceneTests : IDisposable
         Assert.False(river);
         Assert.Equal(1, SceneManager.SceneCount);
     }
+
+    [Fact]
+    public void A_throwing_scene_handler_is_logged_and_the_later_handlers_still_hear_of_it()
+    {
+        SceneManager.SceneLoaded += (_, _) => throw new InvalidOperationException("loaded boom");
+        SceneManager.SceneLoaded += (scene, _) => events.Add($"late loaded {scene.Name}");
+        SceneManager.SceneUnloaded += _ => throw new InvalidOperationException("unloaded boom");
+        SceneManager.SceneUnloaded += scene => events.Add($"unloaded {scene.Name}");
+
+        AsyncOperation op = SceneManager.LoadSceneAsync("Gameplay");
+        op.Completed += _ => throw new InvalidOperationException("completed boom");
+        op.Completed += _ => events.Add("completed");
+        app.StepUntil(() => op.IsDone, 1f, "load");
+
+        Assert.Equal(["unloaded Untitled", "loaded Gameplay Single menu=False bus=True", "late loaded Gameplay", "completed"], events);
+        foreach (string boom in new[] { "loaded boom", "unloaded boom", "completed boom" })
+            Assert.Contains(app.Log, m => m.Contains(boom));
+    }
 }

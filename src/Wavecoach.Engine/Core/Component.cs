@@ -12,6 +12,19 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The name of the component's object; renaming either renames both.</summary>
+    public override string Name
+    {
+        get => gameObject?.Name ?? base.Name;
+        set
+        {
+            if (gameObject is null)
+                base.Name = value;
+            else
+                gameObject.Name = value;
+        }
+    }
+
     public string Tag
     {
         get => GameObject.Tag;
@@ -21,7 +34,6 @@ public abstract class Component : EngineObject
     internal virtual void Attach(GameObject owner)
     {
         gameObject = owner;
-        Name = owner.Name;
     }
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);

@@ -180,6 +180,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_is_named_after_its_object_and_renaming_either_renames_both()
+    {
+        Recorder bus = Make("bus");
+        bus.GameObject.Name = "bus 7";
+        Assert.Equal("bus 7", bus.Name);
+
+        bus.Name = "bus 8";
+        Assert.Equal("bus 8", bus.GameObject.Name);
+        Assert.Equal("bus 8", bus.Transform.Name);
+        Assert.Equal("bus 8(Clone)", EngineObject.Instantiate(bus).Name);
+    }
+
+    [Fact]
     public void Find_first_active_object_of_a_type_skips_inactive_ones_and_keeps_creation_order()
     {
         Make("hidden", active: false);

@@ -62,6 +62,9 @@ public static class Mathf
     public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
+        // A paused frame moves nothing; going on would divide by zero when snapping to the target.
+        if (deltaTime <= 0f)
+            return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

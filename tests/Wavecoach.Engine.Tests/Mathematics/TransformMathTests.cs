@@ -73,4 +73,38 @@ public sealed class TransformMathTests
         Assert.True(Color.Lerp(Color.Black, Color.White, 0.5f).ApproximatelyEquals(new Color(0.5f, 0.5f, 0.5f)));
         Assert.Equal(new Color(0f, 1f, 0f), Color.HSVToRGB(1f / 3f, 1f, 1f) with { R = 0f, B = 0f });
     }
+
+    [Theory]
+    [InlineData(3f, 3f, 0f, 0f)]    // at rest on the target
+    [InlineData(5f, 3f, 0f, 0f)]    // above the target
+    [InlineData(5f, 3f, -4f, 0f)]   // above and moving
+    [InlineData(1f, 3f, 2f, 0f)]    // below and moving
+    [InlineData(5f, 3f, -4f, -0.02f)]
+    public void Smooth_damp_in_a_paused_frame_stays_put_and_keeps_its_velocity(float current, float target, float velocity, float deltaTime)
+    {
+        float v = velocity;
+        Assert.Equal(current, Mathf.SmoothDamp(current, target, ref v, 0.3f, float.PositiveInfinity, deltaTime));
+        Assert.Equal(velocity, v);
+    }
+
+    [Fact]
+    public void Smooth_damp_follows_on_after_a_pause()
+    {
+        using var app = TestApp.Start();
+        var velocity = Vector3.Zero;
+        var camera = new Vector3(5f, 0f, 0f);
+        Time.TimeScale = 0f;
+        app.Step();
+        camera = Vector3.SmoothDamp(camera, Vector3.Zero, ref velocity, 0.2f);
+        Assert.Equal(new Vector3(5f, 0f, 0f), camera);
+
+        Time.TimeScale = 1f;
+        for (int i = 0; i < 120; i++)
+        {
+            app.Step();
+            camera = Vector3.SmoothDamp(camera, Vector3.Zero, ref velocity, 0.2f);
+        }
+        Near(Vector3.Zero, camera, 0.01f);
+        Assert.True(float.IsFinite(velocity.X));
+    }
 }

@@ -7,7 +7,6 @@ namespace Wavecoach.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    private const int MaxFixedStepsPerFrame = 8;
     private static readonly List<IEngineSystem> systems = new();
     private static float fixedAccumulator;
 
@@ -97,7 +96,10 @@ public static class EngineLoop
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+        // Enough steps for the longest frame the clock allows, so physics keeps up with game time; the
+        // small allowance keeps 0.2 / 0.02 from rounding up to an eleventh step.
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / step - 1e-4f));
+        while (fixedAccumulator >= step && steps < maxSteps)
         {
             fixedAccumulator -= step;
             steps++;
@@ -118,7 +120,7 @@ public static class EngineLoop
             world.Routines.RunFixedStep();
             Time.InFixedStep = false;
         }
-        if (steps == MaxFixedStepsPerFrame)
+        if (steps == maxSteps)
             fixedAccumulator = Math.Min(fixedAccumulator, step);
     }
 

@@ -147,6 +147,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains(app.Log, m => m.Contains("boom"));
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f / 3f)]
+    [InlineData(1.5f)]  // clamped to the longest frame
+    public void Physics_time_keeps_up_with_game_time_through_long_frames(float frameSeconds)
+    {
+        Recorder bus = Make("bus");
+        app.Step(30, frameSeconds);
+
+        float lag = Time.GameTime - Time.FixedTime;
+        Assert.InRange(lag, -1e-3f, Time.FixedDeltaTime + 1e-3f);
+        Assert.Equal((int)MathF.Round(Time.FixedTime / Time.FixedDeltaTime), Recorder.Journal.Count(e => e == "bus.FixedUpdate"));
+    }
+
     [Fact]
     public void A_throwing_engine_system_is_logged_and_the_frame_still_runs()
     {

@@ -38,6 +38,7 @@ public static class EngineLoop
     {
         World world = World.Current;
         Time.BeginFrame(frameSeconds);
+        DebugLines.Expire();
         for (int i = 0; i < systems.Count; i++)
         {
             try
@@ -200,6 +201,7 @@ public static class EngineLoop
         foreach (IEngineSystem system in systems)
             system.Reset();
         Time.Reset();
+        DebugLines.Clear();
         fixedAccumulator = 0f;
         QuitRequested = false;
         HasFocus = true;

@@ -10,8 +10,13 @@ public static class DebugLines
     internal static void Add(Vector3 start, Vector3 end, Color color, float duration) =>
         lines.Add(new Line(start, end, color, Time.UnscaledTime + Math.Max(0f, duration)));
 
-    /// <summary>Drops the lines whose time is over; called once per drawn frame.</summary>
+    /// <summary>
+    /// Drops the lines whose time is over. The loop calls it as each frame starts, so a line drawn with no
+    /// duration is kept for the frame it was drawn in and gone from the next.
+    /// </summary>
     public static void Expire() => lines.RemoveAll(static l => l.Until < Time.UnscaledTime);
+
+    internal static void Clear() => lines.Clear();
 
     public readonly record struct Line(Vector3 Start, Vector3 End, Color Color, float Until);
 }

@@ -13,15 +13,40 @@ public static class Device
 
     public static void SetQualityLevel(int level) => QualityLevel = Math.Clamp(level, 0, 5);
 
-    /// <summary>A desktop reports no thermal pressure; the game's adapters see the "none" level.</summary>
-    public static ThermalWarningLevel ThermalWarning { get; internal set; } = ThermalWarningLevel.NoWarning;
+    /// <summary>A desktop reports no thermal pressure unless platform code says otherwise; the game's adapters see the "none" level.</summary>
+    public static ThermalWarningLevel ThermalWarning { get; private set; } = ThermalWarningLevel.NoWarning;
 
     public static bool ThermalStatusAvailable => false;
+
+    /// <summary>Raised with the new level each time <see cref="ThermalWarning"/> changes, on the thread that reported it.</summary>
+    public static event Action<ThermalWarningLevel>? ThermalStatusChanged;
+
+    /// <summary>Platform code (or a test) reports the device's thermal level; listeners hear only of changes.</summary>
+    public static void ReportThermalWarning(ThermalWarningLevel level)
+    {
+        if (level == ThermalWarning)
+            return;
+        ThermalWarning = level;
+        if (ThermalStatusChanged is not { } handlers)
+            return;
+        foreach (Delegate handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<ThermalWarningLevel>)handler)(level);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
 
     internal static void Reset()
     {
         VibrationRequests = 0;
         QualityLevel = 2;
         ThermalWarning = ThermalWarningLevel.NoWarning;
+        ThermalStatusChanged = null;
     }
 }

@@ -7,12 +7,23 @@ public static class HeadlessRunner
 {
     public static void Run(CommandLine options)
     {
-        for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
+        try
         {
-            EngineLoop.Step(options.FrameTime);
-            if (EngineLoop.QuitRequested)
-                break;
+            for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
+            {
+                EngineLoop.Step(options.FrameTime);
+                if (EngineLoop.QuitRequested)
+                    break;
+            }
         }
-        EngineLoop.Shutdown();
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            throw;
+        }
+        finally
+        {
+            EngineLoop.Shutdown();
+        }
     }
 }

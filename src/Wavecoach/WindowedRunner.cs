@@ -32,22 +32,34 @@ public static class WindowedRunner
             backend.Overlays.Add(interfaceDrawer);
             backend.Hooks.Add(new RaylibInput());
             backend.Hooks.Add(new RaylibAudio());
-            var clock = Stopwatch.StartNew();
-            double previous = 0;
-            for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
+            // The quit path runs however the loop ends, so preferences and the log reach the disk after a crash too.
+            try
             {
-                double now = clock.Elapsed.TotalSeconds;
-                // The first frame has no history; later ones use the time since the previous one.
-                float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
-                previous = now;
-                backend.BeforeStep(dt);
-                EngineLoop.Step(dt);
-                bool last = EngineLoop.QuitRequested || backend.CloseRequested || frame + 1 == options.Frames;
-                backend.Render(last ? options.Screenshot : null);
-                if (last)
-                    break;
+                var clock = Stopwatch.StartNew();
+                double previous = 0;
+                for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
+                {
+                    double now = clock.Elapsed.TotalSeconds;
+                    // The first frame has no history; later ones use the time since the previous one.
+                    float dt = frame == 0 ? 1f / 60f : (float)(now - previous);
+                    previous = now;
+                    backend.BeforeStep(dt);
+                    EngineLoop.Step(dt);
+                    bool last = EngineLoop.QuitRequested || backend.CloseRequested || frame + 1 == options.Frames;
+                    backend.Render(last ? options.Screenshot : null);
+                    if (last)
+                        break;
+                }
             }
-            EngineLoop.Shutdown();
+            catch (Exception e)
+            {
+                Engine.Debug.LogException(e);
+                throw;
+            }
+            finally
+            {
+                EngineLoop.Shutdown();
+            }
         }
         return 0;
     }

@@ -1,5 +1,6 @@
 using KelDataManagement;
 using Wavecoach.Engine;
+using Wavecoach.Engine.Rendering;
 
 namespace Kelcore;
 
@@ -14,7 +15,7 @@ public static class EventHandler
     public static readonly EventListener OnGameResume = new();
     public static readonly EventListener OnRestart = new();
     public static readonly EventListener OnGameToHome = new();
-    public static readonly EventListener<Behaviour> OnCameraChange = new();
+    public static readonly EventListener<Camera> OnCameraChange = new();
     public static readonly EventListener<string> AnalyticsEvent = new();
     public static readonly EventListener<int> ShowInterstitial = new();
     public static readonly EventListener<int> ShowRewaredVideo = new();

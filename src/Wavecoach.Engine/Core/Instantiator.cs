@@ -7,12 +7,19 @@ namespace Wavecoach.Engine;
 /// <summary>
 /// Deep copy of an object tree: every object and component is recreated, field values are copied,
 /// and references into the copied tree are pointed at the copies. Arrays and lists are copied, not
-/// shared. Fields marked <see cref="NonSerializedAttribute"/> keep the new instance's defaults,
-/// which is how engine components keep their runtime handles out of copies.
+/// shared, and so are the game's own [Serializable] records, field by field; anything else (assets
+/// such as meshes and clips, objects outside the tree, strings, delegates) stays shared with the
+/// template. Component fields marked <see cref="NonSerializedAttribute"/> keep the new instance's
+/// defaults, which is how engine components keep their runtime handles out of copies.
 /// </summary>
 internal static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> recordFieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> recordTypes = new();
+    private static readonly Func<object, object> memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Func<object, object>>();
 
     public static T Clone<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
         where T : EngineObject
@@ -27,7 +34,8 @@ internal static class Instantiator
             _ => throw new ArgumentException("Only game objects and components can be copied.", nameof(original)),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // Objects, components and records already copied, so shared and cyclic references stay that way.
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         World world = World.Current;
         world.LifecycleSuspended++;
         GameObject copy;
@@ -35,7 +43,8 @@ internal static class Instantiator
         {
             copy = CopyTree(source, null, map);
             copy.Name = source.Name + "(Clone)";
-            foreach (KeyValuePair<EngineObject, EngineObject> pair in map)
+            // A snapshot: copying fields adds the copied records to the map.
+            foreach (KeyValuePair<object, object> pair in map.ToArray())
             {
                 if (pair.Key is Component from && pair.Value is Component to)
                     CopyFields(from, to, map);
@@ -56,7 +65,7 @@ internal static class Instantiator
         return (T)map[original];
     }
 
-    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
     {
         var copy = new GameObject(source.Name, parent) { Tag = source.Tag, Layer = source.Layer };
         map[source] = copy;
@@ -83,7 +92,7 @@ internal static class Instantiator
         return copy;
     }
 
-    private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         if (from is Behaviour fb && to is Behaviour tb)
             tb.Enabled = fb.Enabled;
@@ -91,16 +100,16 @@ internal static class Instantiator
             field.SetValue(to, CopyValue(field.GetValue(from), map));
     }
 
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
             case null:
                 return null;
             case EngineObject obj:
-                return map.TryGetValue(obj, out EngineObject? mapped) ? mapped : obj;
+                return map.TryGetValue(obj, out object? mapped) ? mapped : obj;
             case ICopyOnInstantiate copyable:
-                return copyable.CopyFor(o => map.TryGetValue(o, out EngineObject? m) ? m : o);
+                return copyable.CopyFor(o => map.TryGetValue(o, out object? m) ? (EngineObject)m : o);
             case Array array:
             {
                 var copy = (Array)array.Clone();
@@ -120,9 +129,59 @@ internal static class Instantiator
                 return copy;
             }
             default:
-                return value;
+                return IsRecord(value.GetType()) ? CopyRecord(value, map) : value;
         }
     }
+
+    private static object CopyRecord(object record, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(record, out object? done))
+            return done;
+        object copy = memberwiseClone(record);
+        map[record] = copy;
+        foreach (FieldInfo field in RecordFieldsOf(record.GetType()))
+            field.SetValue(copy, CopyValue(field.GetValue(record), map));
+        return copy;
+    }
+
+    /// <summary>
+    /// A plain data class of the game's marked [Serializable]: copied with its component, as the saved
+    /// state of a template should not be edited through its clones. Framework classes are left shared.
+    /// </summary>
+#pragma warning disable SYSLIB0050 // the flag is how [Serializable] is stored; no formatter is involved
+    private static bool IsRecord(Type type) => recordTypes.GetOrAdd(type, static t =>
+        t.IsClass
+        && (t.Attributes & TypeAttributes.Serializable) != 0
+        && !typeof(Delegate).IsAssignableFrom(t)
+        && !typeof(EngineObject).IsAssignableFrom(t)
+        && !IsFramework(t.Assembly));
+#pragma warning restore SYSLIB0050
+
+    private static bool IsFramework(Assembly assembly)
+    {
+        string name = assembly.GetName().Name ?? "";
+        return assembly == typeof(object).Assembly || name.StartsWith("System", StringComparison.Ordinal)
+               || name.StartsWith("Microsoft", StringComparison.Ordinal) || name is "mscorlib" or "netstandard";
+    }
+
+    /// <summary>A record's reference-holding fields, base classes included; [NonSerialized] ones stay as a shallow copy.</summary>
+    private static FieldInfo[] RecordFieldsOf(Type type) => recordFieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? current = t; current is not null && current != typeof(object); current = current.BaseType)
+        {
+            foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public
+                                                          | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+#pragma warning disable SYSLIB0050 // the flag is how [NonSerialized] is stored; no formatter is involved
+                bool runtimeOnly = (field.Attributes & FieldAttributes.NotSerialized) != 0;
+#pragma warning restore SYSLIB0050
+                if (!runtimeOnly && !field.FieldType.IsValueType)
+                    fields.Add(field);
+            }
+        }
+        return fields.ToArray();
+    });
 
     /// <summary>The copyable instance fields a component class declares below the engine's base classes.</summary>
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>

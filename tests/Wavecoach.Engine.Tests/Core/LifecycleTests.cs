@@ -1,4 +1,5 @@
 using Wavecoach.Engine;
+using Wavecoach.Engine.Rendering;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.Core;
@@ -239,6 +240,57 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new Vector3(10, 1, 2), copy.Seat!.Position);
         Assert.Equal([3], holder.Points);
         Assert.Equal(2, copy.Awakened); // the template's count was copied before the copy's own creation step ran
+    }
+
+    [Fact]
+    public void A_clone_gets_its_own_records_while_assets_and_outside_objects_stay_shared()
+    {
+        var depot = new GameObject("depot");
+        var mesh = new Mesh("bus body");
+        var paint = new Material(Color.Red);
+        var template = new GameObject("bus").AddComponent<Fleet>();
+        template.Body = mesh;
+        template.Paint = paint;
+        template.Depot = depot.Transform;
+        template.Current = new Fare { Amount = 3, Stop = "Harbour" };
+        template.Current.Self = template.Current;
+        template.Current.Rider = template;
+        template.History = [template.Current, new Fare { Amount = 5 }];
+        template.Spare = [new Fare { Amount = 7 }];
+
+        Fleet clone = EngineObject.Instantiate(template);
+        clone.Current!.Amount = 9;
+        clone.History[1].Amount = 8;
+        clone.Spare[0].Amount = 6;
+
+        Assert.Equal((3, 5, 7), (template.Current.Amount, template.History[1].Amount, template.Spare[0].Amount));
+        Assert.Equal("Harbour", clone.Current.Stop);
+        // Shape of the copied graph: the shared instance and the loop back to itself survive.
+        Assert.Same(clone.Current, clone.History[0]);
+        Assert.Same(clone.Current, clone.Current.Self);
+        Assert.Same(clone, clone.Current.Rider);
+        Assert.Same(mesh, clone.Body);
+        Assert.Same(paint, clone.Paint);
+        Assert.Same(depot.Transform, clone.Depot);
+    }
+
+    [Serializable]
+    public sealed class Fare
+    {
+        public int Amount;
+        public string Stop = "";
+        public Fare? Self;
+        public Fleet? Rider;
+    }
+
+    public sealed class Fleet : Behaviour
+    {
+        public Mesh? Body;
+        public Material? Paint;
+        public Transform? Depot;
+        public Fare? Current;
+        public List<Fare> History = [];
+        public Fare[] Spare = [];
     }
 
     public sealed class Holder : Behaviour

@@ -36,4 +36,39 @@ public sealed class AnimationClip
             AnimationCurve.Linear(0f, from.X, Length, to.X),
             AnimationCurve.Linear(0f, from.Y, Length, to.Y),
             AnimationCurve.Linear(0f, from.Z, Length, to.Z));
+
+    /// <summary>The transform each track drives below <paramref name="root"/>; null where the path is missing.</summary>
+    internal Transform?[] Bind(Transform root)
+    {
+        var targets = new Transform?[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+            targets[i] = tracks[i].Path.Length == 0 ? root : root.Find(tracks[i].Path);
+        return targets;
+    }
+
+    /// <summary>Writes the pose at <paramref name="time"/> seconds (wrapped for loops, held at the ends otherwise) to targets from <see cref="Bind"/>.</summary>
+    internal void Sample(Transform?[] targets, float time)
+    {
+        float t = Loop && Length > 0f ? Mathf.Repeat(time, Length) : Mathf.Clamp(time, 0f, Length);
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            Transform? target = targets[i];
+            if (target is null || !target.IsAlive)
+                continue;
+            Track track = tracks[i];
+            var value = new Vector3(track.X.Evaluate(t), track.Y.Evaluate(t), track.Z.Evaluate(t));
+            switch (track.Property)
+            {
+                case TransformProperty.LocalPosition:
+                    target.LocalPosition = value;
+                    break;
+                case TransformProperty.LocalEulerAngles:
+                    target.LocalEulerAngles = value;
+                    break;
+                default:
+                    target.LocalScale = value;
+                    break;
+            }
+        }
+    }
 }

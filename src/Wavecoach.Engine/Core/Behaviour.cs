@@ -61,6 +61,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Called by an <see cref="Animation.Animator"/> on the same object each frame, after it has posed the figure
+    /// and before it applies its inverse-kinematics goals: the place to set those goals.
+    /// </summary>
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
+
     /// <summary>Runs <paramref name="routine"/> on this component until it ends; null when the object is inactive.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine)
     {

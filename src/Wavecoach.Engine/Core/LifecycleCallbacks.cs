@@ -11,6 +11,8 @@ internal enum LifecycleCallbacks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    /// <summary>Not a frame list: the animator on the same object calls it after posing its figure.</summary>
+    AnimatorIK = 8,
 }
 
 internal static class LifecycleCallbacksExtensions
@@ -31,13 +33,15 @@ internal static class LifecycleCallbacksExtensions
             found |= LifecycleCallbacks.Update;
         if (Overrides(type, nameof(Behaviour.LateUpdate)))
             found |= LifecycleCallbacks.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnAnimatorIK), typeof(int)))
+            found |= LifecycleCallbacks.AnimatorIK;
         return found;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-            Type.EmptyTypes);
+            parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
             && method.DeclaringType != typeof(Behaviour);
     }

@@ -1,5 +1,6 @@
 using Wavecoach.Engine.Animation;
 using Wavecoach.Testing;
+using PanelAnimation = Wavecoach.Engine.Animation.Animation;
 
 namespace Wavecoach.Engine.Tests.Rendering;
 
@@ -70,5 +71,55 @@ public sealed class AnimationTests : IDisposable
         animator.SetFloat("Sit", 2f);
         Assert.Equal(3f, animator.GetFloat("Action"));
         Assert.Equal(2f, animator.GetFloat("Sit"));
+    }
+
+    [Fact]
+    public void A_panel_animation_plays_its_default_clip_from_the_start_and_ends()
+    {
+        var panel = new GameObject("MatchMakingPanel");
+        panel.Transform.LocalPosition = new Vector3(7f, 7f, 0f);
+        PanelAnimation animation = panel.AddComponent<PanelAnimation>();
+        animation.Clip = new AnimationClip("SlideOut", 1f)
+            .AddLinear("", TransformProperty.LocalPosition, Vector3.Zero, new Vector3(0f, 400f, 0f));
+        Assert.False(animation.IsPlaying);
+
+        Assert.True(animation.Play());
+        Assert.Equal(Vector3.Zero, panel.Transform.LocalPosition);
+        app.StepSeconds(0.5f);
+        Assert.True(animation.IsPlaying);
+        Assert.Equal(200f, panel.Transform.LocalPosition.Y, 0.5f);
+
+        app.StepSeconds(0.6f);
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(400f, panel.Transform.LocalPosition.Y, 3);
+        app.Step(5);
+        Assert.Equal(400f, panel.Transform.LocalPosition.Y, 3);
+
+        // Playing again starts over rather than holding the end.
+        animation.Play();
+        app.StepSeconds(0.25f);
+        Assert.Equal(100f, panel.Transform.LocalPosition.Y, 0.5f);
+        animation.Stop();
+        app.StepSeconds(0.25f);
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(100f, panel.Transform.LocalPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void Named_clips_play_by_name_and_an_unknown_name_changes_nothing()
+    {
+        var panel = new GameObject("Panel");
+        var coin = new GameObject("Coin", panel.Transform);
+        PanelAnimation animation = panel.AddComponent<PanelAnimation>();
+        animation.AddClip(new AnimationClip("Spin", 1f)
+            .AddLinear("Coin", TransformProperty.LocalEulerAngles, Vector3.Zero, new Vector3(0f, 90f, 0f)));
+        Assert.False(animation.Play());
+
+        Assert.True(animation.Play("Spin"));
+        app.StepSeconds(0.5f);
+        Assert.False(animation.Play("Dance"));
+        Assert.True(animation.IsPlaying);
+        app.StepSeconds(0.25f);
+        Assert.Equal(67.5f, coin.Transform.LocalEulerAngles.Y, 0.5f);
     }
 }

@@ -1,4 +1,6 @@
 using Wavecoach.Engine.Animation;
+using Wavecoach.Engine.Rendering;
+using Wavecoach.Engine.UI;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.Rendering;
@@ -45,6 +47,44 @@ public sealed class TweenTests : IDisposable
         AssertNear(Vector3.Zero, hand.Transform.Position, 0.1f);
         AssertNear(Vector3.One, hand.Transform.LocalScale);
         Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void The_highlight_sequence_on_a_scaled_canvas_carries_the_hand_to_the_button_and_back()
+    {
+        // Half the reference size, so world pixels and canvas units differ by two.
+        Screen.SetResolution(960, 540, false);
+        Canvas canvas = UiObjects.CreateCanvas("TutorialCanvas");
+        RectTransform hand = Corner(UiObjects.Create("Hand", canvas.Transform, new Vector2(80f, 80f)), new Vector2(100f, 100f));
+        RectTransform button = Corner(UiObjects.Create("Play", canvas.Transform, new Vector2(200f, 100f)), new Vector2(1500f, 800f));
+        app.Step();
+
+        Tweens.Sequence()
+            .Append(Tweens.Move(hand, button.Position, 1f))
+            .Append(Tweens.Scale(hand, new Vector3(2f, 2f, 1f), 0.3f))
+            .Append(Tweens.Scale(hand, new Vector3(1.5f, 1.5f, 1f), 1.2f).SetEase(Ease.Linear))
+            .SetLoops(10000, LoopType.Yoyo);
+
+        app.StepSeconds(1.05f);
+        Assert.True(Vector2.Distance(new Vector2(1500f, 800f), hand.AnchoredPosition) < 0.5f, $"got {hand.AnchoredPosition}");
+        AssertNear(button.Position, hand.Position, 0.5f);
+
+        app.StepSeconds(0.9f);
+        AssertNear(new Vector3(1.75f, 1.75f, 1f), hand.LocalScale);
+        AssertNear(button.Position, hand.Position, 0.5f);
+
+        // Back through the scales and the move to where it started, 5 s in.
+        app.StepSeconds(3.05f);
+        Assert.True(Vector2.Distance(new Vector2(100f, 100f), hand.AnchoredPosition) < 1f, $"got {hand.AnchoredPosition}");
+        AssertNear(Vector3.One, hand.LocalScale);
+    }
+
+    private static RectTransform Corner(RectTransform rect, Vector2 at)
+    {
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = at;
+        return rect;
     }
 
     [Fact]

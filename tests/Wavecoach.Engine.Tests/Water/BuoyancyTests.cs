@@ -34,6 +34,24 @@ public sealed class BuoyancyTests
     }
 
     [Fact]
+    public void A_body_given_to_a_floating_object_later_is_floated_too()
+    {
+        using var app = TestApp.Start();
+        River(2f);
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(0f, 5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        var buoyancy = crate.AddComponent<Buoyancy>();
+        app.StepSeconds(0.5f);
+
+        crate.AddComponent<Rigidbody>().Mass = 500f;
+        app.StepSeconds(20f);
+
+        Assert.Equal(2f, crate.Transform.Position.Y, 0.05f);
+        Assert.InRange(buoyancy.SubmergedFraction, 0.1f, 0.9f);
+    }
+
+    [Fact]
     public void Outside_the_water_rectangle_nothing_floats()
     {
         using var app = TestApp.Start();

@@ -113,9 +113,9 @@ public sealed class BuoyancyTests
         var go = new GameObject("Bus");
         go.Transform.Position = new Vector3(0f, 0.4f, -20f);
         VehicleController bus = VehiclePresets.CityBus(go);
-        bus.MaxSpeed = 15f;
         var buoyancy = go.AddComponent<Buoyancy>();
         app.StepSeconds(1f);
+        bus.MaxSpeed = 15f;
 
         bus.ThrottleInput = 1f;
         app.StepUntil(() => buoyancy.SubmergedFraction > 0.05f && !bus.IsGrounded, 40f, "bus afloat off the slipway");

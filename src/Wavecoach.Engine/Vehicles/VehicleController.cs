@@ -82,8 +82,20 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>Current angle of the steered wheels in degrees, positive to the right.</summary>
     public float SteeringAngle => steeringAngle;
 
-    /// <summary>Signed speed along the vehicle's forward direction, in km/h (the unit of <see cref="MaxSpeed"/>).</summary>
-    public float ForwardSpeed { get; private set; }
+    /// <summary>
+    /// Signed speed of the body along the vehicle's forward direction, in km/h (the unit of <see cref="MaxSpeed"/>).
+    /// Read from the body itself, so it stays true while the vehicle is switched off or its body is kinematic.
+    /// </summary>
+    public float ForwardSpeed
+    {
+        get
+        {
+            Rigidbody? rb = body ??= GetComponent<Rigidbody>();
+            if (rb is null)
+                return 0f;
+            return Vector3.Dot(rb.Velocity, Vector3.Transform(Vector3.UnitZ, rb.Rotation)) * KmhPerMs;
+        }
+    }
 
     /// <summary>Engine revolutions for the engine sound.</summary>
     public float EngineRpm => Drivetrain.Rpm;
@@ -210,7 +222,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 velocity = body.Velocity;
         float forwardSpeed = Vector3.Dot(velocity, forward) * KmhPerMs;
-        ForwardSpeed = forwardSpeed;
 
         float throttle = Paused ? 0f : Math.Clamp(ThrottleInput, -1f, 1f);
         float brake = Paused ? 1f : Math.Clamp(BrakeInput, 0f, 1f);

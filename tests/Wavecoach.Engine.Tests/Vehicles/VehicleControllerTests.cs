@@ -65,6 +65,29 @@ public sealed class VehicleControllerTests
     }
 
     [Fact]
+    public void Forward_speed_follows_the_body_while_the_road_physics_is_switched_off()
+    {
+        using var app = TestApp.Start();
+        VehicleController bus = BusFixture.OnRoad(app, speedLimit: 40f);
+        BusFixture.RunUpTo(app, bus, 30f);
+
+        // On water the road physics is off, yet the gear display still reads the speed every frame.
+        bus.Enabled = false;
+        app.StepSeconds(1f);
+        Rigidbody body = bus.Body!;
+        Assert.Equal(Vector3.Dot(body.Velocity, bus.Transform.Forward) * 3.6f, bus.ForwardSpeed, 0.5f);
+
+        body.Velocity = -bus.Transform.Forward * 5f;
+        Assert.Equal(-18f, bus.ForwardSpeed, 0.1f);
+        body.Velocity = bus.Transform.Right * 5f;
+        Assert.Equal(0f, bus.ForwardSpeed, 0.1f);
+        body.Velocity = bus.Transform.Forward * 10f;
+        app.Step();
+        Assert.Equal(Vector3.Dot(body.Velocity, bus.Transform.Forward) * 3.6f, bus.ForwardSpeed, 0.5f);
+        Assert.True(bus.ForwardSpeed > 20f, $"speed {bus.ForwardSpeed}");
+    }
+
+    [Fact]
     public void The_handbrake_alone_brings_the_bus_to_a_stop()
     {
         using var app = TestApp.Start();

@@ -344,14 +344,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Brings bodies and static colliders in line with transforms that game code moved.</summary>
     public void SyncTransforms()
     {
-        for (int i = dirty.Count - 1; i >= 0 && i < dirty.Count; i--)
+        // A body rebuild clears all of that body's entries, wherever they sit in the list.
+        while (dirty.Count > 0)
         {
-            Collider c = dirty[i];
+            Collider c = dirty[^1];
+            dirty.RemoveAt(dirty.Count - 1);
             if (c.Attached is { } rb)
                 RebuildBody(rb);
             else
                 BuildStatic(c);
-            dirty.Remove(c);
         }
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -68,6 +68,17 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>A mesh with arrays of its own, for reshaping one object's mesh without touching the shared asset.</summary>
+    public Mesh Copy(string? name = null) => new(name ?? Name)
+    {
+        vertices = (Vector3[])vertices.Clone(),
+        normals = (Vector3[])normals.Clone(),
+        uvs = (Vector2[])uvs.Clone(),
+        colors = (Color[])colors.Clone(),
+        triangles = (int[])triangles.Clone(),
+        Bounds = Bounds,
+    };
+
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
     public void MarkChanged()
     {
@@ -75,10 +86,14 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Area-weighted smooth normals from the triangles (clockwise front faces).</summary>
+    /// <summary>
+    /// Area-weighted smooth normals from the triangles (clockwise front faces). Written into the mesh's normals
+    /// array when it has one per vertex, so a mesh reshaped at run time does not allocate.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var result = new Vector3[vertices.Length];
+        Vector3[] result = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(result);
         for (int i = 0; i < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
@@ -93,6 +108,7 @@ public sealed class Mesh
             float length = result[i].Length();
             result[i] = length > 1e-12f ? result[i] / length : Vector3.UnitY;
         }
-        Normals = result;
+        normals = result;
+        Version++;
     }
 }

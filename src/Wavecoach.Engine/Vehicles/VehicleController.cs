@@ -8,6 +8,12 @@ namespace Wavecoach.Engine;
 public sealed class VehicleController : Behaviour, IPhysicsStepListener
 {
     private const float Kgf = 9.80665f;
+    private const float KmhPerMs = 3.6f;
+
+    // The mode the player picked in the menu: 1 route, 2 race, 3 stunt.
+    private const string ModePreference = "SelectedMode";
+    private const int RouteMode = 1;
+    private const int StuntMode = 3;
 
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
@@ -17,7 +23,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private bool pairsDirty = true;
     private float steeringAngle;
 
-    /// <summary>Forward speed limit in km/h.</summary>
+    /// <summary>Forward speed limit in km/h. Set on the first frame by the chosen game mode; write it after that to override.</summary>
     public float MaxSpeed { get; set; } = 30f;
 
     /// <summary>Brake force per wheel at full brake input, in kilograms-force (1 kgf ≈ 9.81 N).</summary>
@@ -76,8 +82,20 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>Current angle of the steered wheels in degrees, positive to the right.</summary>
     public float SteeringAngle => steeringAngle;
 
-    /// <summary>Signed speed along the vehicle's forward direction, in km/h (the unit of <see cref="MaxSpeed"/>).</summary>
-    public float ForwardSpeed { get; private set; }
+    /// <summary>
+    /// Signed speed of the body along the vehicle's forward direction, in km/h (the unit of <see cref="MaxSpeed"/>).
+    /// Read from the body itself, so it stays true while the vehicle is switched off or its body is kinematic.
+    /// </summary>
+    public float ForwardSpeed
+    {
+        get
+        {
+            Rigidbody? rb = body ??= GetComponent<Rigidbody>();
+            if (rb is null)
+                return 0f;
+            return Vector3.Dot(rb.Velocity, Vector3.Transform(Vector3.UnitZ, rb.Rotation)) * KmhPerMs;
+        }
+    }
 
     /// <summary>Engine revolutions for the engine sound.</summary>
     public float EngineRpm => Drivetrain.Rpm;
@@ -139,6 +157,14 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
     protected internal override void Awake() => body = GetComponent<Rigidbody>();
 
+    protected internal override void Start() =>
+        MaxSpeed = Preferences.GetInt(ModePreference, 0) switch
+        {
+            StuntMode => 150f,
+            RouteMode => 140f,
+            _ => 30f,
+        };
+
     protected internal override void OnEnable()
     {
         body ??= GetComponent<Rigidbody>();
@@ -195,15 +221,14 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 velocity = body.Velocity;
-        float speedMs = Vector3.Dot(velocity, forward);
-        ForwardSpeed = speedMs * 3.6f;
+        float forwardSpeed = Vector3.Dot(velocity, forward) * KmhPerMs;
 
         float throttle = Paused ? 0f : Math.Clamp(ThrottleInput, -1f, 1f);
         float brake = Paused ? 1f : Math.Clamp(BrakeInput, 0f, 1f);
         float handbrake = Paused ? 1f : Math.Clamp(HandbrakeInput, 0f, 1f);
         float steer = Paused ? 0f : SteeringInput;
-        UpdateSteering(steer, dt);
-        Drivetrain.UpdateSound(throttle, ForwardSpeed, MaxSpeed, dt);
+        UpdateSteering(steer, forwardSpeed, dt);
+        Drivetrain.UpdateSound(throttle, forwardSpeed, MaxSpeed, dt);
 
         int driven = 0;
         foreach (VehicleWheel w in wheels)
@@ -211,7 +236,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             if (w.Driven)
                 driven++;
         }
-        float drivePerWheel = driven == 0 ? 0f : Drivetrain.DriveForce(throttle, ForwardSpeed, MaxSpeed) / driven;
+        float drivePerWheel = driven == 0 ? 0f : Drivetrain.DriveForce(throttle, forwardSpeed, MaxSpeed) / driven;
         float massShare = body.Mass / wheels.Count;
         Vector3 com = body.WorldCenterOfMass;
         PhysicsWorld physics = world ?? PhysicsWorld.Current;
@@ -291,9 +316,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         body.AddForceAtPosition(wheelForward * longitudinal + wheelSide * lateral, w.ContactPoint + lift);
     }
 
-    private void UpdateSteering(float input, float dt)
+    private void UpdateSteering(float input, float forwardSpeed, float dt)
     {
-        float fade = Math.Clamp(MathF.Abs(ForwardSpeed) / MathF.Max(SteeringSpeedReference, 1f), 0f, 1f);
+        float fade = Math.Clamp(MathF.Abs(forwardSpeed) / MathF.Max(SteeringSpeedReference, 1f), 0f, 1f);
         float reach = MaxSteeringAngle * (1f + (HighSpeedSteeringFactor - 1f) * fade);
         float target = Math.Clamp(input * reach, -MaxSteeringAngle, MaxSteeringAngle);
         float step = SteeringRate * dt;

@@ -87,6 +87,9 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
 
     void IPhysicsStepListener.BeforePhysicsStep(float dt)
     {
+        // The body may come after the float (a prop dropped into the river); a lookup is only a scan of the object's components.
+        if (body?.Body is null)
+            body = GetComponent<Rigidbody>();
         if (body?.Body is null || body.IsKinematic)
             return;
         if (cellsDirty)

@@ -78,6 +78,26 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Queries_see_every_resized_collider_when_a_body_rebuild_clears_several_at_once()
+    {
+        using var app = TestApp.Start();
+        Rigidbody crate = PhysicsScene.Crate(new Vector3(0f, 0f, 10f));
+        crate.UseGravity = false;
+        var lid = crate.GameObject.AddComponent<BoxCollider>();
+        BoxCollider wall = PhysicsScene.StaticBox(new Vector3(0f, 0f, 5f), Vector3.One);
+        Physics.SyncTransforms();
+
+        // The body's colliders go on either side of the wall's change, so one rebuild takes out two entries.
+        crate.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f);
+        wall.Size = new Vector3(10f, 1f, 1f);
+        lid.Size = new Vector3(0.5f);
+
+        Assert.True(Physics.Raycast(new Vector3(4f, 0f, 0f), Vector3.UnitZ, out RaycastHit hit, 50f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_camera_style_ray_finds_a_road_mesh_and_the_body_standing_on_it()
     {
         using var app = TestApp.Start();

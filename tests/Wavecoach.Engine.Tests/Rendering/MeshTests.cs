@@ -77,6 +77,32 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void A_copy_reshapes_on_its_own_and_recomputes_its_normals_in_place()
+    {
+        Mesh asset = PrimitiveMeshes.Plane(2f, 2f, 2);
+        Vector3[] assetVertices = (Vector3[])asset.Vertices.Clone();
+        Mesh copy = asset.Copy();
+        Vector3[] normals = copy.Normals;
+        int version = copy.Version;
+
+        // Tilt the plane about Z: every normal leans towards -X.
+        for (int i = 0; i < copy.VertexCount; i++)
+            copy.Vertices[i].Y = copy.Vertices[i].X;
+        copy.MarkChanged();
+        copy.RecalculateNormals();
+
+        Assert.Equal(assetVertices, asset.Vertices);
+        Assert.All(asset.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Same(normals, copy.Normals);
+        Vector3 leaning = Vector3.Normalize(new Vector3(-1f, 1f, 0f));
+        Assert.All(copy.Normals, n => Assert.True(Vector3.Distance(leaning, n) < 1e-4f, $"normal {n}"));
+        Assert.True(copy.Version > version);
+        Assert.Equal(2f, copy.Bounds.Size.Y, 4);
+        Assert.Equal(asset.Triangles, copy.Triangles);
+        Assert.NotSame(asset.Triangles, copy.Triangles);
+    }
+
+    [Fact]
     public void Texture_pixels_round_trip_and_apply_publishes_them()
     {
         var texture = new Texture2D(4, 2);

@@ -11,6 +11,8 @@ internal static class BusFixture
         var go = new GameObject("Bus");
         go.Transform.Position = position ?? new Vector3(0f, 0.4f, 0f);
         VehicleController bus = VehiclePresets.CityBus(go);
+        // The first frame sets the limit from the game mode; the fixture's limit comes after it, as the bus's own does.
+        app.Step();
         bus.MaxSpeed = speedLimit;
         app.StepSeconds(1.5f);
         return bus;

@@ -34,6 +34,24 @@ public sealed class BuoyancyTests
     }
 
     [Fact]
+    public void A_body_given_to_a_floating_object_later_is_floated_too()
+    {
+        using var app = TestApp.Start();
+        River(2f);
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(0f, 5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        var buoyancy = crate.AddComponent<Buoyancy>();
+        app.StepSeconds(0.5f);
+
+        crate.AddComponent<Rigidbody>().Mass = 500f;
+        app.StepSeconds(20f);
+
+        Assert.Equal(2f, crate.Transform.Position.Y, 0.05f);
+        Assert.InRange(buoyancy.SubmergedFraction, 0.1f, 0.9f);
+    }
+
+    [Fact]
     public void Outside_the_water_rectangle_nothing_floats()
     {
         using var app = TestApp.Start();
@@ -95,9 +113,9 @@ public sealed class BuoyancyTests
         var go = new GameObject("Bus");
         go.Transform.Position = new Vector3(0f, 0.4f, -20f);
         VehicleController bus = VehiclePresets.CityBus(go);
-        bus.MaxSpeed = 15f;
         var buoyancy = go.AddComponent<Buoyancy>();
         app.StepSeconds(1f);
+        bus.MaxSpeed = 15f;
 
         bus.ThrottleInput = 1f;
         app.StepUntil(() => buoyancy.SubmergedFraction > 0.05f && !bus.IsGrounded, 40f, "bus afloat off the slipway");

@@ -91,8 +91,11 @@ internal sealed class SceneRegistry
     {
         if (requests.Count == 0)
             return;
+        // Loads asked for by the scenes this pass loads (from their builders or loaded handlers) wait
+        // for the next frame, so the scene just loaded gets its first frame before it is replaced.
+        int pending = requests.Count;
         int i = 0;
-        while (i < requests.Count)
+        while (pending-- > 0)
         {
             Request request = requests[i];
             AsyncOperation op = request.Operation;

@@ -127,4 +127,24 @@ public sealed class SceneTests : IDisposable
         foreach (string boom in new[] { "loaded boom", "unloaded boom", "completed boom" })
             Assert.Contains(app.Log, m => m.Contains(boom));
     }
+
+    [Fact]
+    public void A_load_asked_for_while_a_scene_loads_waits_for_the_next_frame()
+    {
+        app.Load("MainMenu");
+        // The splash hands over to the game as soon as it is loaded; its objects still get their first frame.
+        SceneManager.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == "Gameplay")
+                SceneManager.LoadScene("MainMenu");
+        };
+        SceneManager.LoadScene("Gameplay");
+
+        app.Step();
+        Assert.Equal("Gameplay", SceneManager.ActiveScene.Name);
+
+        app.Step();
+        Assert.Contains("bus start sees 5", events);
+        Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
+    }
 }

@@ -35,6 +35,8 @@ public sealed class RaylibBackend : IDisposable
         Textures = new GpuTextureCache();
         frameRenderer = new FrameRenderer(meshes, Textures);
         Screen.Report(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), options.FullScreen);
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        Screen.ReportDisplay(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
         appliedScreenRequest = Screen.RequestVersion;
     }
 

@@ -46,7 +46,7 @@ public static class ShowcaseScene
         sun.Transform.Rotation = Quaternion.Euler(48f, -35f, 0f);
 
         BuildGround();
-        BuildShapes();
+        BuildShapes(camera);
         BuildGuidanceLine();
         ParticleSystem fireworks = BuildEffects();
         RenderTexture map = BuildMinimapCamera();
@@ -59,6 +59,9 @@ public static class ShowcaseScene
             new Material(new Color(0.45f, 0.62f, 0.36f), ProceduralTextures.Checker(64, 2, new Color(0.92f, 0.95f, 0.9f), new Color(0.82f, 0.88f, 0.8f)))
             { MainTextureScale = new Vector2(30f, 30f) },
             Vector3.Zero);
+        var slab = new GameObject("Ground Slab");
+        slab.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
 
         Vector3[] road = [new(-60f, 0.02f, -4f), new(-10f, 0.02f, -4f), new(8f, 0.02f, 2f), new(20f, 0.02f, 14f), new(28f, 0.02f, 60f)];
         Renderer("Road", PrimitiveMeshes.Strip(road, 7f, "Road"), new Material(Color.White, ProceduralTextures.LaneMarkings()), Vector3.Zero);
@@ -71,35 +74,26 @@ public static class ShowcaseScene
         Renderer("River", PrimitiveMeshes.Plane(120f, 14f), water, new Vector3(0f, 0.05f, 26f));
     }
 
-    private static void BuildShapes()
+    private static void BuildShapes(Camera camera)
     {
         var red = new Material(new Color(0.86f, 0.2f, 0.16f), name: "Red");
         var yellow = new Material(new Color(0.98f, 0.76f, 0.1f), name: "Yellow");
         var blue = new Material(new Color(0.16f, 0.42f, 0.86f), name: "Blue");
         var white = new Material(new Color(0.92f, 0.92f, 0.9f), name: "White");
 
-        Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.6f, 2.8f, 10f)), yellow, new Vector3(0f, 1.9f, 0f))
-            .Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
-        Mesh wheel = PrimitiveMeshes.Cylinder(0.5f, 0.4f);
-        var tyre = new Material(new Color(0.12f, 0.12f, 0.13f), name: "Tyre");
-        for (int i = 0; i < 4; i++)
-        {
-            float side = i % 2 == 0 ? -1.35f : 1.35f, along = i < 2 ? -3.4f : 3.4f;
-            GameObject w = Renderer("Wheel", wheel, tyre, Vector3.Zero);
-            w.Transform.Position = new Vector3(0f, 0.5f, 0f) + Vector3.Transform(new Vector3(side, 0f, along), Quaternion.Euler(0f, 20f, 0f));
-            w.Transform.Rotation = Quaternion.Euler(0f, 20f, 90f);
-        }
+        BuildBus(yellow, camera);
 
         var facade = new Material(Color.White, ProceduralTextures.FacadeWindows(1, 1, new Color(0.78f, 0.7f, 0.6f), new Color(0.35f, 0.5f, 0.62f)))
         {
             MainTextureScale = new Vector2(4f, 6f),
         };
-        Renderer("Tower", PrimitiveMeshes.Box(new Vector3(8f, 18f, 8f)), facade, new Vector3(-14f, 9f, 8f));
-        Renderer("Block", PrimitiveMeshes.Box(new Vector3(10f, 10f, 7f)), facade, new Vector3(14f, 5f, -6f));
+        Solid(Renderer("Tower", PrimitiveMeshes.Box(new Vector3(8f, 18f, 8f)), facade, new Vector3(-14f, 9f, 8f)), new Vector3(8f, 18f, 8f));
+        Solid(Renderer("Block", PrimitiveMeshes.Box(new Vector3(10f, 10f, 7f)), facade, new Vector3(14f, 5f, -6f)), new Vector3(10f, 10f, 7f));
 
-        Renderer("Sphere", PrimitiveMeshes.Sphere(1.2f), red, new Vector3(-5f, 1.2f, -3f));
-        Renderer("Capsule", PrimitiveMeshes.Capsule(0.7f, 3f), blue, new Vector3(-7.5f, 1.5f, -1f));
-        Renderer("Pillar", PrimitiveMeshes.Cylinder(0.8f, 3f), white, new Vector3(5f, 1.5f, -5f));
+        Renderer("Sphere", PrimitiveMeshes.Sphere(1.2f), red, new Vector3(-5f, 1.2f, -3f)).AddComponent<SphereCollider>().Radius = 1.2f;
+        CapsuleCollider capsule = Renderer("Capsule", PrimitiveMeshes.Capsule(0.7f, 3f), blue, new Vector3(-7.5f, 1.5f, -1f)).AddComponent<CapsuleCollider>();
+        (capsule.Radius, capsule.Height) = (0.7f, 3f);
+        Solid(Renderer("Pillar", PrimitiveMeshes.Cylinder(0.8f, 3f), white, new Vector3(5f, 1.5f, -5f)), new Vector3(1.6f, 3f, 1.6f));
 
         GameObject crate = Renderer("Crate", PrimitiveMeshes.Box(1.4f), red, new Vector3(4f, 0.7f, -9f));
         Tweens.Sequence()
@@ -107,6 +101,45 @@ public static class ShowcaseScene
             .Append(Tweens.Scale(crate.Transform, new Vector3(1.2f, 0.8f, 1.2f), 0.3f))
             .SetLoops(-1, LoopType.Yoyo);
     }
+
+    /// <summary>A drivable city bus on its springs, with turning wheels and a chase camera that waits for the first drive.</summary>
+    private static void BuildBus(Material paint, Camera camera)
+    {
+        var busObject = new GameObject("Bus") { Tag = "Player" };
+        busObject.Transform.Position = new Vector3(0f, 0.35f, 0f);
+        busObject.Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        VehicleController bus = VehiclePresets.CityBus(busObject);
+
+        GameObject body = Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.5f, 2.6f, VehiclePresets.CityBusLength)), paint, Vector3.Zero);
+        body.Transform.SetParent(busObject.Transform, worldPositionStays: false);
+        body.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+
+        Mesh tyreMesh = PrimitiveMeshes.Cylinder(0.5f, 0.4f);
+        var tyre = new Material(new Color(0.12f, 0.12f, 0.13f), name: "Tyre");
+        foreach (VehicleWheel wheel in bus.Wheels)
+        {
+            // The controller turns and spins the hub; the tyre lies on its side inside it.
+            var hub = new GameObject("Wheel");
+            hub.Transform.SetParent(busObject.Transform, worldPositionStays: false);
+            hub.Transform.LocalPosition = wheel.LocalPosition;
+            GameObject rim = Renderer("Tyre", tyreMesh, tyre, Vector3.Zero);
+            rim.Transform.SetParent(hub.Transform, worldPositionStays: false);
+            rim.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
+            wheel.Visual = hub.Transform;
+        }
+
+        VehicleCameraController chase = camera.GameObject.AddComponent<VehicleCameraController>();
+        chase.Target = busObject.Transform;
+        chase.Distance = 16f;
+        chase.Height = 6f;
+        chase.Enabled = false;
+
+        ShowcaseDriving driving = busObject.AddComponent<ShowcaseDriving>();
+        driving.bus = bus;
+        driving.chase = chase;
+    }
+
+    private static void Solid(GameObject shape, Vector3 size) => shape.AddComponent<BoxCollider>().Size = size;
 
     private static void BuildGuidanceLine()
     {

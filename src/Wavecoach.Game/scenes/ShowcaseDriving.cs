@@ -4,7 +4,7 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// The player's hands on the showcase bus: up and down (arrows or W/S) drive, brake and reverse,
-/// left and right steer, Space holds the handbrake. The camera keeps its overview of the scene until
+/// left and right steer, Space holds the handbrake, H sounds the horn. The camera keeps its overview of the scene until
 /// the bus is first driven, then follows it.
 /// </summary>
 public sealed class ShowcaseDriving : Behaviour
@@ -14,6 +14,7 @@ public sealed class ShowcaseDriving : Behaviour
 
     public VehicleController? bus;
     public VehicleCameraController? chase;
+    public AudioSource? horn;
 
     protected override void Update()
     {
@@ -27,6 +28,8 @@ public sealed class ShowcaseDriving : Behaviour
         bus.BrakeInput = braking ? MathF.Abs(pedal) : 0f;
         bus.SteeringInput = Input.GetAxis("Horizontal");
         bus.HandbrakeInput = Input.GetAxis("Jump");
+        if (horn is not null && Input.GetKeyDown(KeyCode.H))
+            horn.Play();
 
         if (chase is not null && !chase.Enabled && pedal != 0f)
         {

@@ -134,7 +134,13 @@ public static class ShowcaseScene
         chase.Height = 6f;
         chase.Enabled = false;
 
+        busObject.AddComponent<VehicleAudio>();
+        AudioSource horn = busObject.AddComponent<AudioSource>();
+        horn.Clip = SoundLibrary.Horn;
+        horn.PlayOnAwake = false;
+
         ShowcaseDriving driving = busObject.AddComponent<ShowcaseDriving>();
+        driving.horn = horn;
         driving.bus = bus;
         driving.chase = chase;
     }

@@ -51,6 +51,22 @@ public sealed class ShowcaseDrivingTests : IDisposable
         Assert.True(Heading(bus) - heading > 10f, $"heading went from {heading} to {Heading(bus)}");
     }
 
+    [Fact]
+    public void H_sounds_the_horn_and_the_engine_runs_while_driving()
+    {
+        GameObject busObject = GameObject.Find("Bus")!;
+        AudioSource horn = busObject.GetComponents<AudioSource>().Single(s => s.Clip == SoundLibrary.Horn);
+        AudioSource engine = busObject.GetComponents<AudioSource>().Single(s => s.Clip == SoundLibrary.EngineLoop);
+        app.HoldAxis("Vertical", 1f);
+        app.StepSeconds(1f);
+        Assert.False(horn.IsPlaying);
+
+        app.PressKey(KeyCode.H);
+
+        Assert.True(horn.IsPlaying);
+        Assert.True(engine.IsPlaying);
+    }
+
     private static float Heading(VehicleController bus)
     {
         Vector3 f = bus.Transform.Forward;

@@ -26,9 +26,9 @@ internal sealed unsafe class MergedBatches : IDisposable
 
     private readonly Dictionary<(int Pass, Mesh Mesh, Material Material, int Chunk), Entry> entries = [];
     private readonly List<(int, Mesh, Material, int)> stale = [];
-    // Ages are counted in draws of each pass, so the buffers of a pass drawn only now and then
-    // (the still casters' shadows) survive between its draws.
-    private readonly Dictionary<int, int> passDraws = [];
+    // Buffers age in frames, except those of a pass drawn only now and then (the still casters'
+    // shadows): they age in that pass's own draws, so they survive between its draws.
+    private readonly Dictionary<int, (int Draws, bool AgesByDraws)> passes = [];
     private int frame;
 
     /// <summary>How many instances one merged buffer holds for <paramref name="mesh"/>.</summary>
@@ -45,7 +45,8 @@ internal sealed unsafe class MergedBatches : IDisposable
         // Buffers unused for a while (objects gone, camera turned away) are released.
         foreach (KeyValuePair<(int Pass, Mesh, Material, int), Entry> pair in entries)
         {
-            if (passDraws[pair.Key.Pass] - pair.Value.LastUsed > 120)
+            (int draws, bool byDraws) = passes[pair.Key.Pass];
+            if ((byDraws ? draws : frame) - pair.Value.LastUsed > 120)
                 stale.Add(pair.Key);
         }
         foreach ((int, Mesh, Material, int) key in stale)
@@ -56,9 +57,12 @@ internal sealed unsafe class MergedBatches : IDisposable
         stale.Clear();
     }
 
-    /// <summary>Counts one more draw of <paramref name="pass"/>; call before its first <see cref="Get"/>.</summary>
-    public void BeginPass(int pass) =>
-        passDraws[pass] = passDraws.TryGetValue(pass, out int draws) ? draws + 1 : 1;
+    /// <summary>
+    /// Starts a draw of <paramref name="pass"/>; call before its first <see cref="Get"/>. A pass drawn
+    /// only now and then says so with <paramref name="occasional"/>, so its buffers outlive the frames between.
+    /// </summary>
+    public void BeginPass(int pass, bool occasional = false) =>
+        passes[pass] = (passes.TryGetValue(pass, out var state) ? state.Draws + 1 : 1, occasional);
 
     /// <summary>The merged buffer for instances [start, start + count) of a batch, rebuilt if they moved.</summary>
     public RlMesh Get(int pass, Mesh mesh, Material material, int chunk, ReadOnlySpan<Matrix4x4> glInstances)
@@ -69,7 +73,8 @@ internal sealed unsafe class MergedBatches : IDisposable
             entry = new Entry();
             entries.Add(key, entry);
         }
-        entry.LastUsed = passDraws[pass];
+        (int draws, bool byDraws) = passes[pass];
+        entry.LastUsed = byDraws ? draws : frame;
         bool sameMesh = entry.MeshVersion == mesh.Version;
         if (sameMesh && entry.Count == glInstances.Length && glInstances.SequenceEqual(entry.Instances.AsSpan(0, entry.Count)))
             return entry.Gpu;

@@ -82,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCasters(List<DrawList.Batch> batches, int passId)
     {
-        merged.BeginPass(passId);
+        merged.BeginPass(passId, occasional: passId == StillShadowPass);
         pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
         feed.Reset();

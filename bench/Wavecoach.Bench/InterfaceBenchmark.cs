@@ -1,6 +1,3 @@
-using Wavecoach.Engine;
-using Wavecoach.Engine.UI;
-
 namespace Wavecoach.Bench;
 
 /// <summary>

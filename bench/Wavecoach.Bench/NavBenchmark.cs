@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Wavecoach.Engine.Navigation;
 
 namespace Wavecoach.Bench;
 

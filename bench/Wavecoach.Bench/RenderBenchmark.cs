@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Wavecoach.Engine;
 using Wavecoach.Engine.Raylib;
-using Wavecoach.Engine.Rendering;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
 
@@ -22,7 +21,7 @@ public sealed class RenderBenchmark : IBenchmark
         if (display is null)
             return;
         EngineLoop.Reset();
-        Wavecoach.Engine.Debug.WriteToConsole = false;
+        Debug.WriteToConsole = false;
         BuildCity();
         InterfaceBenchmark.BuildWidgets(200);
         using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });

@@ -1,6 +1,4 @@
 using KelDataManagement;
-using Wavecoach.Engine;
-using Wavecoach.Engine.Serialization;
 
 namespace Wavecoach.Bench;
 

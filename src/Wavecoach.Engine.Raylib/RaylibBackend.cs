@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Wavecoach.Engine.Raylib.Rendering;
-using Wavecoach.Engine.Rendering;
+using Image = Raylib_cs.Image;
 
 namespace Wavecoach.Engine.Raylib;
 

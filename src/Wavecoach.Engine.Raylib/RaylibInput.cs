@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineGamepadAxis = Wavecoach.Engine.GamepadAxis;
+using EngineGamepadAxis = Wavecoach.Engine.Inputs.GamepadAxis;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
 
 namespace Wavecoach.Engine.Raylib;

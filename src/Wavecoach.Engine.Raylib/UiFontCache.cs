@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineFont = Wavecoach.Engine.UI.Font;
+using EngineFont = Wavecoach.Engine.UI.Typography.Font;
 using RlFont = Raylib_cs.Font;
 
 namespace Wavecoach.Engine.Raylib;

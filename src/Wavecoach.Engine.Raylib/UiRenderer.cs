@@ -1,6 +1,5 @@
 using Raylib_cs;
-using Wavecoach.Engine.UI;
-using EngineColor = Wavecoach.Engine.Color;
+using EngineColor = Wavecoach.Engine.Mathematics.Color;
 using RlFont = Raylib_cs.Font;
 
 namespace Wavecoach.Engine.Raylib;

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach;
 
 /// <summary>Registers the game's scenes in build order and picks the one to start in.</summary>

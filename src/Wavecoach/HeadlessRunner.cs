@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach;
 
 /// <summary>Runs the frame loop without a window: each frame advances game time by a fixed step.</summary>

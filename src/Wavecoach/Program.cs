@@ -1,5 +1,4 @@
 using Wavecoach;
-using Wavecoach.Engine;
 
 CommandLine options;
 try

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Wavecoach.Engine;
 using Wavecoach.Engine.Raylib;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach;
 
@@ -53,7 +53,7 @@ public static class WindowedRunner
             }
             catch (Exception e)
             {
-                Engine.Debug.LogException(e);
+                Debug.LogException(e);
                 throw;
             }
             finally

@@ -1,5 +1,4 @@
 using KelDataManagement;
-using Wavecoach.Engine;
 
 // Usage: Wavecoach.CrashWriter prefs|store DATA_DIR
 // Saves generation after generation until killed; prints each generation once it is on disk.

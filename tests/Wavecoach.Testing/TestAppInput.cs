@@ -1,6 +1,3 @@
-using Wavecoach.Engine;
-using Wavecoach.Engine.UI;
-
 namespace Wavecoach.Testing;
 
 /// <summary>Player-like input for tests: press widgets by name, hold axes and keys, drag across the screen.</summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Rendering;
-
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>

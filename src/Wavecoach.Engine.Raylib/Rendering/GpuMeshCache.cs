@@ -1,4 +1,3 @@
-using Wavecoach.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Wavecoach.Engine.Raylib.Rendering;

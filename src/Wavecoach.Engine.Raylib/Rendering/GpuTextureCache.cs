@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Wavecoach.Engine.Rendering;
 using EngineTexture = Wavecoach.Engine.Rendering.Texture;
 using EngineTexture2D = Wavecoach.Engine.Rendering.Texture2D;
+using Image = Raylib_cs.Image;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Wavecoach.Engine.Raylib.Rendering;

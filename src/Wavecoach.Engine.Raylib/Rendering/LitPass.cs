@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Color = Wavecoach.Engine.Mathematics.Color;
 using EngineMaterial = Wavecoach.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Wavecoach.Engine.Raylib.Rendering;
 

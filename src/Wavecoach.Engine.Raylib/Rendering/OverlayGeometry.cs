@@ -1,4 +1,7 @@
 using Raylib_cs;
+using Color = Wavecoach.Engine.Mathematics.Color;
+using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Wavecoach.Engine.Raylib.Rendering;
 

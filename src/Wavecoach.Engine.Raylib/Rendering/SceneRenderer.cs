@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Wavecoach.Engine.Rendering;
+using Color = Wavecoach.Engine.Mathematics.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Wavecoach.Engine.Raylib.Rendering;

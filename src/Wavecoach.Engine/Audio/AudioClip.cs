@@ -1,6 +1,6 @@
 using NLayer;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>Sound held in memory as floating-point samples, interleaved when it has two channels.</summary>
 public sealed class AudioClip

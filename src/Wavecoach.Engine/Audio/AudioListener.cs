@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>The ears of the application: one master volume and a pause for all sound.</summary>
 public static class AudioListener

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object: one clip at a time through <see cref="Play"/> (looped or once) plus any number of

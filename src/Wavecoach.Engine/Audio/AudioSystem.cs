@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>
 /// Mixes every playing source into stereo frames. With a sound device the backend pulls mixed frames as the

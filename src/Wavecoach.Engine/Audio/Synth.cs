@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>Small building blocks for sounds made in code: oscillators, envelopes and a seeded noise source.</summary>
 internal sealed class Synth

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Audio;
 
 /// <summary>A clip being played: where it is and how fast it moves, with linear resampling into the output.</summary>
 internal struct Voice

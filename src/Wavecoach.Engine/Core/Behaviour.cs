@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// A component the engine calls at fixed moments of its life. Only the calls a class overrides

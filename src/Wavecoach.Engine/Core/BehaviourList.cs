@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// Dispatch list for one lifecycle call. Removal leaves a hole and additions append, so a pass

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>A part of a game object. Components that take part in the frame derive from <see cref="Behaviour"/>.</summary>
 public abstract class Component : EngineObject

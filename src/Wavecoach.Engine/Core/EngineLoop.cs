@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// Runs the frame. One call of <see cref="Step"/> is one frame: pending first-frame calls,

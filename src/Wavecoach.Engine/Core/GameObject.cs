@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, a layer, an activation switch, a transform and its components.</summary>
 public sealed class GameObject : EngineObject

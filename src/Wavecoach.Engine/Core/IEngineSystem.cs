@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// An engine service stepped with the frame (physics, audio, navigation). Systems keep their own

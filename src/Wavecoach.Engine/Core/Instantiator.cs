@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// Deep copy of an object tree: every object and component is recreated, field values are copied,
@@ -111,23 +111,23 @@ internal static class Instantiator
             case ICopyOnInstantiate copyable:
                 return copyable.CopyFor(o => map.TryGetValue(o, out object? m) ? (EngineObject)m : o);
             case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (int i = 0; i < copy.Length; i++)
-                        copy.SetValue(CopyValue(copy.GetValue(i), map), i);
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (int i = 0; i < copy.Length; i++)
+                            copy.SetValue(CopyValue(copy.GetValue(i), map), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType
                                  && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (object? item in list)
-                    copy.Add(CopyValue(item, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (object? item in list)
+                        copy.Add(CopyValue(item, map));
+                    return copy;
+                }
             default:
                 return IsRecord(value.GetType()) ? CopyRecord(value, map) : value;
         }

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>Names of the 32 layers and masks built from them.</summary>
 public static class LayerMask

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>The rules for when a behaviour's creation, enable, disable and destroy calls run.</summary>
 internal static class Lifecycle

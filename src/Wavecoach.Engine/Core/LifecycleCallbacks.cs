@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>Which lifecycle calls a behaviour class overrides; found once per class so the frame skips the rest.</summary>
 [Flags]

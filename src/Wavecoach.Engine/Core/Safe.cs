@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>Runs engine callbacks so that one failing component is logged and the frame goes on.</summary>
 internal static class Safe

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// Placement of an object in the hierarchy: local position, rotation and scale relative to the

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// Everything the running application holds: objects, dispatch lists, the destruction queue,

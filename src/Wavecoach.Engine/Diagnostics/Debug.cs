@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Diagnostics;
 
 /// <summary>
 /// The debug log: standard error, plus <c>wavecoach.log</c> in the data folder once

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Diagnostics;
 
 /// <summary>Debug lines asked for this frame or still within their duration; a backend may draw them.</summary>
 public static class DebugLines

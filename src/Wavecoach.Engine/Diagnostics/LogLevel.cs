@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Diagnostics;
 
 public enum LogLevel
 {

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Events;
 
 /// <summary>One entry of a scene callback list: a delegate and, for fixed-argument entries, its argument.</summary>
 internal sealed class SceneCall

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Events;
 
 /// <summary>
 /// A callback list set up with a scene: each entry is a target's method, called with no

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Mathematics;
 
 /// <summary>Scalar helpers in the engine's conventions: angles in degrees, frame-rate aware smoothing.</summary>
 public static class Mathf

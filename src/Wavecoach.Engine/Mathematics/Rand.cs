@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Mathematics;
 
 /// <summary>The engine's random source; seedable so tests and replays are repeatable.</summary>
 public static class Rand

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Mathematics;
 
 /// <summary>
 /// Game-style helpers on the System.Numerics types. Directions follow the engine's convention:

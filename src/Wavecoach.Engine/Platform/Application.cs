@@ -1,6 +1,4 @@
-using System.Diagnostics;
-
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>Application services: the data and asset folders, quitting, and opening web addresses.</summary>
 public static class Application
@@ -45,9 +43,9 @@ public static class Application
             return true;
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(start)?.Dispose();
+            System.Diagnostics.Process.Start(start)?.Dispose();
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

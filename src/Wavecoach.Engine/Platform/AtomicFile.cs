@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// Replaces a file so that a crash, a killed process or a full disk leaves either the old file

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// Replaces files atomically on a worker thread, so a save costs the frame only the copy of its

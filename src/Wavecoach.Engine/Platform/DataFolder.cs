@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>Where the game keeps its files: the command line, then WAVECOACH_DATA_DIR, then the XDG data home.</summary>
 public static class DataFolder

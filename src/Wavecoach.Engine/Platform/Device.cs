@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>Device services a desktop does not have; kept so the game can ask for them.</summary>
 public static class Device

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>A ping to a host, polled from the frame: <see cref="IsDone"/> and the round trip in milliseconds (-1 on failure).</summary>
 public sealed class NetworkPing : CustomYieldInstruction

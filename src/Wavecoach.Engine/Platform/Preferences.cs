@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// The key-value preference store: 32-bit integers and strings kept across runs in

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// A web GET that completes in the background and is polled from the frame: a routine yields it

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Routines;
 
 /// <summary>Handle of a running routine; a routine may yield another's handle to wait for its end.</summary>
 public sealed class Coroutine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Routines;
 
 /// <summary>
 /// Runs routines between frames. A routine runs at once up to its first wait, then resumes in the

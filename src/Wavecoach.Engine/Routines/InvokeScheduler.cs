@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Routines;
 
 /// <summary>Named delayed calls on a behaviour, cancellable by method name; game time.</summary>
 internal sealed class InvokeScheduler

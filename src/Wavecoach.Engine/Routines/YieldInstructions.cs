@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Routines;
 
 /// <summary>Resumes the routine once <see cref="Seconds"/> of game time (scaled) have passed; stands still at time scale 0.</summary>
 public sealed class WaitForSeconds(float seconds)

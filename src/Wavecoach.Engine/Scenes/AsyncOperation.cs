@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Scenes;
 
 /// <summary>A scene load or unload spread over frames; a routine can yield it to wait for the end.</summary>
 public sealed class AsyncOperation : CustomYieldInstruction

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Scenes;
 
 public enum LoadSceneMode
 {

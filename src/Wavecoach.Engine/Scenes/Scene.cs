@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Scenes;
 
 /// <summary>A loaded scene: a name, a build index and its root objects in order.</summary>
 public sealed class Scene

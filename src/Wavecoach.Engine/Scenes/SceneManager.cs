@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Scenes;
 
 /// <summary>
 /// Registers scene builders by name and build index, and loads scenes. A load takes effect at

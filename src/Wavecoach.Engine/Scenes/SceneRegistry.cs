@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Scenes;
 
 /// <summary>The registered scene builders, the loaded scenes and the loads waiting for the end of the frame.</summary>
 internal sealed class SceneRegistry

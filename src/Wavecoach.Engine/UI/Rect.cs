@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: its lower-left corner and its size (y up).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Rendering;
-
 namespace Wavecoach.Engine.UI;
 
 /// <summary>

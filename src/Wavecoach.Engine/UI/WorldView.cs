@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Rendering;
-
 namespace Wavecoach.Engine.UI;
 
 /// <summary>The main camera's view of one frame, for placing world-space interface on the screen.</summary>

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// Tyre forces of a heavy vehicle on the road: cornering grip that grows with the slip angle up to a peak,

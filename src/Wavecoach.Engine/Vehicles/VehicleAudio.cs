@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// Engine sound of a <see cref="VehicleController"/>: a looped engine clip whose pitch follows the revolutions

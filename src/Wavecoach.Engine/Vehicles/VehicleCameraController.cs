@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// Moves its object (a camera rig) after a vehicle: mode 0 rides fixed on the vehicle, 1 follows smoothly

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// A ray-cast-wheel road vehicle on the <see cref="Rigidbody"/> of its object: suspension springs, tyre grip,

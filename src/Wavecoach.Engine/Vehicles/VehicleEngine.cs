@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// The drive train of a road vehicle reduced to what the driver feels: pulling force limited by traction

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>Ready-tuned vehicles for scene builders and tests.</summary>
 public static class VehiclePresets

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>One ray-cast wheel: its settings (in the vehicle's local space) and what it felt in the last step.</summary>
 public sealed class VehicleWheel : ICopyOnInstantiate

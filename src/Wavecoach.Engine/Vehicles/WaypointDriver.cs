@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Navigation;
-
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Vehicles;
 
 /// <summary>
 /// Computer driver for the <see cref="VehicleController"/> on the same object: each physics step it feeds the

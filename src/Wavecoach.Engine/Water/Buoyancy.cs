@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Water;
 
 /// <summary>
 /// Floats the <see cref="Rigidbody"/> of its object: the floating volume is split into cells, each pushed up

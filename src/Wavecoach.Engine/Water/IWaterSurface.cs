@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Water;
 
 /// <summary>The water-height hook: how high the water stands at a point, if there is water there at all.</summary>
 public interface IWaterSurface

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine;
+namespace Wavecoach.Engine.Water;
 
 /// <summary>
 /// A flat body of water at the height of its object, over a rectangle of <see cref="Size"/> in the object's

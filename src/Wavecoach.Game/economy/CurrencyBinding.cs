@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using Wavecoach.Engine;
 
 namespace Kelcore;
 

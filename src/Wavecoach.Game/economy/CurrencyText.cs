@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Globalization;
-using Wavecoach.Engine.UI;
 
 namespace Kelcore;
 

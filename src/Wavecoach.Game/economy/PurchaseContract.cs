@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>The purchase rules every <see cref="IPurchasable"/> follows, written once.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Wavecoach.Engine;
 
 namespace Kelcore;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>Thin forwarders to the host-taking <see cref="CoroutineHandler"/> helpers.</summary>

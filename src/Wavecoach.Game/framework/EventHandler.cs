@@ -1,6 +1,4 @@
 using KelDataManagement;
-using Wavecoach.Engine;
-using Wavecoach.Engine.Rendering;
 
 namespace Kelcore;
 

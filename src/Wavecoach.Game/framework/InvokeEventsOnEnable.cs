@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>Calls scene-configured lists when the object is enabled (if asked to) and disabled.</summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>Relays the object's first frame, enabling and disabling to callback lists set up with the scene.</summary>

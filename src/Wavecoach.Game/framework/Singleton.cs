@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>Base of the game's class-wide services: one registered instance per class <typeparamref name="T"/>.</summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Kelcore;
 
 /// <summary>Common base of the game's own behaviours; its fields only hold authoring-tool display state.</summary>

@@ -1,6 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Wavecoach.Engine;
-using Wavecoach.Engine.Serialization;
 
 namespace KelDataManagement;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace KelDataManagement;
 
 /// <summary>A component that keeps one record in the data store under the key set in the scene.</summary>

@@ -1,8 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using Kelcore;
-using Wavecoach.Engine;
-using Wavecoach.Engine.Serialization;
 
 namespace KelDataManagement;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace KelDataManagement;
 
 /// <summary>An integer preference with the default every reader assumes when it is absent.</summary>

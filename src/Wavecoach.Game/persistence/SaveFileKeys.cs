@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace KelDataManagement;
 
 /// <summary>Checks a saver key before it becomes part of a file name.</summary>

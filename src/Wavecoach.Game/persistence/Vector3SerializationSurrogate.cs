@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Serialization;
-
 namespace KelDataManagement;
 
 /// <summary>Stores a vector as three single-precision members "x", "y", "z".</summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>

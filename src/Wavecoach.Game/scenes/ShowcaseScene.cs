@@ -1,8 +1,3 @@
-using Wavecoach.Engine;
-using Wavecoach.Engine.Animation;
-using Wavecoach.Engine.Rendering;
-using Wavecoach.Engine.UI;
-
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach.Engine.Tests.Core;
 
 /// <summary>A behaviour that writes every lifecycle call it gets into a shared journal.</summary>

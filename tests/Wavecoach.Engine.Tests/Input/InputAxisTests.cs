@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
 using Wavecoach.Engine.Tests.UI;
-using Wavecoach.Engine.UI;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.InputLayer;

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Navigation;
-
 namespace Wavecoach.Engine.Tests.Navigation;
 
 public sealed class NavMeshFacadeTests : IDisposable

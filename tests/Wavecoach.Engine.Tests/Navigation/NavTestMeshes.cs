@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Navigation;
-
 namespace Wavecoach.Engine.Tests.Navigation;
 
 /// <summary>Small flat meshes (y = 0) built the way the game hands over its map.</summary>

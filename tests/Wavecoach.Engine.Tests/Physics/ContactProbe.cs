@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach.Engine.Tests;
 
 /// <summary>Counts the contact and trigger calls its object receives.</summary>

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach.Engine.Tests;
 
 /// <summary>Small builders for physics fixtures.</summary>

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Net;
 using System.Net.Sockets;
-using Wavecoach.Engine;
 using Wavecoach.Testing;
+using WebRequest = Wavecoach.Engine.Platform.WebRequest;
 
 namespace Wavecoach.Engine.Tests.Platform;
 

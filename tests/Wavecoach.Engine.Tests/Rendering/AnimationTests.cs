@@ -1,6 +1,5 @@
-using Wavecoach.Engine.Animation;
 using Wavecoach.Testing;
-using PanelAnimation = Wavecoach.Engine.Animation.Animation;
+using PanelAnimation = Wavecoach.Engine.Animations.Animation;
 
 namespace Wavecoach.Engine.Tests.Rendering;
 

@@ -1,4 +1,3 @@
-using Wavecoach.Engine.Rendering;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.Rendering;

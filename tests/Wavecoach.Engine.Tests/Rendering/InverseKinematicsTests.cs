@@ -1,4 +1,3 @@
-using Wavecoach.Engine.Animation;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.Rendering;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Wavecoach.Engine;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.Routines;

@@ -1,4 +1,3 @@
-using Wavecoach.Engine;
 using Wavecoach.Engine.Tests.Core;
 using Wavecoach.Testing;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Serialization;
-
 namespace Wavecoach.Engine.Tests.Serialization;
 
 [Serializable]

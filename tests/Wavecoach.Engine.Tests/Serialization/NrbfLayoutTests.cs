@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Text;
-using Wavecoach.Engine.Serialization;
 
 namespace Wavecoach.Engine.Tests.Serialization;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.Rendering;
-using Wavecoach.Engine.UI;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests.UI;

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.UI;
-
 namespace Wavecoach.Engine.Tests.UI;
 
 public sealed class FillGeometryTests

@@ -1,5 +1,3 @@
-using Wavecoach.Engine.UI;
-
 namespace Wavecoach.Engine.Tests.UI;
 
 /// <summary>Builds small interfaces for the tests: a canvas and widgets placed in reference pixels from its lower left.</summary>

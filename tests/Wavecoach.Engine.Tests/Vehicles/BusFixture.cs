@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-
 namespace Wavecoach.Engine.Tests;
 
 /// <summary>A city bus standing on a large flat road, settled on its springs.</summary>

@@ -1,4 +1,3 @@
-using Wavecoach.Engine;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests;

@@ -1,4 +1,3 @@
-using Wavecoach.Engine.Navigation;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Engine.Tests;

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using Kelcore;
-using Wavecoach.Engine;
 
 namespace Wavecoach.Game.Tests.Economy;
 

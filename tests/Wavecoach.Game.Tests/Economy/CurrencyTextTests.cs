@@ -1,5 +1,4 @@
 using Kelcore;
-using Wavecoach.Engine.UI;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Economy;

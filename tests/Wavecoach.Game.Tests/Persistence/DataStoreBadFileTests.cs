@@ -1,5 +1,4 @@
 using KelDataManagement;
-using Wavecoach.Engine.Serialization;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Persistence;

@@ -1,5 +1,4 @@
 using KelDataManagement;
-using Wavecoach.Engine;
 
 namespace Wavecoach.Game.Tests.Persistence;
 

@@ -1,5 +1,3 @@
-using Wavecoach.Engine;
-using Wavecoach.Engine.Rendering;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Testing;
 

@@ -1,6 +1,4 @@
-using Wavecoach.Engine;
 using Wavecoach.Engine.Raylib.Rendering;
-using Wavecoach.Engine.Rendering;
 
 namespace Wavecoach.Window.Tests.Rendering;
 

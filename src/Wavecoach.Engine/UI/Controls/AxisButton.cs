@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Controls;
 
 /// <summary>
 /// An on-screen control that pushes a named axis toward <see cref="AxisValue"/> while it is held and lets it

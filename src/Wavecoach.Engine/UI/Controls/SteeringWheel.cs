@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Controls;
 
 /// <summary>
 /// An on-screen steering wheel: turning it with the pointer rotates it up to <see cref="MaximumAngle"/> either

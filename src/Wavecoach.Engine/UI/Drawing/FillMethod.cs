@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>How a filled image shows its <c>FillAmount</c>.</summary>
 public enum FillMethod

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>A growable list of triangles (three vertices each) that is reused frame after frame.</summary>
 public sealed class TriangleBuffer

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>The screen area a mask leaves visible: a rectangle, or the ellipse inside it.</summary>
 public readonly record struct UiClip(Rect Rect, bool Ellipse)

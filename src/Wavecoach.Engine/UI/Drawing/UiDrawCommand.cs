@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>
 /// One step of drawing the interface. Triangles use <see cref="VertexStart"/>/<see cref="VertexCount"/> of the

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>
 /// The interface of one frame as the backend draws it, in order. Built by the interface system after the
@@ -60,7 +58,14 @@ public sealed class UiDrawList
     internal void AddTextShadow(TextLayout text, Vector2 origin, Vector2 scale, float fontSize, int clip, Color color) =>
         Add(new UiDrawCommand
         {
-            Kind = UiDrawKind.Text, Text = text, Origin = origin, Scale = scale, FontSize = fontSize, Clip = clip, Recolor = true, Color = color,
+            Kind = UiDrawKind.Text,
+            Text = text,
+            Origin = origin,
+            Scale = scale,
+            FontSize = fontSize,
+            Clip = clip,
+            Recolor = true,
+            Color = color,
         });
 
     private void Add(in UiDrawCommand command)

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>
 /// Turns interface shapes into triangles in screen space. Shapes are given in a widget's local units and

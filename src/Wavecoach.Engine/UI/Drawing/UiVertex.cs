@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Drawing;
 
 /// <summary>A corner of an interface triangle: screen pixels from the lower-left (y up), texture coordinates with v up.</summary>
 public struct UiVertex

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>
 /// Turns the frame's touches and pointer into interface events: finds the topmost raycast target under each

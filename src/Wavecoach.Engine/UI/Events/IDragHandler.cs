@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>The pointer moved while dragging the element.</summary>
 public interface IDragHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>A press may become a drag: the chance to change its settings, such as the threshold.</summary>
 public interface IInitializePotentialDragHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>Pressed and released on the same element without dragging.</summary>
 public interface IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>A press began on the element.</summary>
 public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>The pointer came over the element.</summary>
 public interface IPointerEnterHandler

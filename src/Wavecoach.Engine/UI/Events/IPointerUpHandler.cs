@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>A press that began on the element ended, wherever the pointer is.</summary>
 public interface IPointerUpHandler

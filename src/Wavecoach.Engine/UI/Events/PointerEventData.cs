@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Events;
 
 /// <summary>What a pointer is doing, handed to the handlers of the element under it. One instance per pointer, reused.</summary>
 public sealed class PointerEventData

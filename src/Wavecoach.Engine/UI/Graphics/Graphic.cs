@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>
 /// Something an interface object draws. Graphics draw in hierarchy order (later siblings on top) and,

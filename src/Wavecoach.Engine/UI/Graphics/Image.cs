@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>
 /// A sprite or a plain colour over the element's rectangle: optionally with rounded corners (panels), or

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>Clips the element's children, for drawing and for the pointer, to its rectangle or the ellipse inside it.</summary>
 public sealed class Mask : Behaviour

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>A whole texture over the element's rectangle, such as a camera's render texture (the minimap).</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>A region of a texture shown by images: icons, flags, digits.</summary>
 public sealed class Sprite

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>
 /// The root of an interface tree. A screen canvas covers the screen and scales its reference resolution

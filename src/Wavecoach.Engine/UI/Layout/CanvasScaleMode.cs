@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 public enum CanvasScaleMode
 {

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>Lines children up from the left.</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>
 /// Stacks the active children of its element in hierarchy order, each keeping its own size along the stack,

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>
 /// The placement of an interface element inside its parent's rectangle: anchors (fractions of the parent),

@@ -1,6 +1,4 @@
-using Wavecoach.Engine.Rendering;
-
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>Creating interface objects: every one carries a <see cref="RectTransform"/>.</summary>
 public static class UiObjects

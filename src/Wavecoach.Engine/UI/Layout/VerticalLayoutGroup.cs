@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Layout;
 
 /// <summary>Stacks children from the top down.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>A push button: a press and release on it, while interactable, runs <see cref="OnClick"/>.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// A choice from a list: the caption shows the chosen option; a click opens the list over everything else,

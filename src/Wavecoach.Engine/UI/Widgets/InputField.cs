@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// A one-line text entry. A click gives it the keyboard: typed characters are added, Backspace removes the last,
@@ -106,7 +106,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (TextComponent)
         {
             // A caret that blinks twice a second while the field has the keyboard.
-            bool caret = focused && (int)(Wavecoach.Engine.Time.UnscaledTime * 2f) % 2 == 0;
+            bool caret = focused && (int)(Core.Time.UnscaledTime * 2f) % 2 == 0;
             if (!ReferenceEquals(shownOn, TextComponent) || !ReferenceEquals(shownText, text) || shownCaret != caret)
             {
                 TextComponent!.Value = caret ? text + "|" : text;

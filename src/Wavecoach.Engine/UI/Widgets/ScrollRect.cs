@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// A view onto content larger than itself: dragging (or the mouse wheel over it) moves the content, which is

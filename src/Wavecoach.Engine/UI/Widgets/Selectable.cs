@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// Base of the widgets the player operates: tracks hover and press, honours <see cref="Interactable"/>, and

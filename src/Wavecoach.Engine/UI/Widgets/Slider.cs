@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> picked by pressing or dragging along the

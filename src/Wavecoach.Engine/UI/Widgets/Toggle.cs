@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>An on/off switch: a click flips <see cref="IsOn"/>, shows or hides its check graphic and reports the new state.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>Keeps at most one of its toggles on.</summary>
 public sealed class ToggleGroup : Behaviour

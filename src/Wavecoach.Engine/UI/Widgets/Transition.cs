@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.UI;
+namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>How a selectable shows hover, press and disabled states.</summary>
 public enum Transition

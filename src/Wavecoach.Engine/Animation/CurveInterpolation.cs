@@ -1,9 +1,0 @@
-namespace Wavecoach.Engine.Animation;
-
-public enum CurveInterpolation
-{
-    /// <summary>Cubic segments through the keys with their slopes.</summary>
-    Hermite,
-    /// <summary>Straight segments between keys; slopes are ignored.</summary>
-    Linear,
-}

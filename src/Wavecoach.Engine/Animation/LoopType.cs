@@ -1,9 +1,0 @@
-namespace Wavecoach.Engine.Animation;
-
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the beginning.</summary>
-    Restart,
-    /// <summary>Loops alternate forwards and backwards.</summary>
-    Yoyo,
-}

@@ -1,9 +1,0 @@
-namespace Wavecoach.Engine.Animation;
-
-/// <summary>The local transform value an animation track drives.</summary>
-public enum TransformProperty
-{
-    LocalPosition,
-    LocalEulerAngles,
-    LocalScale,
-}

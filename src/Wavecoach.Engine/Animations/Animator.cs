@@ -1,0 +1,257 @@
+namespace Wavecoach.Engine.Animations;
+
+/// <summary>
+/// Plays named states, each a keyframe clip, on its object's transform tree, and keeps float and
+/// bool parameters for scripts and the figure code that reads them. A figure whose limbs are mapped
+/// (<see cref="SetLimb"/>, <see cref="Head"/>) can also have its hands and feet pulled to goals and its
+/// head turned towards a point; behaviours on the same object set those in <see cref="Behaviour.OnAnimatorIK"/>.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    [NonSerialized] private Transform?[] targets = [];
+    [NonSerialized] private AnimationClip? current;
+    [NonSerialized] private readonly List<Behaviour> ikReceivers = new(4);
+    private readonly Goal[] goals = new Goal[4];
+    private readonly Limb?[] limbs = new Limb?[4];
+    private float time;
+    private float lookAtWeight;
+    private Vector3 lookAtPosition;
+    private Transform? head;
+    private Quaternion headRest = Quaternion.Identity;
+
+    public Animator()
+    {
+        for (int i = 0; i < goals.Length; i++)
+            goals[i].Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Playback rate; 0 freezes the pose.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public string? CurrentStateName => current?.Name;
+
+    /// <summary>How far through the current state, 0 at its start and 1 at its end (more for loops).</summary>
+    public float NormalizedTime => current is null || current.Length <= 0f ? 1f : time / current.Length;
+
+    /// <summary>Adds a state; its name is the clip's name.</summary>
+    public void AddState(AnimationClip clip) => states[clip.Name] = clip;
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>Starts the named state from its beginning and applies its first pose at once.</summary>
+    public void Play(string stateName)
+    {
+        if (!states.TryGetValue(stateName, out AnimationClip? clip))
+        {
+            Debug.LogWarning($"Animator on '{Name}' has no state '{stateName}'.");
+            return;
+        }
+        current = clip;
+        time = 0f;
+        ResolveTargets();
+        Sample();
+    }
+
+    public bool IsInState(string stateName) => current is not null && current.Name == stateName;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public float GetFloat(string name) => floats.TryGetValue(name, out float value) ? value : 0f;
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    public bool GetBool(string name) => bools.TryGetValue(name, out bool value) && value;
+
+    public void SetIKPositionWeight(IKGoal goal, float weight) => goals[(int)goal].PositionWeight = Mathf.Clamp01(weight);
+
+    public float GetIKPositionWeight(IKGoal goal) => goals[(int)goal].PositionWeight;
+
+    public void SetIKRotationWeight(IKGoal goal, float weight) => goals[(int)goal].RotationWeight = Mathf.Clamp01(weight);
+
+    public float GetIKRotationWeight(IKGoal goal) => goals[(int)goal].RotationWeight;
+
+    /// <summary>World position the goal's limb end reaches for.</summary>
+    public void SetIKPosition(IKGoal goal, Vector3 position) => goals[(int)goal].Position = position;
+
+    public Vector3 GetIKPosition(IKGoal goal) => goals[(int)goal].Position;
+
+    /// <summary>World rotation the goal's limb end turns to.</summary>
+    public void SetIKRotation(IKGoal goal, Quaternion rotation) => goals[(int)goal].Rotation = rotation;
+
+    public Quaternion GetIKRotation(IKGoal goal) => goals[(int)goal].Rotation;
+
+    public void SetLookAtWeight(float weight) => lookAtWeight = Mathf.Clamp01(weight);
+
+    public float GetLookAtWeight() => lookAtWeight;
+
+    /// <summary>World point the <see cref="Head"/> turns its forward (+Z) towards.</summary>
+    public void SetLookAtPosition(Vector3 position) => lookAtPosition = position;
+
+    public Vector3 GetLookAtPosition() => lookAtPosition;
+
+    /// <summary>
+    /// Maps a goal to a limb: <paramref name="upper"/> (shoulder or hip), <paramref name="middle"/> (elbow or knee)
+    /// and <paramref name="end"/> (hand or foot), each a child of the one before. Their rotations as they are now
+    /// become the rest pose every frame starts from, so the animator owns them from here on.
+    /// </summary>
+    public void SetLimb(IKGoal goal, Transform upper, Transform middle, Transform end)
+    {
+        ArgumentNullException.ThrowIfNull(upper);
+        ArgumentNullException.ThrowIfNull(middle);
+        ArgumentNullException.ThrowIfNull(end);
+        limbs[(int)goal] = new Limb(upper, middle, end);
+    }
+
+    /// <summary>The bone turned by the look-at goal; its rotation now becomes its rest pose. Null for none.</summary>
+    public Transform? Head
+    {
+        get => head;
+        set
+        {
+            head = value;
+            headRest = value?.LocalRotation ?? Quaternion.Identity;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        RestorePose();
+        if (current is not null)
+        {
+            time += Time.DeltaTime * Speed;
+            Sample();
+        }
+        CallIKPass();
+        ApplyGoals();
+    }
+
+    private void Sample() => current!.Sample(targets, time);
+
+    private void ResolveTargets() => targets = current!.Bind(Transform);
+
+    // The goals pull from this frame's pose, not from last frame's solved one.
+    private void RestorePose()
+    {
+        foreach (Limb? limb in limbs)
+            limb?.Restore();
+        if (head is not null && head.IsAlive)
+            head.LocalRotation = headRest;
+    }
+
+    private void CallIKPass()
+    {
+        GameObject.GetComponents(ikReceivers);
+        for (int i = 0; i < ikReceivers.Count; i++)
+        {
+            Behaviour b = ikReceivers[i];
+            if ((b.Callbacks & LifecycleCallbacks.AnimatorIK) == 0 || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                b.OnAnimatorIK(0);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+        ikReceivers.Clear();
+    }
+
+    private void ApplyGoals()
+    {
+        for (int i = 0; i < limbs.Length; i++)
+        {
+            if (limbs[i] is { } limb && limb.IsAlive)
+                limb.Reach(in goals[i]);
+        }
+        if (lookAtWeight > 0f && head is not null && head.IsAlive)
+        {
+            Quaternion turn = Quaternion.FromToRotation(head.Forward, lookAtPosition - head.Position);
+            head.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, lookAtWeight) * head.Rotation;
+        }
+    }
+
+    private struct Goal
+    {
+        public float PositionWeight;
+        public float RotationWeight;
+        public Vector3 Position;
+        public Quaternion Rotation;
+    }
+
+    private sealed class Limb : ICopyOnInstantiate
+    {
+        private readonly Transform upper, middle, end;
+        private readonly Quaternion upperRest, middleRest, endRest;
+
+        public Limb(Transform upper, Transform middle, Transform end)
+            : this(upper, middle, end, upper.LocalRotation, middle.LocalRotation, end.LocalRotation)
+        {
+        }
+
+        private Limb(Transform upper, Transform middle, Transform end, Quaternion upperRest, Quaternion middleRest, Quaternion endRest)
+        {
+            (this.upper, this.middle, this.end) = (upper, middle, end);
+            (this.upperRest, this.middleRest, this.endRest) = (upperRest, middleRest, endRest);
+        }
+
+        // A copied figure reaches with its own bones.
+        public object CopyFor(Func<EngineObject, EngineObject> remap) =>
+            new Limb((Transform)remap(upper), (Transform)remap(middle), (Transform)remap(end), upperRest, middleRest, endRest);
+
+        public bool IsAlive => upper.IsAlive && middle.IsAlive && end.IsAlive;
+
+        public void Restore()
+        {
+            if (!IsAlive)
+                return;
+            upper.LocalRotation = upperRest;
+            middle.LocalRotation = middleRest;
+            end.LocalRotation = endRest;
+        }
+
+        /// <summary>Two-bone solve: the elbow angle from the law of cosines, then the shoulder swings the end onto the target.</summary>
+        public void Reach(in Goal goal)
+        {
+            if (goal.PositionWeight > 0f)
+            {
+                Vector3 a = upper.Position, b = middle.Position, c = end.Position;
+                Vector3 target = Vector3.Lerp(c, goal.Position, goal.PositionWeight);
+                float upperLength = Vector3.Distance(a, b), lowerLength = Vector3.Distance(b, c);
+                if (upperLength > 1e-5f && lowerLength > 1e-5f)
+                {
+                    // Just short of the ends of the range, so a fully stretched or folded limb keeps a bend plane.
+                    float reach = Mathf.Clamp(Vector3.Distance(a, target),
+                        MathF.Abs(upperLength - lowerLength) + 1e-4f, upperLength + lowerLength - 1e-4f);
+                    float cos = (upperLength * upperLength + lowerLength * lowerLength - reach * reach) / (2f * upperLength * lowerLength);
+                    float wanted = MathF.Acos(Mathf.Clamp(cos, -1f, 1f));
+                    float now = MathF.Acos(Mathf.Clamp(Vector3.Dot((a - b) / upperLength, (c - b) / lowerLength), -1f, 1f));
+                    Vector3 axis = BendAxis(a, b, c);
+                    // Turning the lower bone about the bend axis by a positive angle folds the limb.
+                    middle.Rotation = Quaternion.CreateFromAxisAngle(axis, now - wanted) * middle.Rotation;
+                    Vector3 toEnd = end.Position - a, toTarget = target - a;
+                    if (toTarget.LengthSquared() > 1e-10f)
+                        upper.Rotation = Quaternion.FromToRotation(toEnd, toTarget) * upper.Rotation;
+                }
+            }
+            if (goal.RotationWeight > 0f)
+                end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, goal.RotationWeight);
+        }
+
+        private Vector3 BendAxis(Vector3 a, Vector3 b, Vector3 c)
+        {
+            Vector3 axis = Vector3.Cross(b - a, c - b);
+            if (axis.LengthSquared() > 1e-10f)
+                return Vector3.Normalize(axis);
+            // A straight limb has no bend plane of its own: bend it about the upper bone's right (or up) axis.
+            axis = Vector3.ProjectOnPlane(upper.Right, b - a);
+            if (axis.LengthSquared() < 1e-10f)
+                axis = Vector3.ProjectOnPlane(upper.Up, b - a);
+            return Vector3.Normalize(axis);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Wavecoach.Engine.Animations;
+
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    OutBack,
+}

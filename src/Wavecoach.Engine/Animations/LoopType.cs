@@ -1,0 +1,9 @@
+namespace Wavecoach.Engine.Animations;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the beginning.</summary>
+    Restart,
+    /// <summary>Loops alternate forwards and backwards.</summary>
+    Yoyo,
+}

@@ -1,8 +1,0 @@
-namespace Wavecoach.Engine;
-
-internal enum ContactPhase
-{
-    Enter,
-    Stay,
-    Exit,
-}

@@ -1,7 +1,0 @@
-namespace Wavecoach.Engine;
-
-/// <summary>Something that adds forces just before each physics step, after the game's fixed updates (vehicles, buoyancy).</summary>
-internal interface IPhysicsStepListener
-{
-    void BeforePhysicsStep(float dt);
-}

@@ -1,0 +1,90 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wavecoach.Engine.Simulation;
+
+/// <summary>
+/// A collision volume. Without a <see cref="Rigidbody"/> on itself or an ancestor it is static scenery
+/// (moving its object moves it); otherwise it is part of that body.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool isTrigger;
+
+    // Runtime handles of the physics world; a copy of the object starts without them.
+    [NonSerialized]
+    internal PhysicsWorld? World;
+    [NonSerialized]
+    internal Rigidbody? Attached;
+    [NonSerialized]
+    internal readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>The static Jitter2 body carrying <see cref="Shapes"/> while not attached to a rigidbody.</summary>
+    [NonSerialized]
+    internal RigidBody? StaticBody;
+    [NonSerialized]
+    internal int PhysicsId;
+    [NonSerialized]
+    internal int SyncedVersion;
+    [NonSerialized]
+    internal Vector3 SyncedScale;
+    [NonSerialized]
+    internal int StaticIndex = -1;
+
+    /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            World?.OnColliderChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider belongs to; null for static colliders.</summary>
+    public Rigidbody? AttachedRigidbody => Attached;
+
+    /// <summary>World-space box around the collider; empty at its object's position while the collider is off.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            World?.SyncTransforms();
+            if (World is null || Shapes.Count == 0)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            JBoundingBox box = Tight(Shapes[0]);
+            for (int i = 1; i < Shapes.Count; i++)
+                box = JBoundingBox.CreateMerged(box, Tight(Shapes[i]));
+            return Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
+        }
+    }
+
+    private static JBoundingBox Tight(RigidBodyShape shape)
+    {
+        RigidBody body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+        return box;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
+
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>
+    protected void OnShapeChanged() => World?.OnColliderChanged(this);
+
+    /// <summary>Offset of the volume in the object's local space, before scaling.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Turn of the volume relative to its object (a capsule along X or Z, for instance).</summary>
+    internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
+
+    /// <summary>Whether the shapes may be carried by a moving body (a triangle soup may not).</summary>
+    internal virtual bool IsConvex => true;
+
+    /// <summary>Adds shapes centred on the origin of the volume, sized for the world <paramref name="scale"/>.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+}

@@ -1,0 +1,8 @@
+namespace Wavecoach.Engine.Simulation;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,312 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wavecoach.Engine.Simulation;
+
+/// <summary>
+/// Turns the touching pairs seen in each step into enter, stay and exit calls. A body counts once per pair
+/// however many of its colliders touch, and pairs that fell asleep keep their state until they wake.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly Dictionary<long, ContactPair> contacts = new(128);
+    private readonly Dictionary<long, ContactPair> triggers = new(64);
+    private readonly Stack<ContactPair> pool = new(64);
+    private readonly List<ContactPair> dispatch = new(128);
+    private readonly List<long> forgotten = new(16);
+    private readonly List<ContactPair> rekeyed = new(8);
+    private readonly List<Behaviour> receivers = new(16);
+    private int touchStep = 1;
+
+    public int ContactCount => contacts.Count;
+
+    public int TriggerCount => triggers.Count;
+
+    private static int EntityOf(Collider c) => c.Attached?.PhysicsId ?? c.PhysicsId;
+
+    public void TouchTrigger(Collider zone, Collider other)
+    {
+        int entity = EntityOf(other);
+        long key = ((long)zone.PhysicsId << 32) | (uint)entity;
+        if (!triggers.TryGetValue(key, out ContactPair? pair))
+        {
+            pair = Rent();
+            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, entity);
+            triggers.Add(key, pair);
+        }
+        pair.LastStep = touchStep;
+    }
+
+    /// <summary>Gap within which a new contact begins; an ongoing one lasts until the gap exceeds <see cref="StaySlop"/>.</summary>
+    public const float EnterSlop = 0.01f;
+    public const float StaySlop = 0.04f;
+
+    public void TouchContact(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB,
+        in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        int entityA = EntityOf(a);
+        int entityB = EntityOf(b);
+        if (entityA == entityB)
+            return;
+        bool swap = entityA > entityB;
+        long key = swap ? ((long)entityB << 32) | (uint)entityA : ((long)entityA << 32) | (uint)entityB;
+        if (!contacts.TryGetValue(key, out ContactPair? pair))
+        {
+            if (penetration < -EnterSlop)
+                return;
+            pair = Rent();
+            if (swap)
+                pair.Reset(key, isTrigger: false, b, a, entityB, entityA);
+            else
+                pair.Reset(key, isTrigger: false, a, b, entityA, entityB);
+            contacts.Add(key, pair);
+        }
+
+        // Jitter2's normal pushes B away from A; each side's record gets the normal pointing at itself.
+        Vector3 n = normal.ToNumerics();
+        Vector3 point = (pointA.ToNumerics() + pointB.ToNumerics()) * 0.5f;
+        Vector3 towardsFirst = swap ? n : -n;
+        if (pair.LastStep != touchStep)
+        {
+            pair.ForA.ClearContacts();
+            pair.ForB.ClearContacts();
+            Vector3 velocityA = PointVelocity(swap ? shapeB.RigidBody : shapeA.RigidBody, point);
+            Vector3 velocityB = PointVelocity(swap ? shapeA.RigidBody : shapeB.RigidBody, point);
+            pair.ForA.RelativeVelocity = velocityB - velocityA;
+            pair.ForB.RelativeVelocity = velocityA - velocityB;
+        }
+        pair.ForA.AddContact(point, towardsFirst, -penetration);
+        pair.ForB.AddContact(point, -towardsFirst, -penetration);
+        pair.LastStep = touchStep;
+    }
+
+    public void Clear()
+    {
+        contacts.Clear();
+        triggers.Clear();
+        dispatch.Clear();
+    }
+
+    /// <summary>
+    /// A static collider became part of a body: its pairs carry on under the body's id, so a contact that
+    /// lasts through the change is not reported as a new one.
+    /// </summary>
+    public void Rekey(int from, int to)
+    {
+        rekeyed.Clear();
+        foreach (ContactPair pair in contacts.Values)
+        {
+            if (pair.EntityA == from || pair.EntityB == from)
+                rekeyed.Add(pair);
+        }
+        foreach (ContactPair pair in rekeyed)
+        {
+            contacts.Remove(pair.Key);
+            int a = pair.EntityA == from ? to : pair.EntityA;
+            int b = pair.EntityB == from ? to : pair.EntityB;
+            if (a == b)
+            {
+                Discard(pair);
+                continue;
+            }
+            bool swap = a > b;
+            pair.EntityA = swap ? b : a;
+            pair.EntityB = swap ? a : b;
+            if (swap)
+            {
+                (pair.A, pair.B) = (pair.B, pair.A);
+                pair.SwapSides();
+            }
+            pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
+            if (!contacts.TryAdd(pair.Key, pair))
+                Discard(pair);
+        }
+        rekeyed.Clear();
+        foreach (ContactPair pair in triggers.Values)
+        {
+            if (pair.EntityB == from)
+                rekeyed.Add(pair);
+        }
+        foreach (ContactPair pair in rekeyed)
+        {
+            triggers.Remove(pair.Key);
+            pair.EntityB = to;
+            pair.Key = ((long)pair.EntityA << 32) | (uint)to;
+            if (!triggers.TryAdd(pair.Key, pair))
+                Discard(pair);
+        }
+        rekeyed.Clear();
+    }
+
+    /// <summary>Drops every pair that involves <paramref name="id"/> (a collider or body leaving the world), without exit calls.</summary>
+    public void Forget(int id)
+    {
+        Forget(contacts, id);
+        Forget(triggers, id);
+    }
+
+    /// <summary>Sends the calls for the step just taken; pairs not seen in it leave, unless both sides sleep.</summary>
+    public void Dispatch()
+    {
+        dispatch.Clear();
+        Collect(contacts);
+        Collect(triggers);
+        touchStep++;
+        for (int i = 0; i < dispatch.Count; i++)
+        {
+            ContactPair pair = dispatch[i];
+            if (pair.Phase == ContactPhase.Exit)
+                (pair.IsTrigger ? triggers : contacts).Remove(pair.Key);
+        }
+        for (int i = 0; i < dispatch.Count; i++)
+        {
+            ContactPair pair = dispatch[i];
+            if (pair.Forgotten)
+                continue;
+            if (pair.IsTrigger)
+                SendTrigger(pair);
+            else
+                SendContact(pair);
+        }
+        for (int i = 0; i < dispatch.Count; i++)
+        {
+            ContactPair pair = dispatch[i];
+            if (pair.Phase == ContactPhase.Exit && !pair.Forgotten)
+                pool.Push(pair);
+        }
+        dispatch.Clear();
+    }
+
+    private void Collect(Dictionary<long, ContactPair> pairs)
+    {
+        foreach (ContactPair pair in pairs.Values)
+        {
+            if (pair.LastStep == touchStep)
+            {
+                pair.Phase = pair.Entered ? ContactPhase.Stay : ContactPhase.Enter;
+                pair.Entered = true;
+            }
+            else
+            {
+                pair.Phase = pair.Entered && Sleeping(pair) ? ContactPhase.Stay : ContactPhase.Exit;
+            }
+            dispatch.Add(pair);
+        }
+    }
+
+    private static bool Sleeping(ContactPair pair) => !IsAwake(pair.A) && !IsAwake(pair.B);
+
+    private static bool IsAwake(Collider c) => c.Attached?.Body is { } body && body.IsActive;
+
+    private void SendTrigger(ContactPair pair)
+    {
+        Collider zone = pair.A;
+        Collider other = pair.B;
+        ContactPhase phase = pair.Phase;
+        if (zone.World is null || other.World is null)
+            return;
+        SendTrigger(zone, other, phase);
+        SendTrigger(other, zone, phase);
+    }
+
+    private void SendTrigger(Collider self, Collider other, ContactPhase phase)
+    {
+        GameObject owner = self.GameObject;
+        Deliver(owner, other, null, phase);
+        if (self.Attached is { } rb && rb.GameObject != owner)
+            Deliver(rb.GameObject, other, null, phase);
+    }
+
+    private void SendContact(ContactPair pair)
+    {
+        // A callback may give a static collider a body, which can reorder the pair; keep the sides as they were.
+        Collider a = pair.A, b = pair.B;
+        Collision forA = pair.ForA, forB = pair.ForB;
+        ContactPhase phase = pair.Phase;
+        if (a.World is null || b.World is null)
+            return;
+        SendContact(a, forA, phase);
+        SendContact(b, forB, phase);
+    }
+
+    private void SendContact(Collider self, Collision collision, ContactPhase phase)
+    {
+        GameObject owner = self.GameObject;
+        Deliver(owner, null, collision, phase);
+        if (self.Attached is { } rb && rb.GameObject != owner)
+            Deliver(rb.GameObject, null, collision, phase);
+    }
+
+    private void Deliver(GameObject target, Collider? other, Collision? collision, ContactPhase phase)
+    {
+        target.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            Behaviour b = receivers[i];
+            if (b is Collider || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                if (collision is not null)
+                {
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: b.OnCollisionEnter(collision); break;
+                        case ContactPhase.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: b.OnTriggerEnter(other!); break;
+                        case ContactPhase.Stay: b.OnTriggerStay(other!); break;
+                        default: b.OnTriggerExit(other!); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b);
+            }
+        }
+        receivers.Clear();
+    }
+
+    private void Forget(Dictionary<long, ContactPair> pairs, int id)
+    {
+        forgotten.Clear();
+        foreach (ContactPair pair in pairs.Values)
+        {
+            if (pair.EntityA == id || pair.EntityB == id || pair.A.PhysicsId == id || pair.B.PhysicsId == id)
+                forgotten.Add(pair.Key);
+        }
+        foreach (long key in forgotten)
+        {
+            ContactPair pair = pairs[key];
+            pairs.Remove(key);
+            Discard(pair);
+        }
+        forgotten.Clear();
+    }
+
+    /// <summary>Retires a pair; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
+    private void Discard(ContactPair pair)
+    {
+        pair.Forgotten = true;
+        if (!dispatch.Contains(pair))
+            pool.Push(pair);
+    }
+
+    private ContactPair Rent() => pool.Count > 0 ? pool.Pop() : new ContactPair();
+
+    private static Vector3 PointVelocity(RigidBody body, Vector3 point)
+    {
+        if (body.MotionType == MotionType.Static)
+            return Vector3.Zero;
+        Vector3 arm = point - body.Position.ToNumerics();
+        return body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), arm);
+    }
+}

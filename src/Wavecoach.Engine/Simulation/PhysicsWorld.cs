@@ -1,0 +1,528 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wavecoach.Engine.Simulation;
+
+/// <summary>
+/// The application's one physics world: a Jitter2 world mirrored from the colliders and rigidbodies of
+/// the scene, stepped by the engine's fixed step, which then reports contacts and trigger zones.
+/// </summary>
+internal sealed class PhysicsWorld : IEngineSystem
+{
+    private static PhysicsWorld? current;
+
+    private Jitter2.World world = null!;
+    private readonly Dictionary<Shape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> bodies = new(64);
+    private readonly List<Collider> statics = new(512);
+    private readonly List<Collider> dirty = new(16);
+    private readonly List<IPhysicsStepListener> listeners = new(8);
+    private readonly List<Collider> gathered = new(8);
+    private readonly List<RigidBodyShape> built = new(4);
+    private readonly ContactTracker contacts = new();
+    private readonly RayQuery rays;
+    private readonly OverlapQuery overlaps;
+    private int nextId = 1;
+
+    private PhysicsWorld()
+    {
+        rays = new RayQuery(this);
+        overlaps = new OverlapQuery(this);
+        CreateWorld();
+    }
+
+    /// <summary>The application's world, made and handed to the engine on first use; an engine reset empties it.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            if (current is null)
+            {
+                current = new PhysicsWorld();
+                EngineLoop.AddSystem(current);
+            }
+            return current;
+        }
+    }
+
+    public Jitter2.World Jitter => world;
+
+    public LayerCollisionMatrix Layers { get; } = new();
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJitter();
+    }
+
+    public RayQuery Rays => rays;
+
+    public OverlapQuery Overlaps => overlaps;
+
+    public bool TryGetCollider(Shape shape, out Collider collider) => colliderOf.TryGetValue(shape, out collider!);
+
+    public void AddListener(IPhysicsStepListener listener)
+    {
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
+    }
+
+    public void RemoveListener(IPhysicsStepListener listener) => listeners.Remove(listener);
+
+    /// <summary>Puts bodies drawn between steps back on their true pose before anything reads or moves them.</summary>
+    public void FrameStart()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.ShowsBlend)
+                continue;
+            rb.ShowsBlend = false;
+            Transform t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+                continue;
+            t.SetPositionAndRotation(rb.StepPosition, rb.StepRotation);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    public void FixedStepsDone(float stepFraction)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (!rb.Interpolate || rb.IsKinematic || rb.Body is not { IsActive: true })
+                continue;
+            Transform t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+                continue;
+            t.SetPositionAndRotation(Vector3.Lerp(rb.PreviousPosition, rb.StepPosition, stepFraction),
+                Quaternion.Slerp(rb.PreviousRotation, rb.StepRotation, stepFraction));
+            rb.SyncedVersion = t.Version;
+            rb.ShowsBlend = true;
+        }
+    }
+
+    public void FixedStep(float dt)
+    {
+        if (dt <= 0f)
+            return;
+        SyncTransforms();
+        for (int i = 0; i < listeners.Count; i++)
+            listeners[i].BeforePhysicsStep(dt);
+        ApplyForcesAndDrag(dt);
+        world.Step(dt, multiThread: false);
+        PullPoses();
+        contacts.Dispatch();
+    }
+
+    public void Reset()
+    {
+        world.Dispose();
+        colliderOf.Clear();
+        bodies.Clear();
+        statics.Clear();
+        dirty.Clear();
+        listeners.Clear();
+        contacts.Clear();
+        Layers.Reset();
+        QueriesHitTriggers = true;
+        CreateWorld();
+    }
+
+    private void CreateWorld()
+    {
+        world = new Jitter2.World();
+        world.NarrowPhaseFilter = new ContactFilter(this, contacts, world.NarrowPhaseFilter);
+        world.SubstepCount = 2;
+        world.SolverIterations = (8, 4);
+    }
+
+    // ---- registration ----------------------------------------------------------------------
+
+    public void Add(Rigidbody rb)
+    {
+        if (rb.World is not null)
+            return;
+        rb.World = this;
+        rb.PhysicsId = nextId++;
+        RigidBody body = world.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.Damping = (0f, 0f);
+        rb.Body = body;
+        rb.Index = bodies.Count;
+        bodies.Add(rb);
+
+        // Colliders below that were static until now join this body.
+        rb.GameObject.GetComponentsInChildren(gathered);
+        foreach (Collider c in gathered)
+        {
+            if (c.World != this || FindBody(c) != rb)
+                continue;
+            if (c.Attached is { } previous)
+            {
+                previous.Colliders.Remove(c);
+                RebuildBody(previous);
+            }
+            else
+            {
+                contacts.Rekey(c.PhysicsId, rb.PhysicsId);
+                DetachShapes(c);
+            }
+            c.Attached = rb;
+            rb.Colliders.Add(c);
+        }
+        RebuildBody(rb);
+        if (!rb.IsKinematic)
+        {
+            Vector3 v = rb.Velocity;
+            body.Velocity = v.ToJitter();
+        }
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        if (rb.World != this || rb.Body is null)
+            return;
+        contacts.Forget(rb.PhysicsId);
+        Vector3 lastVelocity = rb.Body.Velocity.ToNumerics();
+        RigidBody body = rb.Body;
+        foreach (Collider c in rb.Colliders)
+        {
+            foreach (RigidBodyShape s in c.Shapes)
+                colliderOf.Remove(s);
+            c.Shapes.Clear();
+            c.Attached = null;
+        }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        world.Remove(body);
+        rb.Body = null;
+        rb.World = null;
+        RemoveAtSwap(bodies, rb.Index, static (b, i) => b.Index = i);
+        rb.Index = -1;
+        rb.Velocity = lastVelocity;
+
+        // Its colliders stay in the scene as static ones (or join a body further up).
+        foreach (Collider c in rb.Colliders)
+        {
+            Rigidbody? other = FindBody(c);
+            if (other is not null)
+            {
+                c.Attached = other;
+                other.Colliders.Add(c);
+                RebuildBody(other);
+            }
+            else
+            {
+                BuildStatic(c);
+            }
+        }
+        rb.Colliders.Clear();
+    }
+
+    public void Add(Collider c)
+    {
+        if (c.World is not null)
+            return;
+        c.World = this;
+        c.PhysicsId = nextId++;
+        Rigidbody? rb = FindBody(c);
+        if (rb is not null)
+        {
+            c.Attached = rb;
+            rb.Colliders.Add(c);
+            RebuildBody(rb);
+        }
+        else
+        {
+            BuildStatic(c);
+        }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.World != this)
+            return;
+        contacts.Forget(c.PhysicsId);
+        if (c.Attached is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            c.Attached = null;
+            RebuildBody(rb);
+        }
+        else
+        {
+            DetachShapes(c);
+        }
+        dirty.Remove(c);
+        c.World = null;
+    }
+
+    /// <summary>A collider's size, kind or trigger flag changed: rebuild before the next step or query.</summary>
+    public void OnColliderChanged(Collider c)
+    {
+        if (!dirty.Contains(c))
+            dirty.Add(c);
+    }
+
+    /// <summary>Recreates the shapes of every collider on <paramref name="rb"/> and its mass properties.</summary>
+    public void RebuildBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        foreach (Collider c in rb.Colliders)
+        {
+            foreach (RigidBodyShape s in c.Shapes)
+                colliderOf.Remove(s);
+            c.Shapes.Clear();
+        }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Quaternion bodyRotation = rb.Transform.Rotation;
+        Quaternion toBody = Quaternion.Conjugate(bodyRotation);
+        Vector3 com = rb.Transform.Position + Vector3.Transform(rb.CenterOfMass, bodyRotation);
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float solidMass = 0f;
+        foreach (Collider c in rb.Colliders)
+        {
+            built.Clear();
+            Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+            c.CreateShapes(scale, built);
+            if (!c.IsConvex && !rb.IsKinematic)
+                Debug.LogWarning($"{c.GameObject.Name}: a triangle mesh cannot move with a body; use a convex mesh collider.");
+
+            Vector3 offset = Vector3.Transform(c.Transform.TransformPoint(c.LocalCenter) - com, toBody);
+            Quaternion turn = Quaternion.Normalize(toBody * c.Transform.Rotation * c.LocalShapeRotation);
+            bool identity = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 1f - 1e-6f;
+            foreach (RigidBodyShape raw in built)
+            {
+                RigidBodyShape shape = raw;
+                if (!identity)
+                {
+                    JMatrix rotation = turn.ToJitterMatrix();
+                    JVector translation = offset.ToJitter();
+                    shape = new TransformedShape(raw, translation, rotation);
+                }
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Shapes.Add(shape);
+                colliderOf[shape] = c;
+                if (!c.IsTrigger)
+                {
+                    shape.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
+                    inertia = Add(inertia, shapeInertia);
+                    solidMass += shapeMass;
+                }
+            }
+            c.SyncedVersion = c.Transform.Version;
+            c.SyncedScale = scale;
+            dirty.Remove(c);
+        }
+
+        float mass = rb.Mass;
+        if (solidMass > 1e-9f)
+        {
+            JSymmetricMatrix scaled = JSymmetricMatrix.Multiply(inertia, mass / solidMass);
+            body.SetMassInertia(scaled, mass, setAsInverse: false);
+        }
+        else
+        {
+            body.SetMassInertia(mass);
+        }
+        // The body's position is its centre of mass, which may just have moved.
+        PushPose(rb);
+    }
+
+    // ---- per step ----------------------------------------------------------------------------
+
+    /// <summary>Brings bodies and static colliders in line with transforms that game code moved.</summary>
+    public void SyncTransforms()
+    {
+        // A body rebuild clears all of that body's entries, wherever they sit in the list.
+        while (dirty.Count > 0)
+        {
+            Collider c = dirty[^1];
+            dirty.RemoveAt(dirty.Count - 1);
+            if (c.Attached is { } rb)
+                RebuildBody(rb);
+            else
+                BuildStatic(c);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (rb.Transform.Version != rb.SyncedVersion)
+                PushPose(rb);
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            Collider c = statics[i];
+            Transform t = c.Transform;
+            if (t.Version == c.SyncedVersion)
+                continue;
+            if (Vector3.DistanceSquared(Vector3.Abs(t.LossyScale), c.SyncedScale) > 1e-10f)
+            {
+                BuildStatic(c);
+                i--;
+                continue;
+            }
+            PlaceStatic(c);
+        }
+    }
+
+    /// <summary>Teleports the Jitter2 body to its transform (or, while the transform shows a blend, back onto its own pose).</summary>
+    public void PushPose(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        Transform t = rb.Transform;
+        Vector3 position;
+        Quaternion rotation;
+        if (rb.ShowsBlend && t.Version == rb.SyncedVersion)
+        {
+            position = rb.StepPosition;
+            rotation = rb.StepRotation;
+        }
+        else
+        {
+            position = t.Position;
+            rotation = t.Rotation;
+            rb.ShowsBlend = false;
+            // A teleport starts the drawn path afresh instead of sweeping across the jump.
+            rb.StepPosition = rb.PreviousPosition = position;
+            rb.StepRotation = rb.PreviousRotation = rotation;
+            rb.SyncedVersion = t.Version;
+        }
+        body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
+        body.Orientation = rotation.ToJitter();
+    }
+
+    private void ApplyForcesAndDrag(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            RigidBody body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                rb.PendingForce = Vector3.Zero;
+                rb.PendingTorque = Vector3.Zero;
+                continue;
+            }
+            if (rb.PendingForce != Vector3.Zero)
+            {
+                JVector impulse = (rb.PendingForce * dt).ToJitter();
+                body.ApplyImpulse(impulse);
+                rb.PendingForce = Vector3.Zero;
+            }
+            if (rb.PendingTorque != Vector3.Zero)
+            {
+                body.AngularVelocity += rb.ApplyInverseInertia(rb.PendingTorque * dt).ToJitter();
+                rb.PendingTorque = Vector3.Zero;
+            }
+            if (!body.IsActive)
+                continue;
+            float linear = rb.Drag * dt;
+            float angular = rb.AngularDrag * dt;
+            body.Damping = (linear / (1f + linear), angular / (1f + angular));
+        }
+    }
+
+    private void PullPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            RigidBody body = rb.Body!;
+            rb.PreviousPosition = rb.StepPosition;
+            rb.PreviousRotation = rb.StepRotation;
+            if (!body.IsActive || rb.IsKinematic)
+                continue;
+            Quaternion rotation = body.Orientation.ToNumerics();
+            Vector3 position = body.Position.ToNumerics() - Vector3.Transform(rb.CenterOfMass, rotation);
+            rb.Transform.SetPositionAndRotation(position, rotation);
+            rb.SyncedVersion = rb.Transform.Version;
+            rb.StepPosition = position;
+            rb.StepRotation = rotation;
+        }
+    }
+
+    // ---- static colliders ----------------------------------------------------------------------
+
+    private void BuildStatic(Collider c)
+    {
+        DetachShapes(c);
+        built.Clear();
+        Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+        c.CreateShapes(scale, built);
+        RigidBody body = world.CreateRigidBody();
+        body.Tag = c;
+        foreach (RigidBodyShape s in built)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(s);
+            colliderOf[s] = c;
+        }
+        body.MotionType = MotionType.Static;
+        c.StaticBody = body;
+        c.SyncedScale = scale;
+        c.StaticIndex = statics.Count;
+        statics.Add(c);
+        PlaceStatic(c);
+    }
+
+    private static void PlaceStatic(Collider c)
+    {
+        Transform t = c.Transform;
+        RigidBody body = c.StaticBody!;
+        body.Position = t.TransformPoint(c.LocalCenter).ToJitter();
+        body.Orientation = (t.Rotation * c.LocalShapeRotation).ToJitter();
+        c.SyncedVersion = t.Version;
+    }
+
+    private void DetachShapes(Collider c)
+    {
+        foreach (RigidBodyShape s in c.Shapes)
+            colliderOf.Remove(s);
+        c.Shapes.Clear();
+        if (c.StaticBody is { } body)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            world.Remove(body);
+            c.StaticBody = null;
+            RemoveAtSwap(statics, c.StaticIndex, static (s, i) => s.StaticIndex = i);
+            c.StaticIndex = -1;
+        }
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        Rigidbody? rb = c.GetComponentInParent<Rigidbody>();
+        return rb is not null && rb.Body is not null ? rb : null;
+    }
+
+    // Jitter2 gives each shape's inertia about the body origin already, so the parts simply add up.
+    private static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
+
+    private static void RemoveAtSwap<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last)
+            return;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Wavecoach.Engine.UI.Typography;
+
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+}

@@ -33,6 +33,7 @@ public sealed class Animation : Behaviour
         clips[name ?? clip.Name] = clip;
     }
 
+    /// <summary>The clip added under <paramref name="name"/>; null when there is none.</summary>
     public AnimationClip? GetClip(string name) => clips.GetValueOrDefault(name);
 
     /// <summary>Plays the default clip from its start; false when there is none.</summary>
@@ -44,6 +45,9 @@ public sealed class Animation : Behaviour
     /// <summary>Stops where it is; the object keeps the pose it has.</summary>
     public void Stop() => playing = null;
 
+    /// <summary>
+    /// Advances the playing clip by the frame's game time and poses the object; a non-looping clip stops at its end.
+    /// </summary>
     protected internal override void Update()
     {
         if (playing is null)

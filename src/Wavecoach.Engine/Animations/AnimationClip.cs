@@ -10,6 +10,9 @@ public sealed class AnimationClip
 
     private readonly List<Track> tracks = [];
 
+    /// <summary>
+    /// An empty clip of <paramref name="length"/> seconds (not negative); add tracks with <see cref="Add"/>.
+    /// </summary>
     public AnimationClip(string name, float length, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
@@ -18,12 +21,21 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The name the clip plays under in an <see cref="Animation"/> or <see cref="Animator"/> state.</summary>
     public string Name { get; }
+    /// <summary>Duration in seconds; curves are sampled from 0 to this.</summary>
     public float Length { get; }
+    /// <summary>
+    /// Whether playback wraps to the start after <see cref="Length"/>; otherwise the last pose holds.
+    /// </summary>
     public bool Loop { get; set; }
 
     internal IReadOnlyList<Track> Tracks => tracks;
 
+    /// <summary>
+    /// Adds a track driving <paramref name="property"/> of the object at <paramref name="path"/> with one curve per
+    /// axis; returns this clip for chaining.
+    /// </summary>
     public AnimationClip Add(string path, TransformProperty property, AnimationCurve x, AnimationCurve y, AnimationCurve z)
     {
         tracks.Add(new Track(path, property, x, y, z));

@@ -5,20 +5,29 @@ public sealed class AnimationCurve
 {
     private Keyframe[] keys;
 
+    /// <summary>
+    /// A smooth (<see cref="CurveInterpolation.Hermite"/>) curve through <paramref name="keys"/>, in any order.
+    /// </summary>
     public AnimationCurve(params Keyframe[] keys) : this(CurveInterpolation.Hermite, keys)
     {
     }
 
+    /// <summary>
+    /// A curve through <paramref name="keys"/>, in any order, joined as <paramref name="interpolation"/> says.
+    /// </summary>
     public AnimationCurve(CurveInterpolation interpolation, params Keyframe[] keys)
     {
         Interpolation = interpolation;
         this.keys = Prepare(keys);
     }
 
+    /// <summary>How the segments between keys are shaped.</summary>
     public CurveInterpolation Interpolation { get; set; }
 
+    /// <summary>Number of keys.</summary>
     public int Length => keys.Length;
 
+    /// <summary>The key at <paramref name="index"/> in time order.</summary>
     public Keyframe this[int index] => keys[index];
 
     /// <summary>The keys in time order; assigning re-sorts and fills automatic slopes.</summary>
@@ -28,11 +37,14 @@ public sealed class AnimationCurve
         set => keys = Prepare(value);
     }
 
+    /// <summary>A straight line from one key to another.</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(CurveInterpolation.Linear, new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
+    /// <summary>A flat curve at <paramref name="value"/> for all time.</summary>
     public static AnimationCurve Constant(float value) => new(new Keyframe(0f, value, 0f, 0f));
 
+    /// <summary>The curve's value at <paramref name="time"/>; 0 for a curve with no keys.</summary>
     public float Evaluate(float time)
     {
         if (keys.Length == 0)

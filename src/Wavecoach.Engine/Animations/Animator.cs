@@ -22,6 +22,7 @@ public sealed class Animator : Behaviour
     private Transform? head;
     private Quaternion headRest = Quaternion.Identity;
 
+    /// <summary>An animator with no states and every goal's weight at 0.</summary>
     public Animator()
     {
         for (int i = 0; i < goals.Length; i++)
@@ -31,6 +32,7 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate; 0 freezes the pose.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Name of the state playing; null before the first <see cref="Play"/>.</summary>
     public string? CurrentStateName => current?.Name;
 
     /// <summary>How far through the current state, 0 at its start and 1 at its end (more for loops).</summary>
@@ -39,6 +41,7 @@ public sealed class Animator : Behaviour
     /// <summary>Adds a state; its name is the clip's name.</summary>
     public void AddState(AnimationClip clip) => states[clip.Name] = clip;
 
+    /// <summary>Whether a state of that name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>Starts the named state from its beginning and applies its first pose at once.</summary>
@@ -55,41 +58,59 @@ public sealed class Animator : Behaviour
         Sample();
     }
 
+    /// <summary>Whether the named state is the one playing.</summary>
     public bool IsInState(string stateName) => current is not null && current.Name == stateName;
 
+    /// <summary>Sets a float parameter.</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
 
+    /// <summary>A float parameter; 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out float value) ? value : 0f;
 
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => bools[name] = value;
 
+    /// <summary>A bool parameter; false when it was never set.</summary>
     public bool GetBool(string name) => bools.TryGetValue(name, out bool value) && value;
 
+    /// <summary>
+    /// How strongly the goal's limb end is pulled to its position, clamped to 0..1 (0 leaves the animated pose).
+    /// </summary>
     public void SetIKPositionWeight(IKGoal goal, float weight) => goals[(int)goal].PositionWeight = Mathf.Clamp01(weight);
 
+    /// <summary>The goal's position weight, 0..1.</summary>
     public float GetIKPositionWeight(IKGoal goal) => goals[(int)goal].PositionWeight;
 
+    /// <summary>
+    /// How strongly the goal's limb end turns to its rotation, clamped to 0..1 (0 leaves the animated pose).
+    /// </summary>
     public void SetIKRotationWeight(IKGoal goal, float weight) => goals[(int)goal].RotationWeight = Mathf.Clamp01(weight);
 
+    /// <summary>The goal's rotation weight, 0..1.</summary>
     public float GetIKRotationWeight(IKGoal goal) => goals[(int)goal].RotationWeight;
 
     /// <summary>World position the goal's limb end reaches for.</summary>
     public void SetIKPosition(IKGoal goal, Vector3 position) => goals[(int)goal].Position = position;
 
+    /// <summary>World position the goal's limb end reaches for.</summary>
     public Vector3 GetIKPosition(IKGoal goal) => goals[(int)goal].Position;
 
     /// <summary>World rotation the goal's limb end turns to.</summary>
     public void SetIKRotation(IKGoal goal, Quaternion rotation) => goals[(int)goal].Rotation = rotation;
 
+    /// <summary>World rotation the goal's limb end turns to.</summary>
     public Quaternion GetIKRotation(IKGoal goal) => goals[(int)goal].Rotation;
 
+    /// <summary>How far the <see cref="Head"/> turns towards the look-at point, clamped to 0..1.</summary>
     public void SetLookAtWeight(float weight) => lookAtWeight = Mathf.Clamp01(weight);
 
+    /// <summary>The look-at weight, 0..1.</summary>
     public float GetLookAtWeight() => lookAtWeight;
 
     /// <summary>World point the <see cref="Head"/> turns its forward (+Z) towards.</summary>
     public void SetLookAtPosition(Vector3 position) => lookAtPosition = position;
 
+    /// <summary>World point the <see cref="Head"/> turns towards.</summary>
     public Vector3 GetLookAtPosition() => lookAtPosition;
 
     /// <summary>
@@ -116,6 +137,10 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Each frame: back to the rest pose, advances the state by game time times <see cref="Speed"/>, asks the IK
+    /// receivers for goals, then solves them.
+    /// </summary>
     protected internal override void Update()
     {
         RestorePose();

@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.Animations;
 
+/// <summary>How an <see cref="AnimationCurve"/> joins its keys.</summary>
 public enum CurveInterpolation
 {
     /// <summary>Cubic segments through the keys with their slopes.</summary>

@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.Animations;
 
+/// <summary>How a looping <see cref="Tween"/> plays its repeats.</summary>
 public enum LoopType
 {
     /// <summary>Each loop starts again from the beginning.</summary>

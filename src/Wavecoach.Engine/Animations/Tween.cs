@@ -14,22 +14,27 @@ public abstract class Tween
     // Further completion callbacks, kept apart so that each one runs even when an earlier one throws.
     private List<Action>? moreOnComplete;
 
+    /// <summary>A tween of <paramref name="duration"/> seconds of game time per pass (not negative).</summary>
     protected Tween(float duration)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(duration);
         Duration = duration;
     }
 
+    /// <summary>Length of one pass, in game seconds.</summary>
     public float Duration { get; internal set; }
+    /// <summary>The progress curve; <see cref="Ease.Linear"/> unless set.</summary>
     public Ease Ease { get; private set; }
 
     /// <summary>False once the tween finished or was killed.</summary>
     public bool IsActive { get; private set; } = true;
 
+    /// <summary>Passes played to their end so far.</summary>
     public int CompletedLoops => completedLoops;
 
     internal bool InSequence { get; set; }
 
+    /// <summary>Sets the progress curve; returns this tween for chaining.</summary>
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
@@ -44,6 +49,10 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Adds a callback run once when the tween plays to its end (never when killed); one that throws does not stop the
+    /// rest.
+    /// </summary>
     public Tween OnComplete(Action callback)
     {
         if (callback is null)
@@ -102,6 +111,9 @@ public abstract class Tween
     {
     }
 
+    /// <summary>
+    /// Eased progress, 0 to 1 (more for <see cref="Ease.OutBack"/>), at <paramref name="time"/> seconds into a pass.
+    /// </summary>
     protected float Eased(float time) => Evaluate(Ease, Duration <= 0f ? 1f : Mathf.Clamp01(time / Duration));
 
     internal static float Evaluate(Ease ease, float t) => ease switch

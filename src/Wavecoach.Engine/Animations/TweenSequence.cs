@@ -20,6 +20,7 @@ public sealed class TweenSequence : Tween
         return this;
     }
 
+    /// <summary>Adds a call to <paramref name="callback"/> at this point of the sequence.</summary>
     public TweenSequence AppendCallback(Action callback) => Append(new CallbackTween(callback));
 
     /// <summary>Adds a pause of <paramref name="seconds"/>.</summary>

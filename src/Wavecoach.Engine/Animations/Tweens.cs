@@ -8,15 +8,25 @@ public static class Tweens
     /// <summary>Number of tweens running on their own (sequence steps count with their sequence).</summary>
     public static int ActiveCount => runner.Active.Count;
 
+    /// <summary>
+    /// Moves <paramref name="target"/> to a world position over <paramref name="duration"/> game seconds.
+    /// </summary>
     public static Tween Move(Transform target, Vector3 worldPosition, float duration) =>
         Start(new TransformTween(target, TransformTween.Channel.Position, worldPosition, duration));
 
+    /// <summary>
+    /// Moves <paramref name="target"/> to a local position over <paramref name="duration"/> game seconds.
+    /// </summary>
     public static Tween MoveLocal(Transform target, Vector3 localPosition, float duration) =>
         Start(new TransformTween(target, TransformTween.Channel.LocalPosition, localPosition, duration));
 
+    /// <summary>
+    /// Scales <paramref name="target"/> to a local scale over <paramref name="duration"/> game seconds.
+    /// </summary>
     public static Tween Scale(Transform target, Vector3 localScale, float duration) =>
         Start(new TransformTween(target, TransformTween.Channel.LocalScale, localScale, duration));
 
+    /// <summary>An empty running sequence to <see cref="TweenSequence.Append"/> to.</summary>
     public static TweenSequence Sequence() => (TweenSequence)Start(new TweenSequence());
 
     /// <summary>Kills every running tween that moves or scales <paramref name="target"/>; returns how many.</summary>

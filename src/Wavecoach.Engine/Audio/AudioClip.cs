@@ -7,6 +7,7 @@ public sealed class AudioClip
 {
     private readonly float[] data;
 
+    /// <summary>The name given when the clip was made, for logs and look-ups.</summary>
     public string Name { get; }
 
     /// <summary>1 (mono) or 2 (stereo).</summary>

@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
     [NonSerialized] internal bool Playing;
     [NonSerialized] internal bool Paused;
 
+    /// <summary>The clip <see cref="Play"/> starts; null plays nothing.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Loudness in [0, 1].</summary>
@@ -30,8 +31,12 @@ public sealed class AudioSource : Behaviour
         set => pitch = float.IsNaN(value) ? 1f : Mathf.Clamp(value, 0f, 3f);
     }
 
+    /// <summary>
+    /// Whether the clip started by <see cref="Play"/> repeats; read while it plays, so it can be changed mid-clip.
+    /// </summary>
     public bool Loop { get; set; }
 
+    /// <summary>Silences the source while it keeps its place in the clip.</summary>
     public bool Mute { get; set; }
 
     /// <summary>Starts the clip whenever the source is enabled.</summary>
@@ -75,8 +80,12 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Instance.StopOneShots(this);
     }
 
+    /// <summary>
+    /// Holds the playing clip where it is until <see cref="UnPause"/>; does nothing when nothing plays.
+    /// </summary>
     public void Pause() => Paused = Playing;
 
+    /// <summary>Resumes a paused clip from where it was held.</summary>
     public void UnPause() => Paused = false;
 
     /// <summary>Plays a clip over whatever is playing, once, at <paramref name="volumeScale"/> of the source's volume.</summary>
@@ -88,6 +97,7 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Instance.AddOneShot(this, clip, Mathf.Clamp01(volumeScale));
     }
 
+    /// <summary>Registers with the mixer and, with <see cref="PlayOnAwake"/>, starts <see cref="Clip"/>.</summary>
     protected internal override void OnEnable()
     {
         AudioSystem.Instance.Add(this);
@@ -95,6 +105,7 @@ public sealed class AudioSource : Behaviour
             Play();
     }
 
+    /// <summary>Stops the clip and one-shots and leaves the mixer.</summary>
     protected internal override void OnDisable()
     {
         Stop();

@@ -15,6 +15,9 @@ public sealed class Coroutine
     private IEnumerator?[] stack = new IEnumerator?[2];
     private int depth;
 
+    /// <summary>
+    /// The behaviour that started the routine; the routine stops when its object is deactivated or it is destroyed.
+    /// </summary>
     public Behaviour Host { get; }
 
     /// <summary>True once the routine ran to its end, failed or was stopped.</summary>

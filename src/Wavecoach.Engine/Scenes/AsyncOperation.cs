@@ -12,11 +12,13 @@ public sealed class AsyncOperation : CustomYieldInstruction
     /// <summary>0 at the request, 0.9 while the last frame is pending, 1 when done.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the load or unload has taken effect.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>Raised once, at the end of the frame in which the operation finished.</summary>
     public event Action<AsyncOperation>? Completed;
 
+    /// <summary>True until <see cref="IsDone"/>.</summary>
     public override bool KeepWaiting => !IsDone;
 
     internal void Finish()

@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.Scenes;
 
+/// <summary>Whether a load replaces the loaded scenes or joins them.</summary>
 public enum LoadSceneMode
 {
     /// <summary>Unloads every loaded scene (except the one kept across loads) first.</summary>

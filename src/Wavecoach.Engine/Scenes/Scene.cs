@@ -11,21 +11,28 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The name it was registered under.</summary>
     public string Name { get; }
 
     /// <summary>Position in the registration order; -1 for the scene that survives loads.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>False once the scene has been unloaded; its objects are gone by then.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Number of root objects.</summary>
     public int RootCount => roots.Count;
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the root objects in order, without allocating a new list.
+    /// </summary>
     public void GetRootGameObjects(List<GameObject> results)
     {
         results.Clear();
         results.AddRange(roots);
     }
 
+    /// <summary>A new array of the root objects in order.</summary>
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
     internal List<GameObject> Roots => roots;
@@ -42,5 +49,6 @@ public sealed class Scene
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }
 
+    /// <summary>Name and build index, for logs.</summary>
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

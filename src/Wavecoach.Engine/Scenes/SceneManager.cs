@@ -19,6 +19,7 @@ public static class SceneManager
         remove => Registry.SceneLoaded -= value;
     }
 
+    /// <summary>Raised after a scene's objects are destroyed, once per unloaded scene.</summary>
     public static event Action<Scene>? SceneUnloaded
     {
         add => Registry.SceneUnloaded += value;
@@ -28,24 +29,36 @@ public static class SceneManager
     /// <summary>Adds a scene under the next build index. Names are matched without regard to case.</summary>
     public static void Register(string name, Action<Scene> build) => Registry.Register(name, build);
 
+    /// <summary>Whether a scene of that name (any case) is registered.</summary>
     public static bool IsRegistered(string name) => Registry.IndexOf(name) >= 0;
 
+    /// <summary>Number of registered scenes; build indices run from 0 to one less.</summary>
     public static int SceneCountInBuildSettings => Registry.BuilderCount;
 
+    /// <summary>Name of the scene registered at <paramref name="buildIndex"/>; throws when there is none.</summary>
     public static string SceneNameAt(int buildIndex)
     {
         Registry.CheckIndex(buildIndex);
         return Registry.NameAt(buildIndex);
     }
 
+    /// <summary>The scene new objects go to when no scene is being built.</summary>
     public static Scene ActiveScene => Registry.Active;
 
+    /// <summary>Number of loaded scenes, the one kept across loads included.</summary>
     public static int SceneCount => Registry.Loaded.Count;
 
+    /// <summary>
+    /// The loaded scene at <paramref name="index"/> (0 to <see cref="SceneCount"/> - 1), in load order.
+    /// </summary>
     public static Scene GetSceneAt(int index) => Registry.Loaded[index];
 
+    /// <summary>The loaded scene of that name (any case); null when none is loaded.</summary>
     public static Scene? GetSceneByName(string name) => Registry.FindLoaded(name);
 
+    /// <summary>
+    /// Makes a loaded scene the active one; false for an unloaded scene or the one kept across loads.
+    /// </summary>
     public static bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || scene == Registry.Persistent)
@@ -54,26 +67,42 @@ public static class SceneManager
         return true;
     }
 
+    /// <summary>Makes the loaded scene of that name the active one; false when there is none.</summary>
     public static bool SetActiveScene(string name)
     {
         Scene? scene = Registry.FindLoaded(name);
         return scene is not null && SetActiveScene(scene);
     }
 
+    /// <summary>Loads the named scene at the end of this frame; throws when no scene has that name.</summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
         Registry.RequestLoad(Registry.ResolveIndex(name), mode, 1);
 
+    /// <summary>
+    /// Loads the scene at <paramref name="buildIndex"/> at the end of this frame; throws when there is none.
+    /// </summary>
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
         Registry.RequestLoad(buildIndex, mode, 1);
 
+    /// <summary>
+    /// Loads the named scene over <see cref="AsyncLoadFrames"/> frames; throws when no scene has that name.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
         Registry.RequestLoad(Registry.ResolveIndex(name), mode, AsyncLoadFrames);
 
+    /// <summary>
+    /// Loads the scene at <paramref name="buildIndex"/> over <see cref="AsyncLoadFrames"/> frames; throws when there is
+    /// none.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
         Registry.RequestLoad(buildIndex, mode, AsyncLoadFrames);
 
+    /// <summary>
+    /// Unloads <paramref name="scene"/> at the end of this frame; if it was active, the first loaded scene takes over.
+    /// </summary>
     public static AsyncOperation UnloadSceneAsync(Scene scene) => Registry.RequestUnload(scene);
 
+    /// <summary>Unloads the loaded scene of that name at the end of this frame; null when none is loaded.</summary>
     public static AsyncOperation? UnloadSceneAsync(string name)
     {
         Scene? scene = Registry.FindLoaded(name);

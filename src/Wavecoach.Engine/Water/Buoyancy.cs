@@ -32,6 +32,9 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
         }
     }
 
+    /// <summary>
+    /// Centre of the floating volume in the object's local space, in metres; by default the box collider's centre.
+    /// </summary>
     public Vector3 Center
     {
         get => center;
@@ -69,8 +72,10 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
     /// <summary>Share of the floating volume under water after the last step, 0..1.</summary>
     public float SubmergedFraction { get; private set; }
 
+    /// <summary>True while any of the floating volume was under water at the last physics step.</summary>
     public bool IsInWater => SubmergedFraction > 0f;
 
+    /// <summary>Joins the physics world's step so the body is pushed before each step.</summary>
     protected internal override void OnEnable()
     {
         body = GetComponent<Rigidbody>();
@@ -78,6 +83,7 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
         world.AddListener(this);
     }
 
+    /// <summary>Leaves the physics step; the body floats no more.</summary>
     protected internal override void OnDisable()
     {
         world?.RemoveListener(this);

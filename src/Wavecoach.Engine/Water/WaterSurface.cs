@@ -11,6 +11,9 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
     /// <summary>Extent of the water along the object's X and Z axes, in metres.</summary>
     public Vector2 Size { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
 
+    /// <summary>
+    /// Always the object's height; true where <paramref name="position"/> lies over the surface's rectangle.
+    /// </summary>
     public bool TryGetWaterHeight(Vector3 position, out float height)
     {
         Transform t = Transform;
@@ -33,6 +36,7 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
         return null;
     }
 
+    /// <summary>Makes the surface findable by <see cref="FindAt"/>.</summary>
     protected internal override void OnEnable()
     {
         Prune();
@@ -40,6 +44,7 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
             active.Add(this);
     }
 
+    /// <summary>Removes the surface from <see cref="FindAt"/>.</summary>
     protected internal override void OnDisable() => active.Remove(this);
 
     // An engine reset drops every object without disable calls.

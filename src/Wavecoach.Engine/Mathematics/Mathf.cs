@@ -3,28 +3,51 @@ namespace Wavecoach.Engine.Mathematics;
 /// <summary>Scalar helpers in the engine's conventions: angles in degrees, frame-rate aware smoothing.</summary>
 public static class Mathf
 {
+    /// <summary>π as a float.</summary>
     public const float PI = MathF.PI;
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>A small tolerance (1e-6) for float comparisons near zero.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary><paramref name="value"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+    /// <summary><paramref name="value"/> limited to [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
+    /// <summary><paramref name="value"/> limited to [0, 1].</summary>
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
+    /// <summary>
+    /// Blend from <paramref name="a"/> to <paramref name="b"/>, <paramref name="t"/> clamped to [0, 1].
+    /// </summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>
+    /// Blend from <paramref name="a"/> to <paramref name="b"/>; <paramref name="t"/> outside [0, 1] extrapolates.
+    /// </summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    /// <summary>
+    /// Where <paramref name="value"/> lies between <paramref name="a"/> and <paramref name="b"/>, clamped to [0, 1]; 0
+    /// when they are equal.
+    /// </summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
+    /// <summary>1 for zero and positive values, -1 for negative ones.</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
+    /// <summary>True when the two differ by no more than about a millionth of the larger.</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>Nearest integer; halves go to the even neighbour (2.5 gives 2).</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+    /// <summary>Largest integer not above <paramref name="value"/>.</summary>
     public static int FloorToInt(float value) => (int)MathF.Floor(value);
+    /// <summary>Smallest integer not below <paramref name="value"/>.</summary>
     public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 
     /// <summary>Wraps <paramref name="t"/> into [0, length).</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
+    /// <summary><paramref name="t"/> bounced back and forth between 0 and <paramref name="length"/>.</summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
@@ -38,11 +61,19 @@ public static class Mathf
         return delta > 180f ? delta - 360f : delta;
     }
 
+    /// <summary>
+    /// Blend between two angles in degrees the short way round, <paramref name="t"/> clamped to [0, 1].
+    /// </summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
+    /// <summary>
+    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never
+    /// past it.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + Sign(target - current) * maxDelta;
 
+    /// <summary>Like <see cref="MoveTowards"/> for angles in degrees, turning the short way round.</summary>
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
         float delta = DeltaAngle(current, target);
@@ -51,6 +82,10 @@ public static class Mathf
         return MoveTowards(current, current + delta, maxDelta);
     }
 
+    /// <summary>
+    /// Blend from <paramref name="from"/> to <paramref name="to"/> that eases in and out, <paramref name="t"/> clamped
+    /// to [0, 1].
+    /// </summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -85,9 +120,16 @@ public static class Mathf
         return output;
     }
 
+    /// <summary>
+    /// <see cref="SmoothDamp(float, float, ref float, float, float, float)"/> with no speed limit over this frame's
+    /// game time.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime) =>
         SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.DeltaTime);
 
+    /// <summary>
+    /// <see cref="SmoothDamp(float, float, ref float, float)"/> for angles in degrees, taking the short way round.
+    /// </summary>
     public static float SmoothDampAngle(float current, float target, ref float currentVelocity, float smoothTime)
     {
         target = current + DeltaAngle(current, target);

@@ -8,11 +8,17 @@ public static class VectorMath
 {
     extension(Vector3)
     {
+        /// <summary>+Z, the engine's forward.</summary>
         public static Vector3 Forward => Vector3.UnitZ;
+        /// <summary>-Z.</summary>
         public static Vector3 Back => -Vector3.UnitZ;
+        /// <summary>+Y.</summary>
         public static Vector3 Up => Vector3.UnitY;
+        /// <summary>-Y.</summary>
         public static Vector3 Down => -Vector3.UnitY;
+        /// <summary>+X.</summary>
         public static Vector3 Right => Vector3.UnitX;
+        /// <summary>-X.</summary>
         public static Vector3 Left => -Vector3.UnitX;
 
         /// <summary>Unsigned angle in degrees between two directions; 0 when either is zero.</summary>
@@ -34,12 +40,19 @@ public static class VectorMath
             return sign < 0f ? -angle : angle;
         }
 
+        /// <summary>
+        /// <paramref name="vector"/> shortened to <paramref name="maxLength"/> when longer; direction kept.
+        /// </summary>
         public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
         {
             float squared = vector.LengthSquared();
             return squared > maxLength * maxLength ? vector * (maxLength / MathF.Sqrt(squared)) : vector;
         }
 
+        /// <summary>
+        /// <paramref name="current"/> moved in a straight line towards <paramref name="target"/> by at most <paramref
+        /// name="maxDistanceDelta"/>, never past it.
+        /// </summary>
         public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
         {
             Vector3 delta = target - current;
@@ -49,6 +62,10 @@ public static class VectorMath
             return current + delta / distance * maxDistanceDelta;
         }
 
+        /// <summary>
+        /// <paramref name="vector"/> with its part along <paramref name="planeNormal"/> removed; unchanged for a zero
+        /// normal.
+        /// </summary>
         public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
         {
             float squared = planeNormal.LengthSquared();
@@ -57,8 +74,12 @@ public static class VectorMath
             return vector - planeNormal * (Vector3.Dot(vector, planeNormal) / squared);
         }
 
+        /// <summary>Component-wise product.</summary>
         public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
 
+        /// <summary>
+        /// Per-axis critically damped spring towards <paramref name="target"/> over this frame's game time.
+        /// </summary>
         public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime)
         {
             float x = Mathf.SmoothDamp(current.X, target.X, ref velocity.X, smoothTime);
@@ -93,8 +114,13 @@ public static class VectorMath
             return qy * qx * qz;
         }
 
+        /// <summary>Rotation from Euler angles in degrees (X, Y, Z), applied Z first, then X, then Y.</summary>
         public static Quaternion Euler(Vector3 euler) => Quaternion.Euler(euler.X, euler.Y, euler.Z);
 
+        /// <summary>
+        /// Rotation of <paramref name="degrees"/> about <paramref name="axis"/> (normalised here); 90 about +Y turns +Z
+        /// to +X, a right turn seen from above.
+        /// </summary>
         public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
             Quaternion.CreateFromAxisAngle(axis.Normalized(), degrees * Mathf.Deg2Rad);
 
@@ -116,8 +142,15 @@ public static class VectorMath
             return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
         }
 
+        /// <summary>
+        /// Rotation whose forward (+Z) looks along <paramref name="forward"/> with up as close to +Y as possible;
+        /// identity for zero.
+        /// </summary>
         public static Quaternion LookRotation(Vector3 forward) => Quaternion.LookRotation(forward, Vector3.UnitY);
 
+        /// <summary>
+        /// The shortest rotation turning the direction <paramref name="from"/> onto <paramref name="to"/>.
+        /// </summary>
         public static Quaternion FromToRotation(Vector3 from, Vector3 to)
         {
             Vector3 a = from.Normalized();
@@ -143,6 +176,10 @@ public static class VectorMath
             return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
         }
 
+        /// <summary>
+        /// <paramref name="from"/> turned towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>
+        /// degrees, never past it.
+        /// </summary>
         public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
         {
             float angle = Quaternion.Angle(from, to);
@@ -176,6 +213,7 @@ public static class VectorMath
             return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
         }
 
+        /// <summary><paramref name="vector"/> rotated by this rotation.</summary>
         public Vector3 Rotate(Vector3 vector) => Vector3.Transform(vector, rotation);
     }
 

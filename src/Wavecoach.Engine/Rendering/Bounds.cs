@@ -3,12 +3,19 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>Axis-aligned box given by its centre and half size.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
+    /// <summary>Lowest corner.</summary>
     public Vector3 Min => Center - Extents;
+    /// <summary>Highest corner.</summary>
     public Vector3 Max => Center + Extents;
+    /// <summary>Full size along each axis, twice <see cref="Extents"/>.</summary>
     public Vector3 Size => Extents * 2f;
 
+    /// <summary>The box spanning two opposite corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
+    /// <summary>
+    /// The smallest box around <paramref name="points"/>; a zero box at the origin when there are none.
+    /// </summary>
     public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
     {
         if (points.IsEmpty)
@@ -33,6 +40,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return new Bounds(center, extents);
     }
 
+    /// <summary>Whether <paramref name="point"/> lies inside or on the box.</summary>
     public bool Contains(Vector3 point) =>
         point.X >= Center.X - Extents.X && point.X <= Center.X + Extents.X &&
         point.Y >= Center.Y - Extents.Y && point.Y <= Center.Y + Extents.Y &&

@@ -8,14 +8,19 @@ public sealed class Camera : Behaviour
 {
     private float[] layerCullDistances = new float[32];
 
+    /// <summary>Vertical field of view in degrees, for perspective views.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Distance to the near clip plane, in metres.</summary>
     public float NearClipPlane { get; set; } = 0.3f;
+    /// <summary>Distance to the far clip plane, in metres; nothing beyond is drawn.</summary>
     public float FarClipPlane { get; set; } = 1000f;
+    /// <summary>Parallel projection sized by <see cref="OrthographicSize"/> in place of perspective.</summary>
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>The part of the target this camera draws into, in fractions of its size.</summary>
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
 
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
@@ -38,8 +43,11 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>What the camera fills its area with before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    /// <summary>Fill colour when <see cref="ClearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Texture drawn into in place of the screen; null draws to the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>The first live camera tagged "MainCamera", or null.</summary>
@@ -63,12 +71,16 @@ public sealed class Camera : Behaviour
     /// <summary>Width in pixels of the area this camera draws.</summary>
     public int PixelWidth => Math.Max(1, (int)MathF.Round(TargetWidth * Rect.Width));
 
+    /// <summary>Height in pixels of the area this camera draws.</summary>
     public int PixelHeight => Math.Max(1, (int)MathF.Round(TargetHeight * Rect.Height));
 
+    /// <summary>Width over height of the area this camera draws.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;
 
+    /// <summary>World-to-camera matrix from the current transform.</summary>
     public Matrix4x4 ViewMatrix => Projection.View(Transform.Position, Transform.Rotation);
 
+    /// <summary>Camera-to-clip matrix, perspective or orthographic as set.</summary>
     public Matrix4x4 ProjectionMatrix => Orthographic
         ? Rendering.Projection.Orthographic(OrthographicSize * 2f, Aspect, NearClipPlane, FarClipPlane)
         : Rendering.Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
@@ -91,9 +103,13 @@ public sealed class Camera : Behaviour
             v.Z);
     }
 
+    /// <summary>The world point at viewport x, y (0 to 1 across the view) and z metres in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
         Rendering.Projection.ViewportToWorld(viewport, ViewMatrix, ProjectionMatrix);
 
+    /// <summary>
+    /// Pixel coordinates (origin bottom-left) to viewport coordinates of this camera; z passes through.
+    /// </summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(
         (screen.X / TargetWidth - Rect.X) / Rect.Width,
         (screen.Y / TargetHeight - Rect.Y) / Rect.Height,
@@ -102,6 +118,7 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the near plane through a pixel (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
+    /// <summary>The ray from the near plane through a viewport point (x, y in [0, 1]).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         Vector3 near = ViewportToWorldPoint(viewport with { Z = NearClipPlane });
@@ -138,7 +155,9 @@ public sealed class Camera : Behaviour
         return Vector3.DistanceSquared(nearest, eye) <= limit * limit;
     }
 
+    /// <summary>Joins the cameras that draw.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Cameras, this);
 
+    /// <summary>Leaves the cameras that draw.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Cameras, this);
 }

@@ -6,8 +6,11 @@ namespace Wavecoach.Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>Colour of the sunlight, before <see cref="Intensity"/>.</summary>
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    /// <summary>Brightness multiplier; 1 is full daylight.</summary>
     public float Intensity { get; set; } = 1f;
+    /// <summary>Whether the sun casts shadows.</summary>
     public LightShadows Shadows { get; set; } = LightShadows.Soft;
 
     /// <summary>How dark shadows get, from 0 (none) to 1 (no sunlight at all).</summary>
@@ -16,6 +19,7 @@ public sealed class Light : Behaviour
     /// <summary>Shadows are drawn this far from the main camera.</summary>
     public float ShadowDistance { get; set; } = 90f;
 
+    /// <summary>World direction the light travels in, its transform's forward.</summary>
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The light that lights the scene now, or null.</summary>
@@ -41,7 +45,9 @@ public sealed class Light : Behaviour
         projection = Rendering.Projection.Orthographic(radius * 2f, 1f, 0.5f, radius * 8f);
     }
 
+    /// <summary>Joins the lights; the first one enabled is the <see cref="Sun"/>.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Lights, this);
 
+    /// <summary>Leaves the lights; the next one, if any, becomes the <see cref="Sun"/>.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Lights, this);
 }

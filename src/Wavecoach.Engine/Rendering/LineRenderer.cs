@@ -6,9 +6,13 @@ public sealed class LineRenderer : Behaviour
     private Vector3[] positions = [];
     private int count;
 
+    /// <summary>Ribbon width at the first point, in world units.</summary>
     public float StartWidth { get; set; } = 1f;
+    /// <summary>Ribbon width at the last point, in world units.</summary>
     public float EndWidth { get; set; } = 1f;
+    /// <summary>Colour at the first point, blended along the line to <see cref="EndColor"/>.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Points are world positions when true, else local to the object's transform.</summary>
@@ -39,6 +43,7 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
+    /// <summary>Moves point <paramref name="index"/>; throws outside 0 to <see cref="PositionCount"/> - 1.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)count)
@@ -46,6 +51,7 @@ public sealed class LineRenderer : Behaviour
         positions[index] = position;
     }
 
+    /// <summary>Point <paramref name="index"/>; throws outside 0 to <see cref="PositionCount"/> - 1.</summary>
     public Vector3 GetPosition(int index)
     {
         if ((uint)index >= (uint)count)
@@ -71,7 +77,9 @@ public sealed class LineRenderer : Behaviour
     /// <summary>The points as stored (world or local, see <see cref="UseWorldSpace"/>).</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
 
+    /// <summary>Joins the lines that draw.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Lines, this);
 
+    /// <summary>Leaves the lines that draw.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Lines, this);
 }

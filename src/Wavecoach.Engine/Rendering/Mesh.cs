@@ -12,8 +12,10 @@ public sealed class Mesh
     private Color[] colors = [];
     private int[] triangles = [];
 
+    /// <summary>An empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
 
+    /// <summary>Name for logs and debugging.</summary>
     public string Name { get; set; }
 
     /// <summary>Incremented on every change; a backend keeps the version it uploaded.</summary>
@@ -22,8 +24,13 @@ public sealed class Mesh
     /// <summary>Local-space box around all vertices, updated with the vertices.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => vertices.Length;
 
+    /// <summary>
+    /// Vertex positions in local space; assigning refreshes <see cref="Bounds"/>. Set these before <see
+    /// cref="Triangles"/>.
+    /// </summary>
     public Vector3[] Vertices
     {
         get => vertices;
@@ -37,6 +44,7 @@ public sealed class Mesh
         set { normals = value; Version++; }
     }
 
+    /// <summary>Texture coordinates, one per vertex; empty means none.</summary>
     public Vector2[] Uvs
     {
         get => uvs;

@@ -9,6 +9,7 @@ public sealed class MeshRenderer : Behaviour
     [NonSerialized] private int cachedMeshVersion = -1;
     [NonSerialized] private Mesh? cachedMesh;
 
+    /// <summary>The mesh drawn; null draws nothing. Meshes can be shared between renderers.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>The first material; setting it replaces all of them.</summary>
@@ -62,7 +63,9 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Joins the renderers that draw.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Renderers, this);
 
+    /// <summary>Leaves the renderers that draw.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Renderers, this);
 }

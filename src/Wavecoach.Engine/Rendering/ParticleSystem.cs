@@ -15,7 +15,9 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Seconds one cycle lasts; a looping system starts over after it.</summary>
     public float Duration { get; set; } = 1f;
+    /// <summary>Whether emission starts over after each <see cref="Duration"/>; otherwise it stops after one.</summary>
     public bool Looping { get; set; } = true;
+    /// <summary>Starts playing when the system wakes.</summary>
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Particles emitted per second while playing.</summary>
@@ -24,10 +26,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles emitted at once at the start of each cycle.</summary>
     public int BurstCount { get; set; }
 
+    /// <summary>Cap on live particles; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 500;
+    /// <summary>Mean lifetime in seconds; each particle lives 75 to 125 % of it.</summary>
     public float StartLifetime { get; set; } = 1.5f;
+    /// <summary>Lowest launch speed, in metres per second.</summary>
     public float StartSpeedMin { get; set; } = 4f;
+    /// <summary>Highest launch speed, in metres per second.</summary>
     public float StartSpeedMax { get; set; } = 6f;
+    /// <summary>Size at birth, in world units.</summary>
     public float StartSize { get; set; } = 0.4f;
 
     /// <summary>Size multiplier reached at the end of a particle's life.</summary>
@@ -42,7 +49,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Velocity kept per second; 1 means no drag.</summary>
     public float Damping { get; set; } = 1f;
 
+    /// <summary>Colour at birth, blended over the life to <see cref="EndColor"/>.</summary>
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Colour at death; transparent white unless set.</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Light-emitting particles add to what is behind them (sparks, fireworks).</summary>
@@ -51,13 +60,16 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot cycle ends and its particles die.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => alive;
 
+    /// <summary>The live particles, in no particular order; valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
     /// <summary>Reseeds the system's random source so an effect can be replayed exactly.</summary>
     public void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>Starts a new cycle with its burst, from the start.</summary>
     public void Play()
     {
         IsPlaying = true;
@@ -108,12 +120,14 @@ public sealed class ParticleSystem : Behaviour
     public float SizeOf(in Particle particle) =>
         particle.Size * Mathf.LerpUnclamped(1f, EndSizeFactor, particle.Progress);
 
+    /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (PlayOnAwake)
             Play();
     }
 
+    /// <summary>Emits and moves the particles by the frame's game time; nothing moves while paused.</summary>
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances emission and motion by <paramref name="deltaTime"/> seconds.</summary>
@@ -159,8 +173,10 @@ public sealed class ParticleSystem : Behaviour
             IsPlaying = false;
     }
 
+    /// <summary>Joins the particle systems that draw.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Particles, this);
 
+    /// <summary>Leaves the particle systems that draw; live particles are kept.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Particles, this);
 
     private Vector3 ConeDirection()

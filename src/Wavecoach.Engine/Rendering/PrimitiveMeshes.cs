@@ -17,6 +17,7 @@ public static class PrimitiveMeshes
         return b.Build("Box");
     }
 
+    /// <summary>A cube with sides of <paramref name="size"/>.</summary>
     public static Mesh Box(float size = 1f) => Box(new Vector3(size));
 
     /// <summary>A flat plane in XZ facing +Y, split into <paramref name="cells"/> × <paramref name="cells"/> quads.</summary>
@@ -68,6 +69,7 @@ public static class PrimitiveMeshes
         return b.Build("Cylinder");
     }
 
+    /// <summary>A UV sphere of <paramref name="radius"/>; at least 3 segments around and 2 rings.</summary>
     public static Mesh Sphere(float radius, int segments = 24, int rings = 16) => Capsule(radius, radius * 2f, segments, rings, "Sphere");
 
     /// <summary>A capsule along Y: a cylinder of <paramref name="height"/> minus the two hemispherical ends.</summary>

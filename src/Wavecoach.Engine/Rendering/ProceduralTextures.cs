@@ -3,6 +3,10 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>Textures drawn in code, so the city needs no image files.</summary>
 public static class ProceduralTextures
 {
+    /// <summary>
+    /// A square checkerboard of <paramref name="size"/> pixels with <paramref name="cells"/> squares a side, starting
+    /// with <paramref name="a"/> at the bottom-left.
+    /// </summary>
     public static Texture2D Checker(int size, int cells, Color a, Color b)
     {
         var texture = new Texture2D(size, size) { Name = "Checker" };

@@ -3,6 +3,7 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>Anything a material or a raw image can show: a pixel buffer or a camera's target.</summary>
 public abstract class Texture
 {
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> pixels; both at least 1.</summary>
     protected Texture(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -11,8 +12,11 @@ public abstract class Texture
         Height = height;
     }
 
+    /// <summary>Name for logs and debugging.</summary>
     public string Name { get; set; } = "Texture";
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Bilinear when true, nearest-pixel when false (crisp digits and pixel art).</summary>

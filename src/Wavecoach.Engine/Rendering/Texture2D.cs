@@ -8,6 +8,7 @@ public sealed class Texture2D : Texture
 {
     private readonly byte[] pixels;
 
+    /// <summary>A transparent black texture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture2D(int width, int height) : base(width, height) => pixels = new byte[width * height * 4];
 
     /// <summary>Wraps raw RGBA bytes, bottom row first; the array is copied.</summary>
@@ -27,12 +28,19 @@ public sealed class Texture2D : Texture
     /// <summary>Raw RGBA bytes, bottom row first.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
+    /// <summary>
+    /// The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the bottom; throws outside the texture.
+    /// </summary>
     public Color GetPixel(int x, int y)
     {
         int i = Index(x, y);
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
+    /// <summary>
+    /// Sets a pixel, channels clamped to [0, 1] and stored as bytes; throws outside the texture. Call <see
+    /// cref="Apply"/> after.
+    /// </summary>
     public void SetPixel(int x, int y, Color color)
     {
         int i = Index(x, y);
@@ -42,6 +50,7 @@ public sealed class Texture2D : Texture
         pixels[i + 3] = ToByte(color.A);
     }
 
+    /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
     public void Fill(Color color) => FillRect(0, 0, Width, Height, color);
 
     /// <summary>Fills a rectangle clipped to the texture.</summary>

@@ -24,11 +24,16 @@ public sealed class VehicleAudio : Behaviour
         set => source = value;
     }
 
+    /// <summary>Pitch of the engine clip at idle revolutions.</summary>
     public float IdlePitch { get; set; } = 0.6f;
+    /// <summary>Pitch of the engine clip at the engine's top revolutions.</summary>
     public float MaxPitch { get; set; } = 1.5f;
+    /// <summary>Volume, 0..1, with no load on the engine.</summary>
     public float IdleVolume { get; set; } = 0.35f;
+    /// <summary>Volume, 0..1, at full load.</summary>
     public float FullVolume { get; set; } = 0.9f;
 
+    /// <summary>Finds the vehicle on this object and, when no source is given, adds one with the engine loop.</summary>
     protected internal override void Awake()
     {
         vehicle ??= GetComponent<VehicleController>();
@@ -41,12 +46,16 @@ public sealed class VehicleAudio : Behaviour
         }
     }
 
+    /// <summary>Stops the engine sound.</summary>
     protected internal override void OnDisable()
     {
         if (source is not null && source.IsAlive)
             source.Stop();
     }
 
+    /// <summary>
+    /// Starts or stops the loop with the engine and sets its pitch and volume from revolutions and load.
+    /// </summary>
     protected internal override void Update()
     {
         if (source is null || !source.IsAlive || vehicle is null || !vehicle.IsAlive)

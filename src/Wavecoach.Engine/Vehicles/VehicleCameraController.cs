@@ -6,8 +6,13 @@ namespace Wavecoach.Engine.Vehicles;
 /// </summary>
 public sealed class VehicleCameraController : Behaviour
 {
+    /// <summary><see cref="Mode"/> value: fixed on the vehicle at <see cref="AttachedOffset"/>.</summary>
     public const int AttachedMode = 0;
+    /// <summary>
+    /// <see cref="Mode"/> value: follows behind the vehicle with damped turn and height; the default.
+    /// </summary>
     public const int SmoothFollowMode = 1;
+    /// <summary><see cref="Mode"/> value: circles round the vehicle, looking at it.</summary>
     public const int OrbitMode = 2;
 
     private int mode = SmoothFollowMode;
@@ -30,6 +35,7 @@ public sealed class VehicleCameraController : Behaviour
         }
     }
 
+    /// <summary>The vehicle (or any object) followed; null leaves the camera where it is.</summary>
     public Transform? Target { get; set; }
 
     /// <summary>Follow mode: distance behind the target, in metres.</summary>
@@ -53,8 +59,10 @@ public sealed class VehicleCameraController : Behaviour
     /// <summary>Attached mode: turn of the camera relative to the target.</summary>
     public Quaternion AttachedRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Orbit mode: horizontal distance from the target, in metres.</summary>
     public float OrbitDistance { get; set; } = 14f;
 
+    /// <summary>Orbit mode: height above the target, in metres.</summary>
     public float OrbitHeight { get; set; } = 5f;
 
     /// <summary>Orbit mode: degrees per second the camera circles by itself.</summary>
@@ -71,8 +79,10 @@ public sealed class VehicleCameraController : Behaviour
     }
 
     // Switched back on after someone else moved the camera: start again from the target, not the old swing.
+    /// <summary>Starts afresh from the target, not from the swing it had before it was switched off.</summary>
     protected internal override void OnEnable() => placed = false;
 
+    /// <summary>Places the camera after the frame's movement, smoothing by game time.</summary>
     protected internal override void LateUpdate() => Place(Time.DeltaTime);
 
     private void Place(float dt)

@@ -14,6 +14,7 @@ public sealed class VehicleDamage : Behaviour
     [NonSerialized] private VehicleController? vehicle;
     [NonSerialized] private bool searched;
 
+    /// <summary>A damage component with the default dent settings.</summary>
     public VehicleDamage()
     {
         onImpact = OnImpact;
@@ -48,6 +49,9 @@ public sealed class VehicleDamage : Behaviour
         IsDamaged = false;
     }
 
+    /// <summary>
+    /// Listens to impacts and resets of the <see cref="VehicleController"/> on this object or a parent.
+    /// </summary>
     protected internal override void OnEnable()
     {
         vehicle ??= GetComponentInParent<VehicleController>();
@@ -57,6 +61,7 @@ public sealed class VehicleDamage : Behaviour
         vehicle.VehicleReset += onReset;
     }
 
+    /// <summary>Stops listening; dents already made stay.</summary>
     protected internal override void OnDisable()
     {
         if (vehicle is null)

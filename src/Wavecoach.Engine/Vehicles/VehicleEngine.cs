@@ -14,12 +14,16 @@ public sealed class VehicleEngine : ICopyOnInstantiate
     public float ReverseSpeedLimit = 20f;
     /// <summary>Width in km/h of the band below the limit where the governor fades the drive out.</summary>
     public float GovernorBand = 3f;
+    /// <summary>Engine revolutions per minute at idle.</summary>
     public float IdleRpm = 700f;
+    /// <summary>Engine revolutions per minute at the top of each virtual gear.</summary>
     public float MaxRpm = 2400f;
     /// <summary>Virtual gears the revolutions climb through between standstill and the speed limit.</summary>
     public int Gears = 5;
 
+    /// <summary>Engine revolutions per minute for the sound, smoothed; set by <see cref="UpdateSound"/>.</summary>
     public float Rpm { get; private set; }
+    /// <summary>How hard the engine works for the sound, 0..1, following the pedal smoothly.</summary>
     public float Load { get; private set; }
 
     /// <summary>
@@ -62,6 +66,7 @@ public sealed class VehicleEngine : ICopyOnInstantiate
         Load += (pedal - Load) * blend;
     }
 
+    /// <summary>Back to idle revolutions and no load, as after a vehicle reset.</summary>
     public void ResetSound()
     {
         Rpm = IdleRpm;

@@ -5,6 +5,7 @@ public sealed class VehicleWheel : ICopyOnInstantiate
 {
     /// <summary>Top of the suspension travel in the vehicle's local space; the ray goes down from here.</summary>
     public Vector3 LocalPosition;
+    /// <summary>Tyre radius in metres.</summary>
     public float Radius = 0.5f;
     /// <summary>Suspension travel from fully extended to fully compressed, in metres.</summary>
     public float SuspensionTravel = 0.3f;
@@ -12,18 +13,24 @@ public sealed class VehicleWheel : ICopyOnInstantiate
     public float SpringStiffness = 200_000f;
     /// <summary>Damper rate in newton-seconds per metre.</summary>
     public float DamperStiffness = 20_000f;
+    /// <summary>Whether this wheel turns with the steering.</summary>
     public bool Steered;
+    /// <summary>Whether the engine drives this wheel; the drive force is shared evenly among driven wheels.</summary>
     public bool Driven;
     /// <summary>Whether the handbrake acts on this wheel.</summary>
     public bool Handbraked;
     /// <summary>Wheel model placed at the contact each frame; optional.</summary>
     public Transform? Visual;
 
+    /// <summary>Whether the wheel touched the ground in the last physics step.</summary>
     public bool IsGrounded { get; internal set; }
     /// <summary>0 with the spring fully extended, 1 fully compressed.</summary>
     public float Compression { get; internal set; }
+    /// <summary>World point where the tyre meets the ground; valid while <see cref="IsGrounded"/>.</summary>
     public Vector3 ContactPoint { get; internal set; }
+    /// <summary>World normal of the ground under the tyre; valid while <see cref="IsGrounded"/>.</summary>
     public Vector3 ContactNormal { get; internal set; }
+    /// <summary>Collider the wheel stands on; null when in the air.</summary>
     public Collider? GroundCollider { get; internal set; }
     /// <summary>Load on the tyre in newtons.</summary>
     public float Load { get; internal set; }

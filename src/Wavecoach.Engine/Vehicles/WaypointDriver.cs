@@ -31,6 +31,7 @@ public sealed class WaypointDriver : Behaviour
     /// <summary>What the driver asked for at the last physics step.</summary>
     public DriveCommand LastCommand { get; private set; }
 
+    /// <summary>Feeds the vehicle the driver's steering, throttle and brake for this physics step.</summary>
     protected internal override void FixedUpdate()
     {
         vehicle ??= GetComponent<VehicleController>();
@@ -42,6 +43,7 @@ public sealed class WaypointDriver : Behaviour
         vehicle.BrakeInput = LastCommand.Brake;
     }
 
+    /// <summary>Lets go of the vehicle's controls: steering, throttle and brake back to 0.</summary>
     protected internal override void OnDisable()
     {
         if (vehicle is null || !vehicle.IsAlive)

@@ -10,6 +10,7 @@ public sealed class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler
     [NonSerialized] private float angle;
     [NonSerialized] private Vector2 lastDirection;
 
+    /// <summary>The input axis this wheel drives, by name.</summary>
     public string AxisName { get; set; } = "Horizontal";
 
     /// <summary>Degrees the wheel turns either way at full lock.</summary>
@@ -21,16 +22,22 @@ public sealed class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Degrees turned, positive clockwise (steering right).</summary>
     public float Angle => angle;
 
+    /// <summary>
+    /// The turn as a fraction of <see cref="MaximumAngle"/>, -1 (full left) to 1 (full right); the axis value.
+    /// </summary>
     public float Value => MaximumAngle > 0f ? angle / MaximumAngle : 0f;
 
+    /// <summary>Grips the wheel where the pointer went down.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
         held = true;
         lastDirection = Direction(eventData.Position);
     }
 
+    /// <summary>Turns off the drag threshold so the wheel turns from the first pixel of movement.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
+    /// <summary>Turns the wheel by the angle the pointer swept round its pivot, up to full lock either way.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         var direction = Direction(eventData.Position);
@@ -47,8 +54,10 @@ public sealed class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler
         Show();
     }
 
+    /// <summary>Lets go; the wheel springs back to centre at <see cref="ReleaseSpeed"/>.</summary>
     public void OnPointerUp(PointerEventData eventData) => held = false;
 
+    /// <summary>Springs a released wheel back on real time and feeds the axis with <see cref="Value"/>.</summary>
     protected internal override void Update()
     {
         if (!held && angle != 0f)
@@ -59,6 +68,7 @@ public sealed class SteeringWheel : Behaviour, IPointerDownHandler, IDragHandler
         Input.SetVirtualAxis(this, AxisName, Value);
     }
 
+    /// <summary>Centres the wheel and withdraws its axis from the input.</summary>
     protected internal override void OnDisable()
     {
         held = false;

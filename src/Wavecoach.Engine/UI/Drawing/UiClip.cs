@@ -3,6 +3,7 @@ namespace Wavecoach.Engine.UI.Drawing;
 /// <summary>The screen area a mask leaves visible: a rectangle, or the ellipse inside it.</summary>
 public readonly record struct UiClip(Rect Rect, bool Ellipse)
 {
+    /// <summary>Whether <paramref name="point"/>, in screen pixels, is left visible.</summary>
     public bool Contains(Vector2 point)
     {
         if (!Rect.Contains(point))

@@ -10,15 +10,26 @@ namespace Wavecoach.Engine.UI.Drawing;
 /// </summary>
 public struct UiDrawCommand
 {
+    /// <summary>Triangles or text.</summary>
     public UiDrawKind Kind;
+    /// <summary>Texture of the triangles; null for plain colour.</summary>
     public Texture? Texture;
+    /// <summary>First vertex of the triangles in the list's buffer.</summary>
     public int VertexStart;
+    /// <summary>Number of vertices, three per triangle.</summary>
     public int VertexCount;
+    /// <summary>The laid-out text to draw; null for triangles.</summary>
     public TextLayout? Text;
+    /// <summary>Screen position of the text's layout origin, in pixels, y up.</summary>
     public Vector2 Origin;
+    /// <summary>Layout units to screen pixels along x and y.</summary>
     public Vector2 Scale;
+    /// <summary>Font size of the text in layout units.</summary>
     public float FontSize;
+    /// <summary>Draw every glyph in <see cref="Color"/> in place of its own colour.</summary>
     public bool Recolor;
+    /// <summary>Colour of every glyph when <see cref="Recolor"/> is set.</summary>
     public Color Color;
+    /// <summary>Index into the list's clips; -1 for none.</summary>
     public int Clip;
 }

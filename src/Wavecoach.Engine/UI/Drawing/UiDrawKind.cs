@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.UI.Drawing;
 
+/// <summary>What a <see cref="UiDrawCommand"/> draws.</summary>
 public enum UiDrawKind
 {
     /// <summary>Triangles from the list's buffer, textured or plain.</summary>

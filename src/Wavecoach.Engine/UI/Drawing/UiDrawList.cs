@@ -11,10 +11,13 @@ public sealed class UiDrawList
     private int commandCount;
     private int clipCount;
 
+    /// <summary>Vertices of all the triangle steps.</summary>
     public TriangleBuffer Triangles { get; } = new();
 
+    /// <summary>The drawing steps in the order they are drawn.</summary>
     public ReadOnlySpan<UiDrawCommand> Commands => commands.AsSpan(0, commandCount);
 
+    /// <summary>The clips the steps refer to by index.</summary>
     public ReadOnlySpan<UiClip> Clips => clips.AsSpan(0, clipCount);
 
     internal void Clear()

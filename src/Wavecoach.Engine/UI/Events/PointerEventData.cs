@@ -14,6 +14,7 @@ public sealed class PointerEventData
     /// <summary>Movement since the last frame.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>Where the current press began, in screen pixels from the lower-left corner.</summary>
     public Vector2 PressPosition { get; internal set; }
 
     /// <summary>The object under the pointer (the topmost raycast target), if any.</summary>
@@ -25,6 +26,7 @@ public sealed class PointerEventData
     /// <summary>The object being dragged.</summary>
     public GameObject? PointerDrag { get; internal set; }
 
+    /// <summary>True from the start of a drag until the pointer is released.</summary>
     public bool Dragging { get; internal set; }
 
     /// <summary>Drags start only after the pointer has moved a few pixels, so taps on scrolling lists still click.</summary>

@@ -6,11 +6,13 @@ namespace Wavecoach.Engine.UI.Graphics;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>Colour of the graphic, multiplied with its sprite or texture.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Catches the pointer over this graphic's rectangle, hiding what lies beneath.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The rectangle of the element this graphic draws over.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(GameObject);
 
     /// <summary>The colour a selectable's transition tints this graphic with.</summary>

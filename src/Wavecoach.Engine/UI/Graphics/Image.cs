@@ -11,11 +11,13 @@ public sealed class Image : Graphic
     /// <summary>The picture; none draws the plain colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Whole or filled part-way.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>How a <see cref="ImageType.Filled"/> image grows with <see cref="FillAmount"/>.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
-    /// <summary>Where the fill starts: see <see cref="UI.FillMethod"/> for the values of each method.</summary>
+    /// <summary>Where the fill starts: see <see cref="Wavecoach.Engine.UI.Drawing.FillMethod"/> for the values of each method.</summary>
     public int FillOrigin { get; set; }
 
     /// <summary>Share of the image shown when filled, clamped to [0, 1].</summary>
@@ -25,6 +27,7 @@ public sealed class Image : Graphic
         set => fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
 
+    /// <summary>Radial fills: sweep clockwise from the origin when true, counter-clockwise when false.</summary>
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Corner radius in canvas units for plain-colour images; 0 for square corners.</summary>

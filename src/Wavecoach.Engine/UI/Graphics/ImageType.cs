@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.UI.Graphics;
 
+/// <summary>How an <see cref="Image"/> covers its rectangle.</summary>
 public enum ImageType
 {
     /// <summary>The whole sprite stretched over the rectangle.</summary>

@@ -3,6 +3,7 @@ namespace Wavecoach.Engine.UI.Graphics;
 /// <summary>A whole texture over the element's rectangle, such as a camera's render texture (the minimap).</summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The texture shown; null draws the plain colour.</summary>
     public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown, in texture coordinates.</summary>

@@ -10,8 +10,10 @@ public sealed class Sprite
         Rect = rect;
     }
 
+    /// <summary>Name for logs and look-ups; the texture's name unless one was given.</summary>
     public string Name { get; }
 
+    /// <summary>The texture the region is cut from.</summary>
     public Texture Texture { get; }
 
     /// <summary>The region in texture pixels, from the lower-left corner.</summary>
@@ -20,6 +22,7 @@ public sealed class Sprite
     /// <summary>The region in texture coordinates.</summary>
     public Rect Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
 
+    /// <summary>A sprite showing the whole of <paramref name="texture"/>.</summary>
     public static Sprite Create(Texture texture, string? name = null) =>
         Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), name);
 

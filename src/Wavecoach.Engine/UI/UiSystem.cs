@@ -21,6 +21,7 @@ public sealed class UiSystem : IEngineSystem
 
     private UiSystem() => events = new EventSystem(this);
 
+    /// <summary>The one interface system, added to the engine loop on first use.</summary>
     public static UiSystem Instance
     {
         get

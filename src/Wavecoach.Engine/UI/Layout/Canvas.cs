@@ -7,13 +7,16 @@ namespace Wavecoach.Engine.UI.Layout;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Overlay on the screen or a panel in the world.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Higher orders draw over lower ones and receive the pointer first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>How canvas units map to screen pixels.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
+    /// <summary>The screen size, in pixels, the interface is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, between blends them (in log space).</summary>
@@ -30,12 +33,14 @@ public sealed class Canvas : Behaviour
 
     internal long Order { get; private set; }
 
+    /// <summary>Joins the interface system and lays the canvas out for the current screen.</summary>
     protected internal override void OnEnable()
     {
         Order = UiSystem.Instance.Register(this);
         LayOut(new Vector2(Screen.Width, Screen.Height));
     }
 
+    /// <summary>Leaves the interface system; the canvas is no longer drawn or hit.</summary>
     protected internal override void OnDisable() => UiSystem.Instance.Unregister(this);
 
     /// <summary>The scale that maps the reference resolution onto a screen of the given size.</summary>

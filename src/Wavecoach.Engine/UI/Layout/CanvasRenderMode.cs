@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.UI.Layout;
 
+/// <summary>Where a <see cref="Canvas"/> draws.</summary>
 public enum CanvasRenderMode
 {
     /// <summary>Drawn over the 3D view, filling the screen.</summary>

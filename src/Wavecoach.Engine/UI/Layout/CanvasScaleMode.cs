@@ -1,5 +1,6 @@
 namespace Wavecoach.Engine.UI.Layout;
 
+/// <summary>How a screen <see cref="Canvas"/> sizes its units.</summary>
 public enum CanvasScaleMode
 {
     /// <summary>One canvas unit is one screen pixel.</summary>

@@ -10,8 +10,12 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Space inside the edges: x left, y right, z top, w bottom.</summary>
     public Vector4 Padding { get; set; }
 
+    /// <summary>Gap between neighbouring children, in canvas units.</summary>
     public float Spacing { get; set; }
 
+    /// <summary>
+    /// Where the block of children sits inside the padding, and where each child sits across the stack.
+    /// </summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Stretches every child across the stack to fill the width (or height) inside the padding.</summary>

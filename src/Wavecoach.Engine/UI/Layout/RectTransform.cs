@@ -17,18 +17,26 @@ public sealed class RectTransform : Transform
     [NonSerialized] private Vector2 placedAt;
     [NonSerialized] private bool placed;
 
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle (0,0 lower-left, 1,1 upper-right).</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
         set => Change(ref anchorMin, value);
     }
 
+    /// <summary>
+    /// Upper-right anchor as a fraction of the parent's rectangle; apart from <see cref="AnchorMin"/>, the element
+    /// stretches with the parent.
+    /// </summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
         set => Change(ref anchorMax, value);
     }
 
+    /// <summary>
+    /// The point the element is placed, rotated and scaled by, as a fraction of its own size (0.5, 0.5 the centre).
+    /// </summary>
     public Vector2 Pivot
     {
         get => pivot;

@@ -19,6 +19,10 @@ public sealed class Font
     /// <summary>The bold face of <see cref="Default"/>.</summary>
     public static Font DefaultBold => bold ??= FromResource("DejaVuSans-Bold");
 
+    /// <summary>
+    /// A font named <paramref name="name"/> from the bytes of a TTF file; throws <see cref="InvalidDataException"/>
+    /// when its metrics are broken.
+    /// </summary>
     public Font(string name, byte[] ttf)
     {
         Name = name;
@@ -35,6 +39,7 @@ public sealed class Font
     /// <summary>Baseline-to-baseline distance per pixel of font size.</summary>
     public float LineHeight => (float)(metrics.Ascender - metrics.Descender + metrics.LineGap) / metrics.UnitsPerEm;
 
+    /// <summary>Whether the font has a glyph for the character (a UTF-16 code unit).</summary>
     public bool HasGlyph(int codepoint) => metrics.HasGlyph(codepoint);
 
     /// <summary>Horizontal advance of a character at the given size in pixels.</summary>

@@ -15,20 +15,25 @@ public sealed class Text : Graphic
     /// <summary>The string shown.</summary>
     public string Value { get; set; } = "";
 
+    /// <summary>The face; null uses <see cref="Typography.Font.Default"/> and its bold.</summary>
     public Font? Font { get; set; }
 
+    /// <summary>Bold sets the whole text in the bold face; markup can embolden parts either way.</summary>
     public FontStyle FontStyle { get; set; }
 
     /// <summary>Size in canvas units (reference pixels).</summary>
     public int FontSize { get; set; } = 14;
 
+    /// <summary>Where the block of text sits in the rectangle, and how each line is aligned.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Breaks lines at spaces to fit the width; otherwise only at new lines.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>Reads colour and bold markup; when false, tags show as written.</summary>
     public bool RichText { get; set; } = true;
 
+    /// <summary>Baseline-to-baseline distance as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>Colour of a drop shadow under the text, for labels over the 3D view; transparent for none.</summary>

@@ -29,6 +29,7 @@ public sealed class TextLayout
     /// <summary>The visible characters, in reading order.</summary>
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, glyphCount);
 
+    /// <summary>Number of lines after wrapping.</summary>
     public int LineCount => lineCount;
 
     /// <summary>The face of plain characters, as last laid out.</summary>
@@ -43,6 +44,10 @@ public sealed class TextLayout
     /// <summary>Height of all lines together.</summary>
     public float Height { get; private set; }
 
+    /// <summary>
+    /// Lays <paramref name="text"/> out anew (null as empty), replacing the previous layout; the glyph buffer stays
+    /// valid until the next call.
+    /// </summary>
     public void Layout(string? text, in TextSettings settings)
     {
         Font = settings.Font;

@@ -9,8 +9,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private int value;
     [NonSerialized] private GameObject? list;
 
+    /// <summary>
+    /// The entries of the list, in order; call <see cref="RefreshShownValue"/> after editing it directly.
+    /// </summary>
     public List<DropdownOption> Options { get; private set; } = [];
 
+    /// <summary>Reported with the new index whenever <see cref="Value"/> changes.</summary>
     public SceneEvent<int> OnValueChanged { get; private set; } = new();
 
     /// <summary>Shows the chosen option's text.</summary>
@@ -22,10 +26,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Height of one entry of the open list, in canvas units.</summary>
     public float ItemHeight { get; set; } = 56f;
 
+    /// <summary>Background colour of the open list.</summary>
     public Color ListColor { get; set; } = new(0.12f, 0.14f, 0.18f, 0.97f);
 
+    /// <summary>Font size of the list's entries, in canvas units.</summary>
     public int FontSize { get; set; } = 26;
 
+    /// <summary>True while the list is open.</summary>
     public bool IsExpanded => list is not null && list.IsAlive;
 
     /// <summary>The index of the chosen option; setting another index shows it and reports it.</summary>
@@ -35,8 +42,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, notify: true);
     }
 
+    /// <summary>Chooses the option at <paramref name="index"/> (clamped to the options) without reporting it.</summary>
     public void SetValueWithoutNotify(int index) => Set(index, notify: false);
 
+    /// <summary>Removes every option and chooses index 0, without reporting it.</summary>
     public void ClearOptions()
     {
         Options.Clear();
@@ -44,12 +53,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         RefreshShownValue();
     }
 
+    /// <summary>Adds options at the end of the list.</summary>
     public void AddOptions(List<DropdownOption> options)
     {
         Options.AddRange(options);
         RefreshShownValue();
     }
 
+    /// <summary>Adds a text-only option for each string at the end of the list.</summary>
     public void AddOptions(List<string> texts)
     {
         foreach (var text in texts)
@@ -70,6 +81,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Opens the list, or closes it when open; nothing when not interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable())
@@ -111,6 +123,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             AddItem(panel, i);
     }
 
+    /// <summary>Closes the list without changing the value.</summary>
     public void Hide()
     {
         if (list is not null)
@@ -118,6 +131,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         list = null;
     }
 
+    /// <summary>Closes the list along with the widget.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();

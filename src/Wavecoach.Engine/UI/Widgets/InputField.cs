@@ -12,6 +12,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     [NonSerialized] private bool shownCaret;
     [NonSerialized] private Text? shownOn;
 
+    /// <summary>Reported with the text after every change, typed or set.</summary>
     public SceneEvent<string> OnValueChanged { get; private set; } = new();
 
     /// <summary>Reported with the final text when an edit ends.</summary>
@@ -26,16 +27,22 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>True while the field has the keyboard.</summary>
     public bool IsFocused => focused;
 
+    /// <summary>
+    /// The text entered, cut to <see cref="CharacterLimit"/>; null becomes empty. Setting a new text reports it.
+    /// </summary>
     public string Text
     {
         get => text;
         set => Set(value, notify: true);
     }
 
+    /// <summary>Sets the text (cut to the limit) without reporting it.</summary>
     public void SetTextWithoutNotify(string value) => Set(value, notify: false);
 
+    /// <summary>Gives the field the keyboard when it is interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -53,6 +60,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         OnEndEdit.Invoke(text);
     }
 
+    /// <summary>
+    /// While focused: applies the frame's typed characters and Backspace, and ends the edit on Return, Escape or a
+    /// click elsewhere.
+    /// </summary>
     protected internal override void Update()
     {
         if (!focused)
@@ -76,12 +87,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
         Show();
     }
 
+    /// <summary>Shows the text and the placeholder as they stand.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();
         Show();
     }
 
+    /// <summary>Ends any edit in progress, reporting it.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();

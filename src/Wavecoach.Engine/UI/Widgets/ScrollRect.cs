@@ -6,18 +6,22 @@ namespace Wavecoach.Engine.UI.Widgets;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IDragHandler
 {
+    /// <summary>The element moved to scroll; null scrolls nothing.</summary>
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible area; the scroll view's own rectangle unless set.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Whether the content can move sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether the content can move up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units moved per notch of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
+    /// <summary>Reported with the <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public SceneEvent<Vector2> OnValueChanged { get; private set; } = new();
 
     /// <summary>Where the view is: 0 at the left and bottom of the content, 1 at the right and top.</summary>
@@ -40,6 +44,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler
         }
     }
 
+    /// <summary>Moves the content with the dragging pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         var view = ViewRect;
@@ -48,6 +53,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler
         Move(now - before);
     }
 
+    /// <summary>Scrolls by the mouse wheel while the pointer is over the view.</summary>
     protected internal override void Update()
     {
         float wheel = Input.MouseScrollDelta.Y;

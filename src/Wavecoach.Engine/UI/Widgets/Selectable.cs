@@ -38,32 +38,40 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>How the state is shown on <see cref="TargetGraphic"/>.</summary>
     public Transition Transition { get; set; } = Transition.ColorTint;
 
+    /// <summary>The tints for <see cref="Widgets.Transition.ColorTint"/>.</summary>
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>The sprites for <see cref="Widgets.Transition.SpriteSwap"/>.</summary>
     public SpriteState SpriteState { get; set; }
 
+    /// <summary>The widget's rectangle.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(GameObject);
 
+    /// <summary>The state shown now; disabled wins over pressed, pressed over hovered.</summary>
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
 
     /// <summary>Interactable and enabled on an active object.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled;
 
+    /// <summary>Shows the hovered state.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         hovered = true;
         ApplyState();
     }
 
+    /// <summary>Leaves the hovered state.</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         hovered = false;
         ApplyState();
     }
 
+    /// <summary>Shows the pressed state when interactable.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
@@ -72,14 +80,17 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
+    /// <summary>Leaves the pressed state.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         pressed = false;
         ApplyState();
     }
 
+    /// <summary>Shows the current state on the target graphic.</summary>
     protected internal override void OnEnable() => ApplyState();
 
+    /// <summary>Forgets hover and press and shows the disabled look.</summary>
     protected internal override void OnDisable()
     {
         hovered = pressed = false;

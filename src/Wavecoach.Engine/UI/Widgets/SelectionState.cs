@@ -1,9 +1,14 @@
 namespace Wavecoach.Engine.UI.Widgets;
 
+/// <summary>The state a <see cref="Selectable"/> shows.</summary>
 public enum SelectionState
 {
+    /// <summary>At rest.</summary>
     Normal = 0,
+    /// <summary>The pointer is over it.</summary>
     Highlighted = 1,
+    /// <summary>Held down by the pointer.</summary>
     Pressed = 2,
+    /// <summary>Not interactable, or switched off.</summary>
     Disabled = 3,
 }

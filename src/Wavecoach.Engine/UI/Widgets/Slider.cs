@@ -10,6 +10,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private float maxValue = 1f;
     private float value;
 
+    /// <summary>Reported with the new value whenever <see cref="Value"/> changes.</summary>
     public SceneEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Stretched from the start to the value.</summary>
@@ -18,10 +19,13 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     /// <summary>Placed at the value.</summary>
     public RectTransform? HandleRect { get; set; }
 
+    /// <summary>Which way the value grows along the slider.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>Lower end of the range; setting it re-clamps the value and reports any change.</summary>
     public float MinValue
     {
         get => minValue;
@@ -32,6 +36,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Upper end of the range; setting it re-clamps the value and reports any change.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -56,8 +61,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set => Value = Mathf.Lerp(minValue, maxValue, value);
     }
 
+    /// <summary>Sets the value (clamped and rounded like <see cref="Value"/>) without reporting it.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    /// <summary>Jumps the value to the pressed point when interactable.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -65,14 +72,17 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             MoveTo(eventData.Position);
     }
 
+    /// <summary>Follows the pointer along the slider when interactable.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable())
             MoveTo(eventData.Position);
     }
 
+    /// <summary>Turns off the drag threshold so the value follows the pointer from the first pixel.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
+    /// <summary>Shows the value on the fill and handle.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();

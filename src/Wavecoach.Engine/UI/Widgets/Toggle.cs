@@ -6,6 +6,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool isOn;
     private ToggleGroup? group;
 
+    /// <summary>Reported with the new state whenever <see cref="IsOn"/> changes.</summary>
     public SceneEvent<bool> OnValueChanged { get; private set; } = new();
 
     /// <summary>Shown while the toggle is on.</summary>
@@ -33,6 +34,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without reporting it.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Flips the state when interactable; in a group that forbids it, the chosen toggle stays on.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable())
@@ -42,6 +44,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !isOn;
     }
 
+    /// <summary>Shows or hides the check graphic for the current state.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -48,6 +48,6 @@ public sealed class Light : Behaviour
     /// <summary>Joins the lights; the first one enabled is the <see cref="Sun"/>.</summary>
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Lights, this);
 
-    /// <summary>Leaves the lights; the next one, if any, becomes the <see cref="Sun"/>.</summary>
+    /// <summary>Leaves the lights; if it was the <see cref="Sun"/>, the next enabled one takes over.</summary>
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Lights, this);
 }

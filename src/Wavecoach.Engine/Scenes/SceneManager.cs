@@ -45,7 +45,7 @@ public static class SceneManager
     /// <summary>The scene new objects go to when no scene is being built.</summary>
     public static Scene ActiveScene => Registry.Active;
 
-    /// <summary>Number of loaded scenes, the one kept across loads included.</summary>
+    /// <summary>Number of loaded scenes, not counting the one kept across loads.</summary>
     public static int SceneCount => Registry.Loaded.Count;
 
     /// <summary>
@@ -98,7 +98,8 @@ public static class SceneManager
         Registry.RequestLoad(buildIndex, mode, AsyncLoadFrames);
 
     /// <summary>
-    /// Unloads <paramref name="scene"/> at the end of this frame; if it was active, the first loaded scene takes over.
+    /// Unloads <paramref name="scene"/> at the end of this frame; if it was active, the first loaded scene (or a new
+    /// empty one) takes over.
     /// </summary>
     public static AsyncOperation UnloadSceneAsync(Scene scene) => Registry.RequestUnload(scene);
 

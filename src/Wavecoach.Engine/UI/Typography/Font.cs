@@ -21,7 +21,7 @@ public sealed class Font
 
     /// <summary>
     /// A font named <paramref name="name"/> from the bytes of a TTF file; throws <see cref="InvalidDataException"/>
-    /// when its metrics are broken.
+    /// when the file lacks usable metrics.
     /// </summary>
     public Font(string name, byte[] ttf)
     {

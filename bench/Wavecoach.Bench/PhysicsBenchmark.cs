@@ -62,7 +62,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var busObject = new GameObject("Bus");
         busObject.Transform.Position = new Vector3(0f, 0.4f, -12f);
         busObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        VehicleController bus = VehiclePresets.CityBus(busObject);
+        VehicleController bus = BenchBus.Build(busObject);
         bus.ThrottleInput = 1f;
         bus.SteeringInput = -0.6f;
     }

@@ -14,6 +14,7 @@ public class Transform : Component
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private List<ITransformObserver>? observers;
 
     /// <summary>Bumped whenever this transform's world placement may have changed; systems compare it to sync cheaply.</summary>
     public int Version { get; private set; }
@@ -276,6 +277,16 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Asks to be told of every change of this transform's world placement, its parents' moves included.</summary>
+    internal void AddObserver(ITransformObserver observer)
+    {
+        observers ??= new List<ITransformObserver>(1);
+        if (!observers.Contains(observer))
+            observers.Add(observer);
+    }
+
+    internal void RemoveObserver(ITransformObserver observer) => observers?.Remove(observer);
+
     /// <summary>Takes the placement and children of the transform this one replaces on its object.</summary>
     internal void TakeOver(Transform old)
     {
@@ -292,12 +303,21 @@ public class Transform : Component
             child.MarkDirty();
         }
         old.children.Clear();
+        observers = old.observers;
+        old.observers = null;
         MarkDirty();
     }
 
     private void MarkDirty()
     {
         Version++;
+        if (observers is not null)
+        {
+            for (int i = 0; i < observers.Count; i++)
+                observers[i].TransformChanged();
+        }
+        // A transform already marked has every descendant marked too (a refresh clears a path upward only),
+        // and each of them told its observers then; they are still waiting for a sync that would refresh them.
         if (worldDirty)
             return;
         worldDirty = true;

@@ -8,7 +8,7 @@ namespace Wavecoach.Engine.Simulation;
 /// A collision volume. Without a <see cref="Rigidbody"/> on itself or an ancestor it is static scenery
 /// (moving its object moves it); otherwise it is part of that body.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformObserver
 {
     private bool isTrigger;
 
@@ -30,6 +30,9 @@ public abstract class Collider : Behaviour
     internal Vector3 SyncedScale;
     [NonSerialized]
     internal int StaticIndex = -1;
+    /// <summary>Waiting in the world's list of static colliders whose transform moved.</summary>
+    [NonSerialized]
+    internal bool MoveQueued;
 
     /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
     public bool IsTrigger
@@ -68,6 +71,8 @@ public abstract class Collider : Behaviour
         shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
         return box;
     }
+
+    void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 

@@ -19,6 +19,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> statics = new(512);
     private readonly List<Collider> dirty = new(16);
+    private readonly List<Rigidbody> movedBodies = new(64);
+    private readonly List<Collider> movedStatics = new(64);
     private readonly List<IPhysicsStepListener> listeners = new(8);
     private readonly List<Collider> gathered = new(8);
     private readonly List<RigidBodyShape> built = new(4);
@@ -128,6 +130,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         bodies.Clear();
         statics.Clear();
         dirty.Clear();
+        ForgetMoves();
         listeners.Clear();
         contacts.Clear();
         Layers.Reset();
@@ -159,6 +162,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.Body = body;
         rb.Index = bodies.Count;
         bodies.Add(rb);
+        rb.Transform.AddObserver(rb);
 
         // Colliders below that were static until now join this body.
         rb.GameObject.GetComponentsInChildren(gathered);
@@ -203,6 +207,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         world.Remove(body);
+        rb.Transform.RemoveObserver(rb);
         rb.Body = null;
         rb.World = null;
         RemoveAtSwap(bodies, rb.Index, static (b, i) => b.Index = i);
@@ -233,6 +238,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             return;
         c.World = this;
         c.PhysicsId = nextId++;
+        c.Transform.AddObserver(c);
         Rigidbody? rb = FindBody(c);
         if (rb is not null)
         {
@@ -262,6 +268,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             DetachShapes(c);
         }
         dirty.Remove(c);
+        c.Transform.RemoveObserver(c);
         c.World = null;
     }
 
@@ -270,6 +277,24 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         if (!dirty.Contains(c))
             dirty.Add(c);
+    }
+
+    /// <summary>A body's transform changed: its Jitter2 body follows at the next sync.</summary>
+    public void OnTransformChanged(Rigidbody rb)
+    {
+        if (rb.MoveQueued || !IsLive(rb))
+            return;
+        rb.MoveQueued = true;
+        movedBodies.Add(rb);
+    }
+
+    /// <summary>A collider's transform changed: a static one follows at the next sync, one on a body moves with it.</summary>
+    public void OnTransformChanged(Collider c)
+    {
+        if (c.MoveQueued || !IsLiveStatic(c))
+            return;
+        c.MoveQueued = true;
+        movedStatics.Add(c);
     }
 
     /// <summary>Recreates the shapes of every collider on <paramref name="rb"/> and its mass properties.</summary>
@@ -354,26 +379,29 @@ internal sealed class PhysicsWorld : IEngineSystem
             else
                 BuildStatic(c);
         }
-        for (int i = 0; i < bodies.Count; i++)
+        // Only what moved since the last sync is visited, so a query costs nothing extra in a still city. A
+        // listed entry may have left the world since, or been placed by a rebuild; it is checked again here.
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            Rigidbody rb = bodies[i];
-            if (rb.Transform.Version != rb.SyncedVersion)
+            Rigidbody rb = movedBodies[i];
+            rb.MoveQueued = false;
+            if (IsLive(rb) && rb.Transform.Version != rb.SyncedVersion)
                 PushPose(rb);
         }
-        for (int i = 0; i < statics.Count; i++)
+        movedBodies.Clear();
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            Collider c = statics[i];
+            Collider c = movedStatics[i];
+            c.MoveQueued = false;
             Transform t = c.Transform;
-            if (t.Version == c.SyncedVersion)
+            if (!IsLiveStatic(c) || t.Version == c.SyncedVersion)
                 continue;
             if (Vector3.DistanceSquared(Vector3.Abs(t.LossyScale), c.SyncedScale) > 1e-10f)
-            {
                 BuildStatic(c);
-                i--;
-                continue;
-            }
-            PlaceStatic(c);
+            else
+                PlaceStatic(c);
         }
+        movedStatics.Clear();
     }
 
     /// <summary>Teleports the Jitter2 body to its transform (or, while the transform shows a blend, back onto its own pose).</summary>
@@ -502,6 +530,21 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     // ---- helpers -----------------------------------------------------------------------------
+
+    private bool IsLive(Rigidbody rb) => rb.World == this && (uint)rb.Index < (uint)bodies.Count && bodies[rb.Index] == rb;
+
+    private bool IsLiveStatic(Collider c) =>
+        c.World == this && (uint)c.StaticIndex < (uint)statics.Count && statics[c.StaticIndex] == c;
+
+    private void ForgetMoves()
+    {
+        foreach (Rigidbody rb in movedBodies)
+            rb.MoveQueued = false;
+        foreach (Collider c in movedStatics)
+            c.MoveQueued = false;
+        movedBodies.Clear();
+        movedStatics.Clear();
+    }
 
     private static Rigidbody? FindBody(Collider c)
     {

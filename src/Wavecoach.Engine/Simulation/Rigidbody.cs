@@ -7,7 +7,7 @@ namespace Wavecoach.Engine.Simulation;
 /// Puts its object under physics: the colliders on it and its children move as one body. Values set before
 /// the body is live (during a scene build) are applied when it joins the world.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, ITransformObserver
 {
     private float mass = 1f;
     private float drag;
@@ -31,6 +31,9 @@ public sealed class Rigidbody : Behaviour
     internal int SyncedVersion;
     [NonSerialized]
     internal int Index = -1;
+    /// <summary>Waiting in the world's list of bodies whose transform moved.</summary>
+    [NonSerialized]
+    internal bool MoveQueued;
     [NonSerialized]
     internal Vector3 PendingForce;
     [NonSerialized]
@@ -238,6 +241,8 @@ public sealed class Rigidbody : Behaviour
         JVector j = angularImpulse.ToJitter();
         return JVector.Transform(j, Body.Data.InverseInertiaWorld).ToNumerics();
     }
+
+    void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 

@@ -2,7 +2,7 @@ namespace Wavecoach.Window.Tests;
 
 /// <summary>
 /// A player who starts the game with something wrong gets one line on stderr naming the problem and
-/// exit code 2. None of these need a display: they fail before a window would open.
+/// exit code 2. Only the window that is too big needs a display: the others fail before a window opens.
 /// </summary>
 public sealed class BadStartTests : IDisposable
 {
@@ -63,6 +63,28 @@ public sealed class BadStartTests : IDisposable
         AssertOneLineAndExit2(Start(environment, "--headless", "--frames", "1"), Fill(expected));
     }
 
+    [Fact]
+    public void Without_any_display_the_player_is_told_to_run_headless_or_under_a_virtual_display()
+    {
+        GameProcess.Result run = GameProcess.Run(null, TimeSpan.FromMinutes(1),
+            "--frames", "1", "--data-dir", Path.Combine(folder, "data"));
+
+        AssertOneLineAndExit2(run, "There is no display to open the window on (DISPLAY is not set). Run with --headless, or under a virtual display");
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_named_and_no_checked_screenshot_is_left_behind()
+    {
+        string display = ":" + UnusedDisplayNumber();
+        string shot = Path.Combine(folder, "shots", "last.png");
+
+        GameProcess.Result run = GameProcess.Run(display, TimeSpan.FromMinutes(1),
+            "--frames", "1", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
+
+        AssertOneLineAndExit2(run, $"The display \"{display}\" cannot be opened. Run with --headless");
+        Assert.False(File.Exists(shot), "checking the screenshot path at start left a file behind");
+    }
+
     [Theory]
     [InlineData("--frame-time", "0.3333333")]
     [InlineData("--frame-time", "1e-3")]
@@ -75,6 +97,26 @@ public sealed class BadStartTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.True(File.Exists(Path.Combine(data, "wavecoach.log")), "the new data folder holds no log");
+    }
+
+    [WindowFact]
+    public void A_window_bigger_than_the_display_is_fitted_to_it_with_one_warning()
+    {
+        string shot = Path.Combine(folder, "fitted.png");
+        using var display = new VirtualDisplay();
+
+        GameProcess.Result run = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
+            "--scene", "Showcase", "--frames", "5", "--width", "2400", "--height", "900",
+            "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Load(shot);
+        Assert.Equal((1920, 900), (image.Width, image.Height));
+        string[] warnings = Array.FindAll(run.Errors.Split('\n'), line => line.Contains("does not fit"));
+        string warning = Assert.Single(warnings);
+        Assert.Contains("2400x900", warning);
+        Assert.Contains("1920x1080", warning);
+        Assert.Contains("1920x900", warning);
     }
 
     private GameProcess.Result Start(Dictionary<string, string?> environment, params string[] args)
@@ -96,5 +138,14 @@ public sealed class BadStartTests : IDisposable
         Assert.DoesNotContain('\n', errors);
         Assert.Contains(expected, errors);
         Assert.Equal("", run.Output);
+    }
+
+    private static int UnusedDisplayNumber()
+    {
+        for (int n = 700; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                return n;
+        }
     }
 }

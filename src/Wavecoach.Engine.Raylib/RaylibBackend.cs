@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IDisposable
     /// <exception cref="DisplayUnavailableException">There is no display to open the window on.</exception>
     public RaylibBackend(WindowOptions options)
     {
-        (int width, int height) = FitToDisplay(options.Width, options.Height, X11Display.ScreenSize());
+        (int width, int height) = FitToDisplay(options.Width, options.Height, X11Display.Probe());
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;

@@ -10,9 +10,12 @@ internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>The size in pixels of the default screen of the display named by DISPLAY.</summary>
-    /// <exception cref="DisplayUnavailableException">There is no display, or it cannot be opened.</exception>
-    public static (int Width, int Height) ScreenSize()
+    /// <summary>
+    /// The size in pixels of the default screen of the display named by DISPLAY, once it is known that
+    /// the display can be opened and can host an OpenGL window.
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">There is no display, it cannot be opened, or it has no OpenGL.</exception>
+    public static (int Width, int Height) Probe()
     {
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
@@ -30,6 +33,8 @@ internal static partial class X11Display
             throw new DisplayUnavailableException($"The display \"{name}\" cannot be opened.");
         try
         {
+            if (!XQueryExtension(display, "GLX", out _, out _, out _))
+                throw new DisplayUnavailableException($"The display \"{name}\" offers no OpenGL (its X server lacks the GLX extension).");
             int screen = XDefaultScreen(display);
             return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
         }
@@ -44,6 +49,10 @@ internal static partial class X11Display
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport(Library)]
     private static partial int XDefaultScreen(IntPtr display);

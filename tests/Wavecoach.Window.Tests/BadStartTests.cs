@@ -2,7 +2,7 @@ namespace Wavecoach.Window.Tests;
 
 /// <summary>
 /// A player who starts the game with something wrong gets one line on stderr naming the problem and
-/// exit code 2. Only the window that is too big needs a display: the others fail before a window opens.
+/// exit code 2. Only the display tests start an X server: the others fail before a window would open.
 /// </summary>
 public sealed class BadStartTests : IDisposable
 {
@@ -85,6 +85,17 @@ public sealed class BadStartTests : IDisposable
         Assert.False(File.Exists(shot), "checking the screenshot path at start left a file behind");
     }
 
+    [WindowFact(OwnServer = true)]
+    public void A_display_without_OpenGL_is_named_instead_of_crashing()
+    {
+        using VirtualDisplay display = VirtualDisplay.StartOwn("-extension GLX");
+
+        GameProcess.Result run = GameProcess.Run(display.Name, TimeSpan.FromMinutes(1),
+            "--frames", "1", "--data-dir", Path.Combine(folder, "data"));
+
+        AssertOneLineAndExit2(run, $"The display \"{display.Name}\" offers no OpenGL (its X server lacks the GLX extension). Run with --headless");
+    }
+
     [Theory]
     [InlineData("--frame-time", "0.3333333")]
     [InlineData("--frame-time", "1e-3")]
@@ -99,11 +110,11 @@ public sealed class BadStartTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "wavecoach.log")), "the new data folder holds no log");
     }
 
-    [WindowFact]
+    [WindowFact(OwnServer = true)]
     public void A_window_bigger_than_the_display_is_fitted_to_it_with_one_warning()
     {
         string shot = Path.Combine(folder, "fitted.png");
-        using var display = new VirtualDisplay();
+        using VirtualDisplay display = VirtualDisplay.StartOwn();
 
         GameProcess.Result run = GameProcess.Run(display.Name, TimeSpan.FromMinutes(2),
             "--scene", "Showcase", "--frames", "5", "--width", "2400", "--height", "900",

@@ -15,8 +15,10 @@ public sealed class RaylibBackend : IDisposable
     private int appliedScreenRequest;
     private bool disposed;
 
+    /// <exception cref="DisplayUnavailableException">There is no display to open the window on.</exception>
     public RaylibBackend(WindowOptions options)
     {
+        (int width, int height) = FitToDisplay(options.Width, options.Height, X11Display.Probe());
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
@@ -24,9 +26,9 @@ public sealed class RaylibBackend : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+            throw new DisplayUnavailableException("The window could not be opened on this display.");
         // Escape is the game's back button, not a way out of the program.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 240);
@@ -98,6 +100,19 @@ public sealed class RaylibBackend : IDisposable
         meshes.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    // A window bigger than the screen is partly out of sight, and an X server may refuse it outright,
+    // so each side too big for the display is shrunk to it; a side that fits is left as asked.
+    private static (int Width, int Height) FitToDisplay(int width, int height, (int Width, int Height) display)
+    {
+        int fittedWidth = Math.Min(width, display.Width), fittedHeight = Math.Min(height, display.Height);
+        if (fittedWidth != width || fittedHeight != height)
+        {
+            Debug.LogWarning($"A {width}x{height} window does not fit on the {display.Width}x{display.Height} display; "
+                + $"it opens at {fittedWidth}x{fittedHeight}.");
+        }
+        return (fittedWidth, fittedHeight);
     }
 
     // Read back before the buffers swap: afterwards the back buffer's contents are undefined.

@@ -17,12 +17,19 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Antialias { get; init; }
 
+    /// <summary>
+    /// The longest frame the engine clock lets one step cover; a longer headless frame would be cut
+    /// to this silently, so the game would not advance as much as it was asked to.
+    /// </summary>
+    public const float MaxFrameTime = 1f / 3f;
+
     public const string Usage = """
         Usage: Wavecoach [options]
 
           --headless          run without a window or audio device
           --frames N          quit after N frames, through the normal quit path
-          --frame-time S      game seconds per frame when headless (default 0.0166667)
+          --frame-time S      game seconds per frame when headless, above 0 and at most
+                              1/3 (default 0.0166667)
           --data-dir DIR      folder for saves, preferences and logs
                               (default: $WAVECOACH_DATA_DIR, else $XDG_DATA_HOME/wavecoach)
           --scene NAME        start in the named scene
@@ -30,7 +37,7 @@ public sealed record CommandLine
           --fullscreen        cover the whole screen
           --width N           window width in pixels (default 1280)
           --height N          window height in pixels (default 720)
-          --screenshot FILE   save the last frame as a PNG (windowed only)
+          --screenshot FILE   save the last frame as a PNG, FILE ending in .png (windowed only)
           --antialias         smooth edges (4x multisampling; slow on software GL)
           --help              show this text
         """;
@@ -46,7 +53,7 @@ public sealed record CommandLine
             {
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
-                "--frame-time" => options with { FrameTime = PositiveFloat(arg, Value(args, ref i)) },
+                "--frame-time" => options with { FrameTime = FrameSeconds(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--windowed" => options with { FullScreen = false },
@@ -62,11 +69,19 @@ public sealed record CommandLine
         return options;
     }
 
+    // A value that looks like an option is one forgotten: "--data-dir --headless" would otherwise make
+    // a folder named "--headless".
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
+        string option = args[i];
         if (i + 1 >= args.Count)
-            throw new ArgumentException($"{args[i]} needs a value.");
-        return args[++i];
+            throw new ArgumentException($"{option} needs a value.");
+        string value = args[++i];
+        if (string.IsNullOrWhiteSpace(value))
+            throw new ArgumentException($"{option} needs a value, not an empty string.");
+        if (value.StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{option} needs a value before the option {value}.");
+        return value;
     }
 
     private static int PositiveInt(string option, string text) =>
@@ -74,8 +89,8 @@ public sealed record CommandLine
             ? value
             : throw new ArgumentException($"{option} takes a whole number above zero, not \"{text}\".");
 
-    private static float PositiveFloat(string option, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && value < 10f
+    private static float FrameSeconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && value <= MaxFrameTime
             ? value
-            : throw new ArgumentException($"{option} takes a number of seconds above zero, not \"{text}\".");
+            : throw new ArgumentException($"{option} takes seconds per frame above 0 and at most 1/3 (0.333), not \"{text}\".");
 }

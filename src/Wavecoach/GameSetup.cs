@@ -15,7 +15,7 @@ public static class GameSetup
         {
             if (!SceneManager.IsRegistered(requested))
             {
-                Console.Error.WriteLine($"There is no scene named \"{requested}\".");
+                Console.Error.WriteLine($"There is no scene named \"{requested}\"; the scenes are: {SceneNames()}.");
                 return false;
             }
             SceneManager.LoadScene(requested);
@@ -24,5 +24,13 @@ public static class GameSetup
         if (SceneManager.SceneCountInBuildSettings > 0)
             SceneManager.LoadScene(0);
         return true;
+    }
+
+    private static string SceneNames()
+    {
+        var names = new string[SceneManager.SceneCountInBuildSettings];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = SceneManager.SceneNameAt(i);
+        return string.Join(", ", names);
     }
 }

@@ -1,9 +1,12 @@
 using Wavecoach;
 
+// Bad input at start gets one line naming the problem and exit code 2, never a stack trace.
 CommandLine options;
 try
 {
     options = CommandLine.Parse(args);
+    if (!options.Help && !options.Headless && options.Screenshot is not null)
+        ScreenshotFile.Check(options.Screenshot);
 }
 catch (ArgumentException e)
 {
@@ -16,7 +19,22 @@ if (options.Help)
     return 0;
 }
 
-Application.Configure(DataFolder.Resolve(options.DataDir));
+try
+{
+    string dataFolder = DataFolder.Resolve(options.DataDir);
+    DataFolder.Prepare(dataFolder);
+    Application.Configure(dataFolder);
+}
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+    return 2;
+}
 GameSetup.RegisterScenes();
 if (!GameSetup.LoadFirstScene(options.Scene))
     return 2;

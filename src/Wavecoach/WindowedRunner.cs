@@ -20,11 +20,11 @@ public static class WindowedRunner
                 Antialiasing = options.Antialias,
             });
         }
-        catch (InvalidOperationException e)
+        catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"{e.Message} Run with --headless, or under a virtual display (for example xvfb-run).");
             EngineLoop.Shutdown();
-            return 3;
+            return 2;
         }
         using (backend)
         {

@@ -7,7 +7,11 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) =>
+        Run(display, new Dictionary<string, string?>(), timeout, args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> set on top of this process's (a null value unsets the variable).</summary>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +26,13 @@ public static class GameProcess
             start.Environment["DISPLAY"] = display;
         else
             start.Environment.Remove("DISPLAY");
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

@@ -11,9 +11,14 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? server;
 
     public VirtualDisplay()
+        : this(useGiven: true, "")
+    {
+    }
+
+    private VirtualDisplay(bool useGiven, string extraArguments)
     {
         string? given = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(given))
+        if (useGiven && !string.IsNullOrEmpty(given))
         {
             Name = given;
             return;
@@ -22,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             "No DISPLAY is set and Xvfb is not installed; install xvfb (see .ci/run) to run the window tests.");
         int number = FreeDisplayNumber();
         Name = ":" + number;
-        server = Process.Start(new ProcessStartInfo(xvfb, $"{Name} -screen 0 1920x1080x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo(xvfb, $"{Name} -screen 0 1920x1080x24 -nolisten tcp {extraArguments}")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -40,6 +45,12 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// An Xvfb server of this test's own even when DISPLAY is set, for tests that need to know the
+    /// screen (1920x1080) or to change the server with <paramref name="extraArguments"/>.
+    /// </summary>
+    public static VirtualDisplay StartOwn(string extraArguments = "") => new(useGiven: false, extraArguments);
+
     /// <summary>The value for DISPLAY, such as ":99".</summary>
     public string Name { get; }
 
@@ -52,6 +63,12 @@ public sealed class VirtualDisplay : IDisposable
         string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
             ? null
             : "no display and no Xvfb (set CI=true to make this a failure)";
+
+    /// <summary>Whether <see cref="StartOwn"/> can work here: Xvfb is installed, or on CI, where its absence is a failure.</summary>
+    public static string? OwnServerSkipReason =>
+        FindOnPath("Xvfb") is not null || string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase)
+            ? null
+            : "Xvfb is not installed (set CI=true to make this a failure)";
 
     public void Dispose()
     {

@@ -18,6 +18,7 @@ internal sealed class World
     public readonly InvokeScheduler Invokes = new();
     public readonly SceneRegistry Scenes = new();
     public readonly BackgroundWriteQueue FileWriter = new();
+    public readonly PreferenceStore Preferences = new();
 
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = new(32);

@@ -69,11 +69,11 @@ internal sealed class NrbfRecordScanner
         {
             case SerializationRecordType.ClassWithId:
                 {
-                    var id = _input.ReadInt32();
+                    Skip(4);
+                    // Our writer points repeats at the record that described the class, never at another repeat.
                     var metadata = _input.ReadInt32();
                     if (!_shapes.TryGetValue(metadata, out var shape))
                         throw new NrbfReadException($"A record refers to the undescribed class {metadata}.");
-                    _shapes[id] = shape;
                     ScanMembers(shape, depth);
                     return 1;
                 }

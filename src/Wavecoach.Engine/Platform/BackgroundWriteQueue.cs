@@ -85,14 +85,18 @@ internal sealed class BackgroundWriteQueue
     /// </summary>
     public void Retire()
     {
+        Thread? stopping;
         lock (gate)
         {
             while (pending.Count > 0 || writing is not null)
                 Monitor.Wait(gate);
             retiring = true;
+            stopping = worker;
             worker = null;
             Monitor.PulseAll(gate);
         }
+        // Waited for, so a write that still reaches this queue starts a worker that is the only one.
+        stopping?.Join();
         ReportFailures();
     }
 

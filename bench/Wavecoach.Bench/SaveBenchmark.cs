@@ -46,6 +46,24 @@ public sealed class SaveBenchmark : IBenchmark
                 writer.Write(buffer, entries);
             }, warmup: 500, samples: 500);
 
+            // A crafted file just under the size cap, of the smallest records there are: the reader must
+            // refuse it from its headers, before the decoder builds millions of records.
+            string hostileFolder = Directory.CreateTempSubdirectory("wavecoach-bench-hostile-").FullName;
+            File.WriteAllBytes(Path.Combine(hostileFolder, DataPersistSystem.key + BinaryDataSaver.Extension), TinyRecords((16 << 20) - 64));
+            var hostile = new BinaryDataSaver(hostileFolder);
+            (double hostileMs, double hostileBytes) = BenchReport.Measure(() =>
+            {
+                try
+                {
+                    hostile.Get<List<DataPersistSystem.Entry>>(DataPersistSystem.key);
+                    throw new InvalidOperationException("The crafted file was read.");
+                }
+                catch (NrbfReadException)
+                {
+                }
+            }, warmup: 2, samples: 5);
+            Directory.Delete(hostileFolder, recursive: true);
+
             report.Figure("save.store200.ms", saveMs, "ms");
             report.Figure("save.store200.alloc", saveBytes, "B");
             report.Figure("save.store200.ondisk.ms", diskMs, "ms");
@@ -54,12 +72,28 @@ public sealed class SaveBenchmark : IBenchmark
             report.Figure("save.file200.size", buffer.Length, "B");
             report.Figure("load.store200.ms", loadMs, "ms");
             report.Figure("load.store200.alloc", loadBytes, "B");
+            report.Figure("load.hostile16m.ms", hostileMs, "ms");
+            report.Figure("load.hostile16m.alloc", hostileBytes, "B");
         }
         finally
         {
             EngineLoop.Reset();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>A stream of empty strings, six bytes a record, filling <paramref name="size"/> bytes.</summary>
+    private static byte[] TinyRecords(int size)
+    {
+        var bytes = new MemoryStream(size);
+        var w = new BinaryWriter(bytes);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        for (int id = 1; bytes.Length + 7 <= size; id++)
+        {
+            w.Write((byte)6); w.Write(id); w.Write("");
+        }
+        w.Write((byte)11);
+        return bytes.ToArray();
     }
 
     private static void Fill(DataPersistSystem store)

@@ -16,7 +16,9 @@ for (int generation = Preferences.GetInt("generation") + 1; ; generation++)
 {
     Preferences.SetInt("generation", generation);
     Preferences.SetString("check", $"{generation}:{padding}");
-    if (!Preferences.Save())
+    Preferences.Save();
+    BackgroundFileWriter.Flush();
+    if (BackgroundFileWriter.LastWriteFailed(Path.Combine(args[1], Preferences.FileName)))
         return 1;
     Console.WriteLine(generation);
 }

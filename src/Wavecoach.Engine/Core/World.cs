@@ -17,6 +17,8 @@ internal sealed class World
     public readonly CoroutineScheduler Routines = new();
     public readonly InvokeScheduler Invokes = new();
     public readonly SceneRegistry Scenes = new();
+    public readonly BackgroundWriteQueue FileWriter = new();
+    public readonly PreferenceStore Preferences = new();
 
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = new(32);
@@ -29,6 +31,7 @@ internal sealed class World
     public static void Replace()
     {
         World old = Current;
+        old.FileWriter.Retire();
         foreach (GameObject go in old.Objects)
         {
             go.IsAlive = false;

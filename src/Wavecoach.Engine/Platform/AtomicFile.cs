@@ -2,18 +2,22 @@ namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// Replaces a file so that a crash, a killed process or a full disk leaves either the old file
-/// or the new one, never a torn one: write a temporary file beside it, flush it to disk, rename.
+/// or the new one, never a torn one: write a temporary file beside it, flush it to disk, rename,
+/// then flush the folder so the rename itself survives a power cut.
 /// </summary>
+/// <remarks>Logs nothing, so the background writer's thread can call it; failures are thrown.</remarks>
 public static class AtomicFile
 {
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
-        string temporary = path + ".tmp";
+        // Unique per write: two writers of one path (a synchronous save racing the background one,
+        // a second copy of the game) must never share, truncate or rename each other's half file.
+        string temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
@@ -25,6 +29,7 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+        DirectorySync.Flush(directory);
     }
 
     /// <summary>Moves an unreadable file aside under a new name so a player can still recover it; returns the new path.</summary>
@@ -45,6 +50,8 @@ public static class AtomicFile
         }
     }
 
+    // A leftover temporary file is harmless (its name is never reused), and the write's own failure
+    // is what the caller needs to hear about.
     private static void TryDelete(string path)
     {
         try
@@ -53,7 +60,6 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Could not remove the temporary file {path}: {e.Message}");
         }
     }
 }

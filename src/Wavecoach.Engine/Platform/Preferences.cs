@@ -1,145 +1,51 @@
-using System.Text.Json;
-
 namespace Wavecoach.Engine.Platform;
 
 /// <summary>
 /// The key-value preference store: 32-bit integers and strings kept across runs in
 /// <c>prefs.json</c> (one JSON object) in the data folder. Changes stay in memory until
-/// <see cref="Save"/>, which the engine calls on scene changes, focus loss and quit. An
-/// unreadable file is set aside and the game starts from defaults.
+/// <see cref="Save"/>, which the engine calls on scene changes, focus loss and quit; the file is
+/// then written by the background writer, and quitting waits for it. An unreadable file is set
+/// aside and the game starts from defaults. The store lives in the current world: a new world
+/// starts with an empty cache.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "prefs.json";
 
-    private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private static string? path;
-    private static bool dirty;
+    /// <summary>Largest room one entry (key and value, as written) may take in the file.</summary>
+    public const int MaxEntryBytes = PreferenceStore.MaxEntryBytes;
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out object? value) && value is int number ? number : defaultValue;
+    /// <summary>Largest file the store writes or reads.</summary>
+    public const int MaxFileBytes = PreferenceStore.MaxFileBytes;
 
-    public static string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out object? value) && value is string text ? text : defaultValue;
+    private static PreferenceStore Store => World.Current.Preferences;
 
-    public static void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out object? old) && old is int number && number == value)
-            return;
-        values[key] = value;
-        dirty = true;
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        if (values.TryGetValue(key, out object? old) && old is string text && text == value)
-            return;
-        values[key] = value;
-        dirty = true;
-    }
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static bool HasKey(string key) => values.ContainsKey(key);
+    /// <exception cref="InvalidOperationException">The file would grow past <see cref="MaxFileBytes"/>.</exception>
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void DeleteKey(string key) => dirty |= values.Remove(key);
+    /// <exception cref="ArgumentException">The entry would take more than <see cref="MaxEntryBytes"/>, or the text holds a lone surrogate.</exception>
+    /// <exception cref="InvalidOperationException">The file would grow past <see cref="MaxFileBytes"/>.</exception>
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static void DeleteAll()
-    {
-        dirty |= values.Count > 0;
-        values.Clear();
-    }
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    /// <summary>Writes the store if anything changed; false (and a logged warning) when the disk refused.</summary>
-    public static bool Save()
-    {
-        if (!dirty || path is null)
-            return true;
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Serialize());
-            dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Preferences could not be saved to {path}: {e.Message}. The previous file is kept.");
-            return false;
-        }
-    }
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>
+    /// Queues the file for the background writer if anything changed (or its last write failed) and
+    /// returns; a failed write is logged at frame end and the previous file is kept.
+    /// </summary>
+    public static void Save() => Store.Save(World.Current.FileWriter);
 
     /// <summary>Binds the store to a folder and reads its file; called by <see cref="Application.Configure"/>.</summary>
-    internal static void Load(string folder)
-    {
-        values.Clear();
-        dirty = false;
-        path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
-            return;
-        try
-        {
-            Parse(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            values.Clear();
-            string? aside = AtomicFile.SetAside(path, "unreadable");
-            Debug.LogWarning($"The preferences file {path} is unreadable ({e.Message}); it was kept as {aside} "
-                             + "and the game starts from default settings.");
-        }
-        catch (IOException e)
-        {
-            values.Clear();
-            Debug.LogWarning($"The preferences file {path} could not be read ({e.Message}); starting from defaults.");
-        }
-    }
+    internal static void Load(string folder) => Store.Load(folder, World.Current.FileWriter);
 
     /// <summary>Forgets the store and its file binding (a fresh application).</summary>
-    internal static void Unbind()
-    {
-        values.Clear();
-        dirty = false;
-        path = null;
-    }
-
-    private static void Parse(byte[] bytes)
-    {
-        using JsonDocument document = JsonDocument.Parse(bytes);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("the file does not hold a JSON object");
-        foreach (JsonProperty property in document.RootElement.EnumerateObject())
-        {
-            switch (property.Value.ValueKind)
-            {
-                case JsonValueKind.String:
-                    values[property.Name] = property.Value.GetString()!;
-                    break;
-                case JsonValueKind.Number when property.Value.TryGetInt32(out int number):
-                    values[property.Name] = number;
-                    break;
-                default:
-                    Debug.LogWarning($"Preference \"{property.Name}\" holds neither a whole number nor text; it is ignored.");
-                    break;
-            }
-        }
-    }
-
-    private static byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (KeyValuePair<string, object> pair in values)
-            {
-                if (pair.Value is int number)
-                    writer.WriteNumber(pair.Key, number);
-                else
-                    writer.WriteString(pair.Key, (string)pair.Value);
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+    internal static void Unbind() => Store.Unbind();
 }

@@ -30,6 +30,15 @@ public sealed class NrbfReader
     {
         try
         {
+            // Limits are checked on the record headers before the decoder builds anything.
+            if (!stream.CanSeek)
+            {
+                var copy = new MemoryStream();
+                stream.CopyTo(copy);
+                copy.Position = 0;
+                stream = copy;
+            }
+            NrbfRecordScanner.Scan(stream, _limits);
             var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
             return Map(root, 0, "root");
         }
@@ -67,6 +76,7 @@ public sealed class NrbfReader
             case null:
                 return null;
             case PrimitiveTypeRecord primitive:
+                // The scanner let through only the primitives the writer writes.
                 return primitive.Value;
             case ClassRecord record:
                 return MapClass(record, depth + 1);

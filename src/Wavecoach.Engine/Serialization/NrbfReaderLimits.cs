@@ -8,4 +8,10 @@ public sealed record NrbfReaderLimits
 
     /// <summary>Deepest nesting of objects accepted.</summary>
     public int MaxDepth { get; init; } = 64;
+
+    /// <summary>Most records a stream may hold; a full save holds a few thousand.</summary>
+    public int MaxRecords { get; init; } = 100_000;
+
+    /// <summary>Most array elements all of a stream's arrays may declare together.</summary>
+    public long MaxArrayElements { get; init; } = 1 << 21;
 }

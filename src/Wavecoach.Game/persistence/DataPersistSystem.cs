@@ -6,8 +6,9 @@ namespace KelDataManagement;
 
 /// <summary>
 /// The keyed data store: structured progress in one map, written as a whole to "TavsavedData.data".
-/// It reaches the disk on explicit saves, when the window loses focus or the app is paused, when a scene
-/// is unloaded, when the store is disabled and on quit, because apps are often ended without a quit.
+/// It is saved on explicit saves, when the window loses focus or the app is paused, when a scene is
+/// unloaded, when the store is disabled and on quit, because apps are often ended without a quit; each
+/// save is queued for the background writer (see <see cref="Save"/>).
 /// </summary>
 public class DataPersistSystem : SingletonPersistent<DataPersistSystem>
 {
@@ -129,7 +130,12 @@ public class DataPersistSystem : SingletonPersistent<DataPersistSystem>
         }
     }
 
-    /// <summary>Writes the whole map, replacing the file atomically; a write failure reaches the caller.</summary>
+    /// <summary>
+    /// Encodes the whole map and queues it for the background writer, which replaces the file
+    /// atomically; the frame pays only for the encoding. Returning means the save is queued, not on
+    /// disk: a failed write is logged at the end of a later frame and leaves the previous file whole,
+    /// and the next save writes the whole map again. Quitting waits until queued saves are on disk.
+    /// </summary>
     public void Save()
     {
         if (IsDuplicate)

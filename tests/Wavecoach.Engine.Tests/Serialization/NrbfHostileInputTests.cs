@@ -101,6 +101,74 @@ public sealed class NrbfHostileInputTests
             () => new NrbfReader(NrbfFixtures.Contracts()).Read<List<Item>>(new MemoryStream(bytes)));
     }
 
+    public static TheoryData<object> WritablePrimitives =>
+        [true, (byte)200, (sbyte)-5, (short)-300, (ushort)60000, -70000, 4000000000u, -5000000000L, ulong.MaxValue, 1.5f, -2.25];
+
+    [Theory]
+    [MemberData(nameof(WritablePrimitives))]
+    public void Every_primitive_the_writer_writes_reads_back(object value)
+    {
+        var read = (List<Item>)NrbfFixtures.Read(NrbfFixtures.Write(new List<Item> { new() { payload = value } }))!;
+
+        Assert.Equal(value, read[0].payload);
+    }
+
+    // Each case writes a value the writer knows and rewrites it in place as a primitive it never writes,
+    // keeping the rest of the stream valid: the reader must refuse what no save could write back.
+    public static TheoryData<string, object, byte[], byte[]> UnwritablePrimitives => new()
+    {
+        { "a character", (byte)65, [8, 2, 65], [8, 3, 65] },
+        { "a decimal", (short)0x3101, [8, 7, 1, 0x31], [8, 5, 1, 0x31] },
+        { "a time span", 0x0102030405060708L, [8, 9, 8, 7, 6, 5, 4, 3, 2, 1], [8, 12, 8, 7, 6, 5, 4, 3, 2, 1] },
+        { "a date", 0x0102030405060708L, [8, 9, 8, 7, 6, 5, 4, 3, 2, 1], [8, 13, 8, 7, 6, 5, 4, 3, 2, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePrimitives))]
+    public void A_primitive_the_writer_never_writes_is_a_read_failure(string kind, object written, byte[] find, byte[] replace)
+    {
+        var bytes = NrbfFixtures.Write(new List<Item> { new() { payload = written } });
+        var at = bytes.AsSpan().IndexOf(find);
+        Assert.True(at >= 0, kind);
+        replace.CopyTo(bytes, at);
+
+        var error = Assert.ThrowsAny<NrbfReadException>(() => NrbfFixtures.Read(bytes));
+
+        Assert.Contains("never does", error.Message);
+    }
+
+    [Fact]
+    public void A_stream_of_more_records_than_a_save_holds_is_refused_before_decoding()
+    {
+        var many = new List<Leaf>(150_000);
+        for (var i = 0; i < many.Capacity; i++)
+            many.Add(new Leaf { value = i });
+        var bytes = NrbfFixtures.Write(many);
+
+        var error = Assert.ThrowsAny<NrbfReadException>(() => NrbfFixtures.Read(bytes));
+
+        Assert.Contains($"more than {new NrbfReaderLimits().MaxRecords} records", error.Message);
+        Assert.Equal(100, ((List<Leaf>)NrbfFixtures.Read(NrbfFixtures.Write(many.GetRange(0, 100)))!).Count);
+    }
+
+    [Fact]
+    public void Arrays_that_together_declare_too_many_slots_are_refused_before_decoding()
+    {
+        var bytes = new MemoryStream();
+        var w = new BinaryWriter(bytes);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        for (var id = 1; id <= 3; id++)
+        {
+            w.Write((byte)16); w.Write(id); w.Write(1 << 20);
+            w.Write((byte)14); w.Write(1 << 20);
+        }
+        w.Write((byte)11);
+
+        var error = Assert.ThrowsAny<NrbfReadException>(() => NrbfFixtures.Read(bytes.ToArray()));
+
+        Assert.Contains("elements in all", error.Message);
+    }
+
     public sealed class Hostile
     {
         public int value;

@@ -7,6 +7,7 @@ public sealed class BoxCollider : PrimitiveCollider
 {
     private Vector3 size = Vector3.One;
 
+    /// <summary>Full edge lengths before the object's scale; each side is kept at least 1 mm after scaling.</summary>
     public Vector3 Size
     {
         get => size;

@@ -9,6 +9,7 @@ public sealed class CapsuleCollider : PrimitiveCollider
     private float height = 2f;
     private int direction = 1;
 
+    /// <summary>Radius before scaling, multiplied by the larger of the object's two scale axes across <see cref="Direction"/>.</summary>
     public float Radius
     {
         get => radius;
@@ -19,6 +20,7 @@ public sealed class CapsuleCollider : PrimitiveCollider
         }
     }
 
+    /// <summary>End-to-end length, caps included, before the scale along <see cref="Direction"/>; below twice the radius the capsule is a sphere.</summary>
     public float Height
     {
         get => height;
@@ -29,6 +31,7 @@ public sealed class CapsuleCollider : PrimitiveCollider
         }
     }
 
+    /// <summary>Local axis the capsule runs along: 0 X, 1 Y (the default), 2 Z; anything else throws <see cref="ArgumentOutOfRangeException"/>.</summary>
     public int Direction
     {
         get => direction;

@@ -74,8 +74,10 @@ public abstract class Collider : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    /// <summary>Joins the physics world at once, as scenery or as part of the nearest <see cref="Rigidbody"/> on its object or above.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
+    /// <summary>Leaves the physics world; its contacts and trigger overlaps end without exit calls.</summary>
     protected internal override void OnDisable() => World?.Remove(this);
 
     /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>

@@ -20,8 +20,10 @@ public sealed class Collision
     /// <summary>This side's collider.</summary>
     public Collider ThisCollider { get; private set; } = null!;
 
+    /// <summary>The other side's body; null when the other collider is static scenery.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// <summary>The other collider's object, which may be a child of its body's object.</summary>
     public GameObject GameObject => Collider.GameObject;
 
     /// <summary>The other body's transform, or the other collider's when it has no body.</summary>
@@ -30,8 +32,10 @@ public sealed class Collision
     /// <summary>Velocity of the other side relative to this one just before the contact was resolved.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
+    /// <summary>Points found in the last step the pair touched, at most four; an exit call keeps the last ones.</summary>
     public int ContactCount { get; private set; }
 
+    /// <summary>Contact point <paramref name="index"/>, from 0 below <see cref="ContactCount"/>; any other index throws <see cref="ArgumentOutOfRangeException"/>.</summary>
     public ContactPoint GetContact(int index)
     {
         if ((uint)index >= (uint)ContactCount)

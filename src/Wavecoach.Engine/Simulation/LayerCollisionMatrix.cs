@@ -3,10 +3,12 @@ namespace Wavecoach.Engine.Simulation;
 /// <summary>Which of the 32 layers touch each other; every pair collides until told otherwise.</summary>
 public sealed class LayerCollisionMatrix
 {
+    /// <summary>Number of layers; layer indices run from 0 to 31.</summary>
     public const int LayerCount = 32;
 
     private readonly uint[] masks = new uint[LayerCount];
 
+    /// <summary>A matrix in which every layer collides with every layer.</summary>
     public LayerCollisionMatrix() => Reset();
 
     /// <summary>Makes every layer collide with every layer again.</summary>
@@ -29,6 +31,7 @@ public sealed class LayerCollisionMatrix
         }
     }
 
+    /// <summary>Whether colliders on the two layers touch; the layers are not range-checked, as the narrow phase asks this for every pair.</summary>
     public bool Collides(int layerA, int layerB) => (masks[layerA] & (1u << layerB)) != 0;
 
     /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>

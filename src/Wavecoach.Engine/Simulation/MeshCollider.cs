@@ -13,6 +13,7 @@ public sealed class MeshCollider : Collider
     private int[] indices = [];
     private bool convex;
 
+    /// <summary>Collide with the convex hull of the vertices; needed on any non-kinematic <see cref="Rigidbody"/>, which logs a warning otherwise.</summary>
     public bool Convex
     {
         get => convex;
@@ -23,8 +24,10 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>The vertices last set, in the object's local space; empty until <see cref="SetMesh(Mesh)"/> is called.</summary>
     public ReadOnlySpan<Vector3> Vertices => vertices;
 
+    /// <summary>Three vertex indices per triangle; with none the vertices are used as a convex point cloud.</summary>
     public ReadOnlySpan<int> Indices => indices;
 
     /// <summary>Takes the shape of <paramref name="mesh"/> as it is now; later edits of the mesh need another call.</summary>

@@ -5,9 +5,12 @@ public static class Physics
 {
     /// <summary>Layer that ray casts with the default mask pass through.</summary>
     public const int IgnoreRaycastLayer = 2;
+    /// <summary>Layer mask of every layer but <see cref="IgnoreRaycastLayer"/>; the default for ray casts.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    /// <summary>Layer mask of all 32 layers; the default for overlap queries.</summary>
     public const int AllLayers = -1;
 
+    /// <summary>Acceleration in m/s² on every body with <see cref="Rigidbody.UseGravity"/>; (0, -9.81, 0) until set, and again after an engine reset.</summary>
     public static Vector3 Gravity
     {
         get => PhysicsWorld.Current.Gravity;
@@ -21,13 +24,17 @@ public static class Physics
         set => PhysicsWorld.Current.QueriesHitTriggers = value;
     }
 
+    /// <summary>Which layers collide in the physics world; an engine reset makes every pair collide again.</summary>
     public static LayerCollisionMatrix LayerMatrix => PhysicsWorld.Current.Layers;
 
+    /// <summary>Stops (or with <paramref name="ignore"/> false, restarts) contacts between the two layers, both ways; layers run from 0 to 31.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         PhysicsWorld.Current.Layers.Ignore(layerA, layerB, ignore);
 
+    /// <summary>Whether contacts between colliders on the two layers are switched off.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !PhysicsWorld.Current.Layers.Collides(layerA, layerB);
 
+    /// <summary>Whether a collider lies along the ray within <paramref name="maxDistance"/> metres on a layer of <paramref name="layerMask"/>; <paramref name="direction"/> need not be unit length, and a zero one hits nothing.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
@@ -45,6 +52,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>Whether a collider lies along <paramref name="ray"/> within <paramref name="maxDistance"/> metres on a layer of <paramref name="layerMask"/>.</summary>
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.Origin, ray.Direction, out _, maxDistance, layerMask, triggers);

@@ -5,6 +5,7 @@ public abstract class PrimitiveCollider : Collider
 {
     private Vector3 center;
 
+    /// <summary>Offset of the shape's centre in the object's local space, before scaling.</summary>
     public Vector3 Center
     {
         get => center;

@@ -83,6 +83,7 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     /// </summary>
     public bool Interpolate { get; set; }
 
+    /// <summary>Whether <see cref="Physics.Gravity"/> pulls the body; on by default.</summary>
     public bool UseGravity
     {
         get => useGravity;
@@ -122,6 +123,7 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
         }
     }
 
+    /// <summary><see cref="CenterOfMass"/> in world space, where physics has it once the body is live.</summary>
     public Vector3 WorldCenterOfMass => Body is not null ? Body.Position.ToNumerics() : Transform.TransformPoint(centerOfMass);
 
     /// <summary>World velocity in units per second; a kinematic body ignores writes.</summary>
@@ -170,13 +172,20 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
         }
     }
 
+    /// <summary>Whether physics has put the body to rest; false before it joins the world.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;
 
     /// <summary>Moves the body to <paramref name="position"/> at once, keeping its velocity.</summary>
     public void MovePosition(Vector3 position) => Position = position;
 
+    /// <summary>Turns the body to world <paramref name="rotation"/> at once, keeping its velocity.</summary>
     public void MoveRotation(Quaternion rotation) => Rotation = rotation;
 
+    /// <summary>
+    /// Pushes the body along world axes and wakes it. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/>
+    /// last the next physics step only, so apply them every fixed step; the other modes change the velocity at once.
+    /// A kinematic body ignores it.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         switch (mode)
@@ -205,9 +214,15 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
         AddTorque(Vector3.Cross(arm, force), mode);
     }
 
+    /// <summary>As <see cref="AddForce"/>, with <paramref name="force"/> along the object's local axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
         AddForce(Transform.TransformDirection(force), mode);
 
+    /// <summary>
+    /// Turns the body about world axes through its centre of mass and wakes it; the modes last as for <see cref="AddForce"/>,
+    /// and a kinematic body ignores it. <see cref="ForceMode.Impulse"/> and <see cref="ForceMode.VelocityChange"/> are
+    /// dropped before the body joins the world.
+    /// </summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         switch (mode)
@@ -230,8 +245,10 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
+    /// <summary>Puts the body to rest from the next physics step; a force or <see cref="WakeUp"/> wakes it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
+    /// <summary>Brings a resting body back into the simulation from the next physics step.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
     internal Vector3 ApplyInverseInertia(Vector3 angularImpulse)
@@ -244,7 +261,9 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    /// <summary>Joins the physics world, taking in the colliders on its object and below that no nearer body holds.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
+    /// <summary>Leaves the physics world without exit calls, keeping its velocity; its colliders become scenery or join a body further up.</summary>
     protected internal override void OnDisable() => World?.Remove(this);
 }

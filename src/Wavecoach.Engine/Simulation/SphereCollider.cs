@@ -7,6 +7,7 @@ public sealed class SphereCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
 
+    /// <summary>Radius before scaling, multiplied by the object's largest scale axis.</summary>
     public float Radius
     {
         get => radius;

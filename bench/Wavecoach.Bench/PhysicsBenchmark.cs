@@ -1,3 +1,5 @@
+using Wavecoach.Game.Vehicle;
+
 namespace Wavecoach.Bench;
 
 /// <summary>One physics step of a city-like scene: a bus driving a circle, 500 static blocks, 50 loose props, 20 trigger zones.</summary>

@@ -21,7 +21,8 @@ public sealed class AudioClip
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
-    internal ReadOnlySpan<float> Data => data;
+    /// <summary>The samples, interleaved for stereo.</summary>
+    public ReadOnlySpan<float> Data => data;
 
     private AudioClip(string name, float[] data, int channels, int frequency)
     {

@@ -3,6 +3,7 @@ using NLayer;
 namespace Wavecoach.Engine.Audio;
 
 /// <summary>Sound held in memory as floating-point samples, interleaved when it has two channels.</summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly float[] data;

@@ -1,6 +1,7 @@
 namespace Wavecoach.Engine.Rendering;
 
 /// <summary>Anything a material or a raw image can show: a pixel buffer or a camera's target.</summary>
+[SharedByCopies]
 public abstract class Texture
 {
     protected Texture(int width, int height)

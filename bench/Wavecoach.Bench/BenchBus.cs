@@ -1,3 +1,5 @@
+using Wavecoach.Game.Vehicle;
+
 namespace Wavecoach.Bench;
 
 /// <summary>The bus every physics benchmark drives, built as the engine's vehicle tests build theirs; one place to point elsewhere.</summary>

@@ -13,6 +13,9 @@ public sealed unsafe class RaylibAudio : IFrameHook
     private readonly AudioStream stream;
     private readonly bool open;
 
+    /// <summary>True when a sound device plays the mix; false when the game runs silent.</summary>
+    public bool IsOpen => open;
+
     public RaylibAudio()
     {
         if (SoundOutputPresent())
@@ -25,8 +28,6 @@ public sealed unsafe class RaylibAudio : IFrameHook
             Debug.LogWarning("No sound device: the game runs silent.");
             return;
         }
-        // Synthesised now rather than at their first use, which would stall that frame.
-        _ = SoundLibrary.All;
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
         stream = Raylib_cs.Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, 2);
         Raylib_cs.Raylib.PlayAudioStream(stream);

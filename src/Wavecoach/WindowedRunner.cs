@@ -31,7 +31,11 @@ public static class WindowedRunner
             using var interfaceDrawer = new UiRenderer();
             backend.Overlays.Add(interfaceDrawer);
             backend.Hooks.Add(new RaylibInput());
-            backend.Hooks.Add(new RaylibAudio());
+            var audio = new RaylibAudio();
+            backend.Hooks.Add(audio);
+            // Synthesised now rather than at their first use, which would stall that frame.
+            if (audio.IsOpen)
+                _ = Wavecoach.Game.Effects.SoundLibrary.All;
             // The quit path runs however the loop ends, so preferences and the log reach the disk after a crash too.
             try
             {

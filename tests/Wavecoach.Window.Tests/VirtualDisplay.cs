@@ -25,24 +25,22 @@ public sealed class VirtualDisplay : IDisposable
         }
         string? xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "No DISPLAY is set and Xvfb is not installed; install xvfb (see .ci/run) to run the window tests.");
-        int number = FreeDisplayNumber();
-        Name = ":" + number;
-        server = Process.Start(new ProcessStartInfo(xvfb, $"{Name} -screen 0 1920x1080x24 -nolisten tcp {extraArguments}")
+        // Xvfb picks a free display number itself and writes it to standard output once it listens there: test
+        // runs side by side on one machine would otherwise pick the same free-looking number and race for it.
+        server = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp {extraArguments}")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         }) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        Task<string?> announced = server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(announced.Result, out int number))
         {
-            if (server.HasExited || clock.Elapsed > TimeSpan.FromSeconds(15))
-                throw new InvalidOperationException($"Xvfb did not open display {Name}.");
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not open a display.");
         }
+        Name = ":" + number;
     }
 
     /// <summary>
@@ -80,16 +78,6 @@ public sealed class VirtualDisplay : IDisposable
             server.WaitForExit(5000);
         }
         server.Dispose();
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
-        {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return n;
-        }
-        throw new InvalidOperationException("No free X display number.");
     }
 
     private static string? FindOnPath(string program)

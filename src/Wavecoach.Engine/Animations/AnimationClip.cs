@@ -4,6 +4,7 @@ namespace Wavecoach.Engine.Animations;
 /// Keyframed motion of a transform tree: each track drives one local property of the object at a
 /// path below the animated root ("" is the root itself, "Door/Left" a grandchild).
 /// </summary>
+[SharedByCopies]
 public sealed class AnimationClip
 {
     internal readonly record struct Track(string Path, TransformProperty Property, AnimationCurve X, AnimationCurve Y, AnimationCurve Z);

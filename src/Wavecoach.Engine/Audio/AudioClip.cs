@@ -3,6 +3,7 @@ using NLayer;
 namespace Wavecoach.Engine.Audio;
 
 /// <summary>Sound held in memory as floating-point samples, interleaved when it has two channels.</summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     private readonly float[] data;
@@ -22,7 +23,8 @@ public sealed class AudioClip
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
-    internal ReadOnlySpan<float> Data => data;
+    /// <summary>The samples, interleaved for stereo.</summary>
+    public ReadOnlySpan<float> Data => data;
 
     private AudioClip(string name, float[] data, int channels, int frequency)
     {

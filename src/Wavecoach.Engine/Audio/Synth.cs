@@ -1,7 +1,7 @@
 namespace Wavecoach.Engine.Audio;
 
 /// <summary>Small building blocks for sounds made in code: oscillators, envelopes and a seeded noise source.</summary>
-internal sealed class Synth
+public sealed class Synth
 {
     public const int Rate = 22050;
     private uint noiseState;

@@ -4,7 +4,7 @@ namespace Wavecoach.Engine.Navigation;
 /// Drives a vehicle round a circuit: steers for the tracker's look-ahead target and slows for the bends ahead.
 /// Knows nothing of the vehicle but its pose and speed, so any vehicle can take its commands.
 /// </summary>
-public sealed class CircuitDriver
+public sealed class CircuitDriver : ICopyOnInstantiate
 {
     private const int CurveSamples = 4;
 
@@ -12,7 +12,7 @@ public sealed class CircuitDriver
     public CircuitDriver(WaypointCircuit circuit) => Tracker = new WaypointProgressTracker(circuit);
 
     /// <summary>Progress along the circuit and the target ahead.</summary>
-    public WaypointProgressTracker Tracker { get; }
+    public WaypointProgressTracker Tracker { get; private set; }
 
     /// <summary>Speed on straights, in m/s.</summary>
     public float MaxSpeed { get; set; } = 20f;
@@ -75,5 +75,13 @@ public sealed class CircuitDriver
         float cross = from.Z * to.X - from.X * to.Z;
         float dot = from.X * to.X + from.Z * to.Z;
         return MathF.Atan2(cross, dot) * (180f / MathF.PI);
+    }
+
+    /// <summary>A copied driver goes on from the same progress but keeps its own; the circuit stays shared.</summary>
+    object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap)
+    {
+        var copy = (CircuitDriver)MemberwiseClone();
+        copy.Tracker = Tracker.Copy();
+        return copy;
     }
 }

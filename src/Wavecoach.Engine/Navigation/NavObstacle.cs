@@ -4,7 +4,7 @@ namespace Wavecoach.Engine.Navigation;
 /// A box that, while <see cref="Carving"/> is on, blocks every mesh polygon its upright footprint overlaps.
 /// Changing it only marks its mesh for re-carving; the work happens at the next query.
 /// </summary>
-public sealed class NavObstacle
+public sealed class NavObstacle : ICopyOnInstantiate
 {
     private Vector3 position;
     private Quaternion rotation = Quaternion.Identity;
@@ -53,6 +53,14 @@ public sealed class NavObstacle
         corners[1] = position + x - z;
         corners[2] = position + x + z;
         corners[3] = position - x + z;
+    }
+
+    /// <summary>A copied obstacle has the same box but blocks nothing until its own component adds it to a mesh.</summary>
+    object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap)
+    {
+        var copy = (NavObstacle)MemberwiseClone();
+        copy.Mesh = null;
+        return copy;
     }
 
     private void Change<T>(ref T field, T value) where T : IEquatable<T>

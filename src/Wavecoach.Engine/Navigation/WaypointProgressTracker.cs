@@ -77,4 +77,6 @@ public sealed class WaypointProgressTracker
         ProgressPoint = circuit.GetRoutePoint(progress);
         Target = circuit.GetRoutePoint(progress + (lookAhead > 0f ? lookAhead : LookAheadBase));
     }
+
+    internal WaypointProgressTracker Copy() => (WaypointProgressTracker)MemberwiseClone();
 }

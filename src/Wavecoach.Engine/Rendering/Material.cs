@@ -1,6 +1,7 @@
 namespace Wavecoach.Engine.Rendering;
 
 /// <summary>Surface look shared by every renderer that uses it: colour, main texture and draw order.</summary>
+[SharedByCopies]
 public sealed class Material
 {
     /// <summary>A white, untextured, opaque material.</summary>

@@ -4,6 +4,7 @@ namespace Wavecoach.Engine.Rendering;
 /// Triangle mesh in the engine's left-handed space. Front faces are wound clockwise as seen from
 /// outside. Changing any array through the setters bumps <see cref="Version"/> so backends re-upload.
 /// </summary>
+[SharedByCopies]
 public sealed class Mesh
 {
     private Vector3[] vertices = [];

@@ -1,6 +1,7 @@
 namespace Wavecoach.Engine.Rendering;
 
 /// <summary>Anything a material or a raw image can show: a pixel buffer or a camera's target.</summary>
+[SharedByCopies]
 public abstract class Texture
 {
     /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> pixels; both at least 1.</summary>

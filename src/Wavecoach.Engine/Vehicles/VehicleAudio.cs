@@ -3,12 +3,13 @@ namespace Wavecoach.Engine.Vehicles;
 /// <summary>
 /// Engine sound of a <see cref="VehicleController"/>: a looped engine clip whose pitch follows the revolutions
 /// and whose loudness follows the load. Silent while the vehicle is paused (engine off); switching this
-/// component off silences it too.
+/// component off silences it too. The clip is the game's: set <see cref="Clip"/>, or hand over a source of its own.
 /// </summary>
 public sealed class VehicleAudio : Behaviour
 {
     private VehicleController? vehicle;
     private AudioSource? source;
+    private AudioClip? clip;
 
     /// <summary>The vehicle listened to; by default the one on this object.</summary>
     public VehicleController? Vehicle
@@ -17,11 +18,26 @@ public sealed class VehicleAudio : Behaviour
         set => vehicle = value;
     }
 
-    /// <summary>The source playing the engine; by default one added to this object with the engine loop.</summary>
+    /// <summary>The source playing the engine; by default one added to this object, looping <see cref="Clip"/>.</summary>
     public AudioSource? Source
     {
         get => source;
         set => source = value;
+    }
+
+    /// <summary>
+    /// One stretch of engine at idle that loops without a click; pitch 1 plays it at idle revolutions.
+    /// Setting it gives the playing source the clip too.
+    /// </summary>
+    public AudioClip? Clip
+    {
+        get => source?.Clip ?? clip;
+        set
+        {
+            clip = value;
+            if (source is not null)
+                source.Clip = value;
+        }
     }
 
     /// <summary>Pitch of the engine clip at idle revolutions.</summary>
@@ -41,7 +57,7 @@ public sealed class VehicleAudio : Behaviour
         {
             source = GameObject.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
-            source.Clip = SoundLibrary.EngineLoop;
+            source.Clip = clip;
             source.Loop = true;
         }
     }

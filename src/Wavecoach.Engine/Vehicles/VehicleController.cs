@@ -10,11 +10,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private const float Kgf = 9.80665f;
     private const float KmhPerMs = 3.6f;
 
-    // The mode the player picked in the menu: 1 route, 2 race, 3 stunt.
-    private const string ModePreference = "SelectedMode";
-    private const int RouteMode = 1;
-    private const int StuntMode = 3;
-
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
     private Rigidbody? body;
@@ -23,7 +18,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private bool pairsDirty = true;
     private float steeringAngle;
 
-    /// <summary>Forward speed limit in km/h. Set on the first frame by the chosen game mode; write it after that to override.</summary>
+    /// <summary>Forward speed limit in km/h; the drive fades out as the vehicle reaches it.</summary>
     public float MaxSpeed { get; set; } = 30f;
 
     /// <summary>Brake force per wheel at full brake input, in kilograms-force (1 kgf ≈ 9.81 N).</summary>
@@ -156,14 +151,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     }
 
     protected internal override void Awake() => body = GetComponent<Rigidbody>();
-
-    protected internal override void Start() =>
-        MaxSpeed = Preferences.GetInt(ModePreference, 0) switch
-        {
-            StuntMode => 150f,
-            RouteMode => 140f,
-            _ => 30f,
-        };
 
     protected internal override void OnEnable()
     {

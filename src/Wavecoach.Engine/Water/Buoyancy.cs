@@ -18,6 +18,7 @@ public sealed class Buoyancy : Behaviour, IPhysicsStepListener
     private PhysicsWorld? world;
 
     /// <summary>The water-height hook; when unset, the first <see cref="WaterSurface"/> with water under each cell.</summary>
+    [field: SharedByCopies]
     public IWaterSurface? Surface { get; set; }
 
     /// <summary>Floating volume in the object's local space; by default the box collider of the object.</summary>

@@ -1,3 +1,6 @@
+using Wavecoach.Game.Effects;
+using Wavecoach.Game.Vehicle;
+
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
@@ -129,7 +132,7 @@ public static class ShowcaseScene
         chase.Height = 6f;
         chase.Enabled = false;
 
-        busObject.AddComponent<VehicleAudio>();
+        busObject.AddComponent<VehicleAudio>().Clip = SoundLibrary.EngineLoop;
         AudioSource horn = busObject.AddComponent<AudioSource>();
         horn.Clip = SoundLibrary.Horn;
         horn.PlayOnAwake = false;

@@ -36,7 +36,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_looped_clip_plays_on_and_stop_ends_it()
     {
-        var engine = Source(SoundLibrary.EngineLoop);
+        var engine = Source(Tone(1f));
         engine.Loop = true;
         engine.Play();
         app.StepSeconds(3f);
@@ -59,7 +59,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_source_with_a_clip_plays_on_enable_and_disabling_stops_it()
     {
-        var music = Source(SoundLibrary.MusicA, playOnAwake: true);
+        var music = Source(Tone(20f), playOnAwake: true);
         music.Loop = true;
         Assert.True(music.IsPlaying);
 
@@ -74,12 +74,13 @@ public sealed class AudioSourceTests : IDisposable
     public void One_shots_overlap_the_main_clip_and_each_other()
     {
         var source = Source(Tone(2f));
+        AudioClip coin = Tone(0.35f);
         source.Play();
-        source.PlayOneShot(SoundLibrary.Coin);
-        source.PlayOneShot(SoundLibrary.Coin);
+        source.PlayOneShot(coin);
+        source.PlayOneShot(coin);
         Assert.Equal(2, AudioSystem.Instance.OneShotCount);
 
-        app.StepSeconds(SoundLibrary.Coin.Length + 0.05f);
+        app.StepSeconds(coin.Length + 0.05f);
         Assert.Equal(0, AudioSystem.Instance.OneShotCount);
         Assert.True(source.IsPlaying);
     }
@@ -107,7 +108,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Nothing_in_the_engine_silences_a_fresh_application()
     {
-        var source = Source(SoundLibrary.Horn);
+        var source = Source(Tone(0.8f));
         source.Play();
         var buffer = new float[2048];
         AudioSystem.Instance.Mix(buffer);
@@ -130,19 +131,4 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
     public void Bytes_that_are_not_mpeg_audio_are_rejected(byte[] data) =>
         Assert.Throws<InvalidDataException>(() => AudioClip.FromMp3("bad", data));
-
-    [Fact]
-    public void The_stock_sounds_are_made_and_not_silent()
-    {
-        Assert.Equal(9, SoundLibrary.All.Count);
-        foreach (var clip in SoundLibrary.All)
-        {
-            Assert.True(clip.Length > 0.02f, clip.Name);
-            float peak = 0f;
-            foreach (float s in clip.Data)
-                peak = MathF.Max(peak, MathF.Abs(s));
-            Assert.InRange(peak, 0.3f, 1f);
-        }
-        Assert.InRange(SoundLibrary.MusicA.Length, 15f, 25f);
-    }
 }

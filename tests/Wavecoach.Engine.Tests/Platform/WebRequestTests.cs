@@ -9,18 +9,31 @@ namespace Wavecoach.Engine.Tests.Platform;
 public sealed class WebRequestTests : IDisposable
 {
     private readonly TestApp app = TestApp.Start();
-    private readonly HttpListener server = new();
+    private readonly HttpListener server;
     private readonly string prefix;
 
     public WebRequestTests()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        prefix = $"http://127.0.0.1:{port}/";
-        server.Prefixes.Add(prefix);
-        server.Start();
+        // A free port can be taken by another process between the probe and the listener; then try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            prefix = $"http://127.0.0.1:{port}/";
+            server = new HttpListener();
+            server.Prefixes.Add(prefix);
+            try
+            {
+                server.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                server.Close();
+            }
+        }
         _ = Task.Run(Serve);
     }
 

@@ -31,9 +31,8 @@ public sealed class EffectsTests : IDisposable
     [Fact]
     public void A_splash_bursts_once_falls_back_and_stops_playing_when_its_drops_are_gone()
     {
-        var go = new GameObject("Splash");
-        go.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
-        ParticleSystem splash = ParticlePresets.Splash(go.AddComponent<ParticleSystem>());
+        ParticleSystem splash = ParticleFixtures.Burst("Splash");
+        splash.Transform.Rotation = Quaternion.Euler(-90f, 0f, 0f);
 
         splash.Play();
         Assert.True(splash.IsPlaying);
@@ -53,7 +52,7 @@ public sealed class EffectsTests : IDisposable
     [Fact]
     public void Stop_ends_emission_at_once_and_lets_the_spray_fade_out()
     {
-        ParticleSystem spray = ParticlePresets.Spray(new GameObject("Spray").AddComponent<ParticleSystem>());
+        ParticleSystem spray = ParticleFixtures.Jet("Spray");
         spray.Play();
         app.StepSeconds(0.5f);
         int running = spray.ParticleCount;
@@ -70,7 +69,7 @@ public sealed class EffectsTests : IDisposable
     [Fact]
     public void Paused_time_freezes_particles()
     {
-        ParticleSystem fireworks = ParticlePresets.Fireworks(new GameObject("Fireworks").AddComponent<ParticleSystem>());
+        ParticleSystem fireworks = ParticleFixtures.Sparks("Fireworks");
         fireworks.Play();
         Time.TimeScale = 0f;
         app.StepSeconds(2f);

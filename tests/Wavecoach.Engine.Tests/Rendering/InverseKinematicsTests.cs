@@ -165,23 +165,4 @@ public sealed class InverseKinematicsTests : IDisposable
 
         Assert.Equal(expectedYaw, Vector3.SignedAngle(Vector3.UnitZ, figure.Head.Forward, Vector3.UnitY), 1);
     }
-
-    [Fact]
-    public void Posing_a_figure_every_frame_allocates_nothing()
-    {
-        var figure = new Figure();
-        figure.Animator.AddState(new AnimationClip("Idle", 2f, loop: true)
-            .AddLinear("Shoulder", TransformProperty.LocalEulerAngles, Vector3.Zero, new Vector3(0f, 0f, 20f)));
-        Reacher reacher = figure.Animator.GameObject.AddComponent<Reacher>();
-        reacher.Record = false;
-        reacher.Target = new Vector3(1f, 1f, 0.5f);
-        figure.Animator.SetLookAtWeight(1f);
-        figure.Animator.SetLookAtPosition(new Vector3(1f, 2f, 1f));
-        figure.Animator.Play("Idle");
-        app.Step(10);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        app.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

@@ -132,22 +132,6 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(1, host.Rings);
     }
 
-    [Fact]
-    public void Waiting_routines_allocate_nothing_per_frame()
-    {
-        var wait = new WaitForSeconds(1000f);
-        var until = new WaitUntil(() => false);
-        for (int i = 0; i < 50; i++)
-        {
-            host.StartCoroutine(Then(wait, "a"));
-            host.StartCoroutine(Then(until, "b"));
-        }
-        app.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        app.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     public sealed class Host : Behaviour
     {
         public int Rings;

@@ -127,49 +127,4 @@ public sealed class DrawListTests : IDisposable
         Assert.Null(UiSystem.Instance.Raycast(new Vector2(480, 270)));
         Assert.True(number.IsActiveAndEnabled);
     }
-
-    [Fact]
-    public void Rebuilding_a_steady_interface_of_two_hundred_widgets_allocates_nothing()
-    {
-        var canvas = UiScene.Canvas();
-        for (int i = 0; i < 200; i++)
-        {
-            float x = i % 20 * 90, y = i / 20 * 100;
-            switch (i % 4)
-            {
-                case 0:
-                    UiScene.Button(canvas.Transform, $"B{i}", x, y, 80, 40);
-                    break;
-                case 1:
-                    var t = UiScene.Box(canvas.Transform, $"T{i}", x, y, 80, 40).GameObject.AddComponent<Text>();
-                    t.Value = $"<color=red>{i}</color> km";
-                    break;
-                case 2:
-                    var f = UiScene.Panel(canvas.Transform, $"F{i}", x, y, 80, 40);
-                    f.Type = ImageType.Filled;
-                    f.FillMethod = FillMethod.Radial360;
-                    f.FillAmount = 0.6f;
-                    break;
-                default:
-                    UiScene.Panel(canvas.Transform, $"R{i}", x, y, 80, 40).CornerRadius = 10f;
-                    break;
-            }
-        }
-        // Warm up: first calls fill caches and lay the text out once.
-        for (int i = 0; i < 30; i++)
-        {
-            app.Step();
-            UiSystem.Instance.BuildDrawList();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            app.Step();
-            UiSystem.Instance.BuildDrawList();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-    }
 }

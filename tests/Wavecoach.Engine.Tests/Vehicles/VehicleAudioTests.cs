@@ -11,6 +11,7 @@ public sealed class VehicleAudioTests
         VehicleController bus = BusFixture.OnRoad(app);
         bus.Paused = true;
         var audio = bus.GameObject.AddComponent<VehicleAudio>();
+        audio.Clip = AudioClip.Create("engine", new float[1000], 1, 1000);
         AudioSource source = audio.Source!;
         app.Step(5);
         Assert.False(source.IsPlaying);

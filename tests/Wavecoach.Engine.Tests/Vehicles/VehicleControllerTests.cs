@@ -39,30 +39,6 @@ public sealed class VehicleControllerTests
         Assert.InRange(bus.EngineRpm, bus.Drivetrain.IdleRpm, bus.Drivetrain.MaxRpm);
     }
 
-    [Theory]
-    [InlineData(null, 30f)]
-    [InlineData(1, 140f)]
-    [InlineData(2, 30f)]
-    [InlineData(3, 150f)]
-    [InlineData(7, 30f)]
-    public void The_first_frame_sets_the_speed_limit_by_the_chosen_game_mode(int? mode, float expected)
-    {
-        using var app = TestApp.Start();
-        if (mode is { } m)
-            Preferences.SetInt("SelectedMode", m);
-        PhysicsScene.Ground();
-        VehicleController bus = VehiclePresets.CityBus(new GameObject("Bus"));
-        bus.MaxSpeed = 5f;
-
-        app.Step();
-        Assert.Equal(expected, bus.MaxSpeed);
-
-        // Only the first frame: the bus's own later write from its customization stands.
-        bus.MaxSpeed = 90f;
-        app.StepSeconds(0.5f);
-        Assert.Equal(90f, bus.MaxSpeed);
-    }
-
     [Fact]
     public void Forward_speed_follows_the_body_while_the_road_physics_is_switched_off()
     {

@@ -70,7 +70,7 @@ public sealed class BuoyancyTests
         River(0f);
         var go = new GameObject("Bus");
         go.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        VehicleController bus = VehiclePresets.CityBus(go);
+        VehicleController bus = BusFixture.Build(go);
         bus.Enabled = false;
         var buoyancy = go.AddComponent<Buoyancy>();
 
@@ -111,7 +111,7 @@ public sealed class BuoyancyTests
 
         var go = new GameObject("Bus");
         go.Transform.Position = new Vector3(0f, 0.4f, -20f);
-        VehicleController bus = VehiclePresets.CityBus(go);
+        VehicleController bus = BusFixture.Build(go);
         var buoyancy = go.AddComponent<Buoyancy>();
         app.StepSeconds(1f);
         bus.MaxSpeed = 15f;

@@ -1,3 +1,4 @@
+using Wavecoach.Game.Effects;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Testing;
 

@@ -1,6 +1,7 @@
 namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>A region of a texture shown by images: icons, flags, digits.</summary>
+[SharedByCopies]
 public sealed class Sprite
 {
     private Sprite(string name, Texture texture, Rect rect)

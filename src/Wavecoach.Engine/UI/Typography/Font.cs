@@ -1,6 +1,7 @@
 namespace Wavecoach.Engine.UI.Typography;
 
 /// <summary>A TrueType font: its file for the backend's rasteriser and its metrics for layout.</summary>
+[SharedByCopies]
 public sealed class Font
 {
     private static Font? regular;

@@ -1,6 +1,6 @@
-namespace Wavecoach.Engine.Vehicles;
+namespace Wavecoach.Game.Vehicle;
 
-/// <summary>Ready-tuned vehicles for scene builders and tests.</summary>
+/// <summary>The game's ready-tuned vehicles for its scene builders.</summary>
 public static class VehiclePresets
 {
     /// <summary>Length of the city bus body in metres.</summary>
@@ -8,8 +8,8 @@ public static class VehiclePresets
 
     /// <summary>
     /// Makes <paramref name="go"/> a 12 t, 12 m city bus: the body collider, a rigidbody with a low centre of
-    /// mass, and a two-axle vehicle with front steering and rear drive. The object's origin sits about 0.3 m
-    /// above the road when the bus stands.
+    /// mass, a two-axle vehicle with front steering and rear drive, and the top speed of the chosen game mode
+    /// from its first frame. The object's origin sits about 0.3 m above the road when the bus stands.
     /// </summary>
     public static VehicleController CityBus(GameObject go)
     {
@@ -40,6 +40,8 @@ public static class VehiclePresets
             wheel.SpringStiffness = 200_000f;
             wheel.DamperStiffness = 20_000f;
         }
+        if (go.GetComponent<ModeSpeedLimit>() is null)
+            go.AddComponent<ModeSpeedLimit>();
         return vehicle;
     }
 }

@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.Rendering;
+namespace Wavecoach.Game.Effects;
 
 /// <summary>Ready-made looks for the effects the game plays.</summary>
 public static class ParticlePresets

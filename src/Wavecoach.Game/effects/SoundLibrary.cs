@@ -1,4 +1,4 @@
-namespace Wavecoach.Engine.Audio;
+namespace Wavecoach.Game.Effects;
 
 /// <summary>
 /// The game's stock sounds, synthesised once on first use: interface click, horn, door, indicator tick, an

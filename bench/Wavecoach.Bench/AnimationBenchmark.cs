@@ -1,0 +1,64 @@
+namespace Wavecoach.Bench;
+
+/// <summary>
+/// A frame of 100 drivers posed every frame: an idle clip on the shoulder, the right hand pulled to the wheel
+/// from the inverse-kinematics pass and the head turned to a point.
+/// </summary>
+public sealed class AnimationBenchmark : IBenchmark
+{
+    public string Name => "animation";
+
+    public void Run(BenchReport report)
+    {
+        EngineLoop.Reset();
+        Debug.WriteToConsole = false;
+        var idle = new AnimationClip("Idle", 2f, loop: true)
+            .AddLinear("Shoulder", TransformProperty.LocalEulerAngles, Vector3.Zero, new Vector3(0f, 0f, 20f));
+        for (int i = 0; i < 100; i++)
+            Driver(new Vector3(i % 10 * 3f, 0f, i / 10 * 3f), idle);
+        (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
+        report.Figure("animation.ik100.ms", ms, "ms");
+        report.Figure("animation.ik100.alloc", bytes, "B");
+        EngineLoop.Reset();
+    }
+
+    private static void Driver(Vector3 seat, AnimationClip idle)
+    {
+        var root = new GameObject("Driver");
+        root.Transform.Position = seat;
+        Transform shoulder = new GameObject("Shoulder", root.Transform).Transform;
+        Transform elbow = new GameObject("Elbow", shoulder).Transform;
+        elbow.LocalPosition = new Vector3(1f, 0f, 0f);
+        elbow.LocalEulerAngles = new Vector3(0f, -30f, 0f);
+        Transform hand = new GameObject("Hand", elbow).Transform;
+        hand.LocalPosition = new Vector3(1f, 0f, 0f);
+        Transform head = new GameObject("Head", root.Transform).Transform;
+        head.LocalPosition = new Vector3(0f, 2f, 0f);
+
+        Animator animator = root.AddComponent<Animator>();
+        animator.SetLimb(IKGoal.RightHand, shoulder, elbow, hand);
+        animator.Head = head;
+        animator.AddState(idle);
+        animator.SetLookAtWeight(1f);
+        animator.SetLookAtPosition(seat + new Vector3(1f, 2f, 1f));
+        animator.Play("Idle");
+        root.AddComponent<WheelGrip>().Wheel = seat + new Vector3(1f, 1f, 0.5f);
+    }
+
+    /// <summary>Holds the right hand on the wheel, set in the pass as a driver script does.</summary>
+    private sealed class WheelGrip : Behaviour
+    {
+        public Vector3 Wheel;
+        private Animator? animator;
+
+        protected override void Awake() => animator = GameObject.GetComponent<Animator>();
+
+        protected override void OnAnimatorIK(int layerIndex)
+        {
+            animator!.SetIKPositionWeight(IKGoal.RightHand, 1f);
+            animator.SetIKRotationWeight(IKGoal.RightHand, 1f);
+            animator.SetIKPosition(IKGoal.RightHand, Wheel);
+            animator.SetIKRotation(IKGoal.RightHand, Quaternion.Identity);
+        }
+    }
+}

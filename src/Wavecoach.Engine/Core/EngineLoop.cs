@@ -97,9 +97,10 @@ public static class EngineLoop
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        // Enough steps for the longest frame the clock allows, so physics keeps up with game time; the
-        // small allowance keeps 0.2 / 0.02 from rounding up to an eleventh step.
-        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / step - 1e-4f));
+        // Enough steps for the longest frame the clock allows at the current time scale, so physics keeps up
+        // with game time even when the clock runs fast; the small allowance keeps an exact multiple (a third of
+        // a second at 0.02 s steps is 16.67, a half second is 25) from rounding up to one step more.
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime * Time.TimeScale / step - 1e-4f));
         while (fixedAccumulator >= step && steps < maxSteps)
         {
             fixedAccumulator -= step;

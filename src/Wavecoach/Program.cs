@@ -16,6 +16,8 @@ if (options.Help)
     return 0;
 }
 
+// The application's world comes first: the data folder, the scenes and the runner all live in it.
+World.Start();
 Application.Configure(DataFolder.Resolve(options.DataDir));
 GameSetup.RegisterScenes();
 if (!GameSetup.LoadFirstScene(options.Scene))

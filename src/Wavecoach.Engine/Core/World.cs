@@ -29,6 +29,7 @@ public sealed class World
     internal readonly Application.State App = new();
     internal readonly Debug.State Log = new();
     internal readonly List<DebugLines.Line> Lines = new();
+    internal readonly List<WaterSurface> WaterSurfaces = new(4);
     internal readonly string[] LayerNames = LayerMask.DefaultNames();
     internal System.Random Random = new(1);
 

@@ -6,7 +6,7 @@ namespace Wavecoach.Engine.Water;
 /// </summary>
 public sealed class WaterSurface : Behaviour, IWaterSurface
 {
-    private static readonly List<WaterSurface> active = new(4);
+    private static List<WaterSurface> active => World.Current.WaterSurfaces;
 
     /// <summary>Extent of the water along the object's X and Z axes, in metres.</summary>
     public Vector2 Size { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
@@ -24,7 +24,6 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
     /// <summary>The first enabled water surface that has water at <paramref name="position"/>.</summary>
     public static IWaterSurface? FindAt(Vector3 position)
     {
-        Prune();
         foreach (WaterSurface surface in active)
         {
             if (surface.TryGetWaterHeight(position, out _))
@@ -35,20 +34,9 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
 
     protected internal override void OnEnable()
     {
-        Prune();
         if (!active.Contains(this))
             active.Add(this);
     }
 
     protected internal override void OnDisable() => active.Remove(this);
-
-    // An engine reset drops every object without disable calls.
-    private static void Prune()
-    {
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            if (!active[i].IsAlive)
-                active.RemoveAt(i);
-        }
-    }
 }

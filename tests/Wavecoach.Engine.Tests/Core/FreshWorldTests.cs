@@ -99,7 +99,7 @@ public sealed class FreshWorldTests : IDisposable
         $"navigation mesh {NavMesh.Active is not null}",
         $"look fog {RenderSettings.Fog} from {RenderSettings.FogStartDistance} sky {RenderSettings.SkyTopColor}",
         $"application url {Application.LastOpenedUrl} opens {Application.CanOpenUrls} quit {EngineLoop.QuitRequested} focus {EngineLoop.HasFocus}",
-        $"tweens {Tweens.ActiveCount}",
+        $"tweens {Tweens.ActiveCount} extra system {EngineLoop.GetSystem<ExtraSystem>() is not null}",
     ];
 
     private static void ChangeEverything()
@@ -134,6 +134,7 @@ public sealed class FreshWorldTests : IDisposable
         Application.OpenURL("https://example.org/");
         Application.Quit();
         Tweens.Move(new GameObject("mover").Transform, Vector3.One, 100f);
+        EngineLoop.AddSystem(new ExtraSystem());
     }
 
     // Every static field of the engine not listed above, with a deep reading of its value. Fields that are
@@ -177,6 +178,8 @@ public sealed class FreshWorldTests : IDisposable
     }
 
     private static string ShortName(Type type) => type.FullName!["Wavecoach.Engine.".Length..].Replace('+', '.');
+
+    private sealed class ExtraSystem : IEngineSystem;
 
     private static bool IsImmutable(Type type) =>
         type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type);

@@ -10,7 +10,7 @@ public sealed class AnimationBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         var idle = new AnimationClip("Idle", 2f, loop: true)
             .AddLinear("Shoulder", TransformProperty.LocalEulerAngles, Vector3.Zero, new Vector3(0f, 0f, 20f));
@@ -19,7 +19,7 @@ public sealed class AnimationBenchmark : IBenchmark
         (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
         report.Figure("animation.ik100.ms", ms, "ms");
         report.Figure("animation.ik100.alloc", bytes, "B");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     private static void Driver(Vector3 seat, AnimationClip idle)

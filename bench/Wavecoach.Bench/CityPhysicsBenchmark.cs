@@ -16,7 +16,7 @@ public sealed class CityPhysicsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         BoxCollider[] blocks = BuildCity();
         BuildBuses();
@@ -36,7 +36,7 @@ public sealed class CityPhysicsBenchmark : IBenchmark
         report.Figure("physics.bounds8k.ms", boundsMs, "ms");
         if (!(sink > 0f))
             throw new InvalidOperationException("The benchmark city's blocks have no size.");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     /// <summary>A ground slab and blocks on a street grid around a plaza that holds every bus's circle.</summary>

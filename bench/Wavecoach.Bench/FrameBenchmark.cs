@@ -9,7 +9,7 @@ public sealed class FrameBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         for (int i = 0; i < 10_000; i++)
             new GameObject("b" + i).AddComponent<Ticker>();
@@ -19,7 +19,7 @@ public sealed class FrameBenchmark : IBenchmark
         (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
         report.Figure("frame.dispatch10k.ms", ms, "ms");
         report.Figure("frame.dispatch10k.alloc", bytes, "B");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     private static IEnumerator Waiting(bool forTime)

@@ -10,7 +10,7 @@ public sealed class InterfaceBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         BuildWidgets(200);
         int frame = 0;
@@ -23,7 +23,7 @@ public sealed class InterfaceBenchmark : IBenchmark
         }, warmup: 120, samples: 600);
         report.Figure("ui.widgets200.ms", ms, "ms");
         report.Figure("ui.widgets200.alloc", bytes, "B");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     /// <summary>A screen canvas with <paramref name="count"/> widgets in a grid, for this and the windowed benchmark.</summary>

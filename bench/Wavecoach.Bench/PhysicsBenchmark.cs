@@ -7,7 +7,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         BuildCity();
         float step = Time.FixedDeltaTime;
@@ -16,7 +16,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(step), warmup: 200, samples: 1000);
         report.Figure("physics.step.ms", ms, "ms");
         report.Figure("physics.step.alloc", bytes, "B");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     private static void BuildCity()

@@ -20,7 +20,7 @@ public sealed class RenderBenchmark : IBenchmark
         using BenchDisplay? display = BenchDisplay.Open(Width, Height);
         if (display is null)
             return;
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         BuildCity();
         InterfaceBenchmark.BuildWidgets(200);
@@ -59,7 +59,7 @@ public sealed class RenderBenchmark : IBenchmark
         report.Figure("render.moving.fps", Samples / seconds, "fps");
         report.Figure("render.moving.alloc", (double)allocated / Samples, "B");
         EngineLoop.Shutdown();
-        EngineLoop.Reset();
+        World.Start();
     }
 
     private static void Frame(RaylibBackend backend)

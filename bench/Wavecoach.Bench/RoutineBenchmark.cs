@@ -9,7 +9,7 @@ public sealed class RoutineBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        EngineLoop.Reset();
+        World.Start();
         Debug.WriteToConsole = false;
         var host = new GameObject("routines").AddComponent<Host>();
         var wait = new WaitForSeconds(1_000_000f);
@@ -19,7 +19,7 @@ public sealed class RoutineBenchmark : IBenchmark
         (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
         report.Figure("routines.wait1k.ms", ms, "ms");
         report.Figure("routines.wait1k.alloc", bytes, "B");
-        EngineLoop.Reset();
+        World.Start();
     }
 
     private static IEnumerator Waiting(object wait)

@@ -16,8 +16,7 @@ public sealed class SaveBenchmark : IBenchmark
         string folder = Directory.CreateTempSubdirectory("wavecoach-bench-save-").FullName;
         try
         {
-            EngineLoop.Reset();
-            Wavecoach.Game.GameStatics.Reset();
+            World.Start();
             Debug.WriteToConsole = false;
             Application.Configure(folder, writeLogFile: false);
             var store = new GameObject("DataPersistSystem").AddComponent<DataPersistSystem>();
@@ -77,7 +76,7 @@ public sealed class SaveBenchmark : IBenchmark
         }
         finally
         {
-            EngineLoop.Reset();
+            World.Start();
             Directory.Delete(folder, recursive: true);
         }
     }

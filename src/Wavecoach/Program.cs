@@ -19,6 +19,8 @@ if (options.Help)
     return 0;
 }
 
+// The application's world comes first: the data folder, the scenes and the runner all live in it.
+World.Start();
 try
 {
     string dataFolder = DataFolder.Resolve(options.DataDir);

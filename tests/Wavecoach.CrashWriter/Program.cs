@@ -1,17 +1,14 @@
-using KelDataManagement;
-
-// Usage: Wavecoach.CrashWriter prefs|store DATA_DIR
-// Saves generation after generation until killed; prints each generation once it is on disk.
-if (args.Length != 2 || (args[0] != "prefs" && args[0] != "store"))
+// Usage: Wavecoach.CrashWriter prefs DATA_DIR
+// Saves preferences generation after generation until killed; prints each generation once it is on disk.
+if (args.Length != 2 || args[0] != "prefs")
 {
-    Console.Error.WriteLine("usage: Wavecoach.CrashWriter prefs|store DATA_DIR");
+    Console.Error.WriteLine("usage: Wavecoach.CrashWriter prefs DATA_DIR");
     return 2;
 }
+World.Start();
 Debug.WriteToConsole = false;
 Application.Configure(args[1], writeLogFile: false);
 string padding = new('x', 64 * 1024);
-if (args[0] == "store")
-    return SaveStoreForever(args[1]);
 for (int generation = Preferences.GetInt("generation") + 1; ; generation++)
 {
     Preferences.SetInt("generation", generation);
@@ -21,25 +18,4 @@ for (int generation = Preferences.GetInt("generation") + 1; ; generation++)
     if (BackgroundFileWriter.LastWriteFailed(Path.Combine(args[1], Preferences.FileName)))
         return 1;
     Console.WriteLine(generation);
-}
-
-// The data store's file: 200 entries that all carry the generation. Long keys make the file large and
-// cheap to encode, so most of a save's time is spent writing it, where a kill does harm.
-static int SaveStoreForever(string folder)
-{
-    const int Entries = 200;
-    string longKey = new('k', 40_000);
-    var saver = new BinaryDataSaver(folder);
-    int first = saver.CanGet<List<DataPersistSystem.Entry>>(DataPersistSystem.key, out var old) && old!.Count > 0
-        ? ((Data<int>)old[0].Value!).value + 1
-        : 1;
-    for (int generation = first; ; generation++)
-    {
-        var entries = new List<DataPersistSystem.Entry>(Entries);
-        for (int i = 0; i < Entries; i++)
-            entries.Add(new DataPersistSystem.Entry($"{i}:{longKey}", new Data<int>(generation)));
-        saver.Save(DataPersistSystem.key, entries);
-        BackgroundFileWriter.Flush();
-        Console.WriteLine(generation);
-    }
 }

@@ -1,8 +1,8 @@
 namespace Wavecoach.Testing;
 
 /// <summary>
-/// A fresh application for one test: the engine and the game's class-wide state reset, a data
-/// folder of its own, and steps that read like a play session.
+/// A fresh application for one test: a new engine world (whatever hooks into its start, such as the
+/// game's class-wide reset, runs too), a data folder of its own, and steps that read like a play session.
 /// </summary>
 public sealed class TestApp : IDisposable
 {
@@ -25,9 +25,7 @@ public sealed class TestApp : IDisposable
     public static TestApp Start(string? dataFolder = null)
     {
         BackgroundFileWriter.Flush();
-        EngineLoop.Reset();
-        Application.Forget();
-        Wavecoach.Game.GameStatics.Reset();
+        World.Start();
         string folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wavecoach-tests", Guid.NewGuid().ToString("N"));
         Debug.WriteToConsole = false;
         var app = new TestApp(folder);

@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Animations;
 /// <summary>Makes tweens and runs them every frame on the engine clock.</summary>
 public static class Tweens
 {
-    private static readonly Runner runner = new();
+    private static Runner runner => World.Current.Tweening;
 
     /// <summary>Number of tweens running on their own (sequence steps count with their sequence).</summary>
     public static int ActiveCount => runner.Active.Count;
@@ -48,12 +48,12 @@ public static class Tweens
 
     private static Tween Start(Tween tween)
     {
-        EngineLoop.AddSystem(runner);
         runner.Active.Add(tween);
         return tween;
     }
 
-    private sealed class Runner : IEngineSystem
+    /// <summary>The current world's running tweens, advanced as each frame starts.</summary>
+    internal sealed class Runner : IEngineSystem
     {
         public readonly List<Tween> Active = new(32);
 
@@ -73,8 +73,6 @@ public static class Tweens
                 Active[kept++] = Active[i];
             Active.RemoveRange(kept, Active.Count - kept);
         }
-
-        public void Reset() => Active.Clear();
 
         // A tween that throws is dropped, so it neither stops the others nor logs every frame.
         private static bool Advance(Tween tween, float dt)

@@ -17,23 +17,12 @@ internal sealed class AudioSystem : IEngineSystem
     /// <summary>Output frames per second.</summary>
     public const int OutputRate = 44100;
 
-    private static AudioSystem? instance;
     private readonly List<AudioSource> sources = [];
     private readonly List<OneShot> oneShots = [];
     private double pendingFrames;
 
-    public static AudioSystem Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                instance = new AudioSystem();
-                EngineLoop.AddSystem(instance);
-            }
-            return instance;
-        }
-    }
+    /// <summary>The current world's mixer.</summary>
+    public static AudioSystem Instance => World.Current.Audio;
 
     /// <summary>True while a device pulls the mix; the frame clock then leaves the clips alone.</summary>
     public bool DeviceAttached { get; set; }
@@ -72,14 +61,6 @@ internal sealed class AudioSystem : IEngineSystem
         pendingFrames -= frames;
         if (frames > 0)
             Render(Span<float>.Empty, frames);
-    }
-
-    public void Reset()
-    {
-        sources.Clear();
-        oneShots.Clear();
-        pendingFrames = 0;
-        AudioListener.Reset();
     }
 
     /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next frames of the mix.</summary>

@@ -3,30 +3,28 @@ namespace Wavecoach.Engine.Core;
 /// <summary>
 /// Runs the frame. One call of <see cref="Step"/> is one frame: pending first-frame calls,
 /// the physics steps the accumulated game time demands, updates, routines, late updates,
-/// end-of-frame routines, destruction, then scene loads.
+/// end-of-frame routines, destruction, then scene loads. The engine systems run in the order the
+/// <see cref="World"/> lists them.
 /// </summary>
 public static class EngineLoop
 {
-    private static readonly List<IEngineSystem> systems = new();
-    private static float fixedAccumulator;
-
     /// <summary>Set by <see cref="Application.Quit"/>; the runner ends the loop and calls <see cref="Shutdown"/>.</summary>
-    public static bool QuitRequested { get; internal set; }
-
-    public static bool HasFocus { get; private set; } = true;
-
-    /// <summary>Adds an engine system; it stays across <see cref="Reset"/>, which tells it to drop its state.</summary>
-    public static void AddSystem(IEngineSystem system)
+    public static bool QuitRequested
     {
-        if (!systems.Contains(system))
-            systems.Add(system);
+        get => World.Current.Loop.QuitRequested;
+        internal set => World.Current.Loop.QuitRequested = value;
     }
 
-    internal static void RemoveSystem(IEngineSystem system) => systems.Remove(system);
+    public static bool HasFocus => World.Current.Loop.HasFocus;
+
+    /// <summary>Adds an engine system to the current world, after the standard ones; a new world starts without it.</summary>
+    public static void AddSystem(IEngineSystem system) => World.Current.AddSystem(system);
+
+    internal static void RemoveSystem(IEngineSystem system) => World.Current.RemoveSystem(system);
 
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
-        foreach (IEngineSystem system in systems)
+        foreach (IEngineSystem system in World.Current.Systems)
         {
             if (system is T match)
                 return match;
@@ -37,6 +35,7 @@ public static class EngineLoop
     public static void Step(float frameSeconds)
     {
         World world = World.Current;
+        List<IEngineSystem> systems = world.Systems;
         Time.BeginFrame(frameSeconds);
         DebugLines.Expire();
         for (int i = 0; i < systems.Count; i++)
@@ -53,7 +52,7 @@ public static class EngineLoop
 
         RunPendingStarts(world);
         RunFixedSteps(world);
-        float stepFraction = Time.FixedDeltaTime > 0f ? Math.Clamp(fixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
+        float stepFraction = Time.FixedDeltaTime > 0f ? Math.Clamp(world.Loop.FixedAccumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
         for (int i = 0; i < systems.Count; i++)
         {
             try
@@ -94,15 +93,18 @@ public static class EngineLoop
 
     private static void RunFixedSteps(World world)
     {
-        fixedAccumulator += Time.DeltaTime;
+        List<IEngineSystem> systems = world.Systems;
+        LoopState loop = world.Loop;
+        loop.FixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        // Enough steps for the longest frame the clock allows, so physics keeps up with game time; the
-        // small allowance keeps 0.2 / 0.02 from rounding up to an eleventh step.
-        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / step - 1e-4f));
-        while (fixedAccumulator >= step && steps < maxSteps)
+        // Enough steps for the longest frame the clock allows at the current time scale, so physics keeps up
+        // with game time even when the clock runs fast; the small allowance keeps an exact multiple (a third of
+        // a second at 0.02 s steps is 16.67, a half second is 25) from rounding up to one step more.
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime * Time.TimeScale / step - 1e-4f));
+        while (loop.FixedAccumulator >= step && steps < maxSteps)
         {
-            fixedAccumulator -= step;
+            loop.FixedAccumulator -= step;
             steps++;
             Time.InFixedStep = true;
             Time.AdvanceFixed();
@@ -122,7 +124,7 @@ public static class EngineLoop
             Time.InFixedStep = false;
         }
         if (steps == maxSteps)
-            fixedAccumulator = Math.Min(fixedAccumulator, step);
+            loop.FixedAccumulator = Math.Min(loop.FixedAccumulator, step);
     }
 
     private static void RunPendingStarts(World world)
@@ -166,9 +168,10 @@ public static class EngineLoop
     /// <summary>Tells every live behaviour that the window gained or lost focus; losing it flushes preferences.</summary>
     public static void SetFocus(bool hasFocus)
     {
-        if (HasFocus == hasFocus)
+        LoopState loop = World.Current.Loop;
+        if (loop.HasFocus == hasFocus)
             return;
-        HasFocus = hasFocus;
+        loop.HasFocus = hasFocus;
         ForEachLive(b => b.OnApplicationFocus(hasFocus));
         ForEachLive(b => b.OnApplicationPause(!hasFocus));
         if (!hasFocus)
@@ -194,23 +197,6 @@ public static class EngineLoop
         Debug.Flush();
     }
 
-    /// <summary>Starts the application afresh: no objects, no scenes, the clock at zero. Tests call this first.</summary>
-    public static void Reset()
-    {
-        World.Replace();
-        foreach (IEngineSystem system in systems)
-            system.Reset();
-        Time.Reset();
-        DebugLines.Clear();
-        fixedAccumulator = 0f;
-        QuitRequested = false;
-        HasFocus = true;
-        Application.IsQuitting = false;
-        Rand.Seed(1);
-        LayerMask.ResetNames();
-        Device.Reset();
-    }
-
     private static void ForEachLive(Action<Behaviour> call)
     {
         List<Component> components = World.Current.Components;
@@ -219,5 +205,13 @@ public static class EngineLoop
             if (components[i] is Behaviour { Live: true } b)
                 Safe.Call(b, call);
         }
+    }
+
+    /// <summary>The loop's own state, owned by the world.</summary>
+    internal sealed class LoopState
+    {
+        public float FixedAccumulator;
+        public bool QuitRequested;
+        public bool HasFocus = true;
     }
 }

@@ -2,7 +2,8 @@ namespace Wavecoach.Engine.Core;
 
 /// <summary>
 /// An engine service stepped with the frame (physics, audio, navigation). Systems keep their own
-/// derived state and are told when the application starts afresh.
+/// derived state and belong to one <see cref="World"/>, which lists them in the order they run; a new
+/// world has new systems. A system that holds memory the collector cannot free implements <see cref="IDisposable"/>.
 /// </summary>
 public interface IEngineSystem
 {
@@ -20,7 +21,4 @@ public interface IEngineSystem
 
     /// <summary>Called after the frame's destructions and scene loads.</summary>
     void FrameEnd() { }
-
-    /// <summary>Drops all state: every object of the previous application is gone.</summary>
-    void Reset() { }
 }

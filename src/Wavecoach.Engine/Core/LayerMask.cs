@@ -3,9 +3,7 @@ namespace Wavecoach.Engine.Core;
 /// <summary>Names of the 32 layers and masks built from them.</summary>
 public static class LayerMask
 {
-    private static readonly string[] names = new string[32];
-
-    static LayerMask() => ResetNames();
+    private static string[] names => World.Current.LayerNames;
 
     public static int NameToLayer(string name)
     {
@@ -43,13 +41,16 @@ public static class LayerMask
     /// <summary>Every layer.</summary>
     public const int Everything = -1;
 
-    internal static void ResetNames()
+    /// <summary>The names a new world starts with.</summary>
+    internal static string[] DefaultNames()
     {
-        Array.Fill(names, "");
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
+        var defaults = new string[32];
+        Array.Fill(defaults, "");
+        defaults[0] = "Default";
+        defaults[1] = "TransparentFX";
+        defaults[2] = "Ignore Raycast";
+        defaults[4] = "Water";
+        defaults[5] = "UI";
+        return defaults;
     }
 }

@@ -7,78 +7,90 @@ namespace Wavecoach.Engine.Core;
 /// </summary>
 public static class Time
 {
-    private static float frameDelta;
-    private static float fixedDeltaTime = 0.02f;
-    private static float timeScale = 1f;
+    private static Clock C => World.Current.Clock;
 
     /// <summary>Game seconds of this frame; during a physics step, the step length.</summary>
-    public static float DeltaTime => InFixedStep ? fixedDeltaTime : frameDelta;
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.FrameDelta;
 
     /// <summary>Real seconds of this frame.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
 
     /// <summary>Length of one physics step in game seconds.</summary>
     public static float FixedDeltaTime
     {
-        get => fixedDeltaTime;
+        get => C.FixedDeltaTime;
         set
         {
             if (!(value >= 0.0001f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
-            fixedDeltaTime = value;
+            C.FixedDeltaTime = value;
         }
     }
 
     /// <summary>Longest stretch of game time one frame may cover, so a stall does not pile up physics steps.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => C.MaximumDeltaTime;
+        set => C.MaximumDeltaTime = value;
+    }
 
     public static float TimeScale
     {
-        get => timeScale;
+        get => C.TimeScale;
         set
         {
             if (!(value >= 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or positive.");
-            timeScale = value;
+            C.TimeScale = value;
         }
     }
 
     /// <summary>Game seconds since start (scaled).</summary>
-    public static float GameTime { get; private set; }
+    public static float GameTime => C.GameTime;
 
     /// <summary>Game seconds at the current or last physics step.</summary>
-    public static float FixedTime { get; private set; }
+    public static float FixedTime => C.FixedTime;
 
     /// <summary>Real seconds since start.</summary>
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => C.UnscaledTime;
 
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => C.FrameCount;
 
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep
+    {
+        get => C.InFixedStep;
+        internal set => C.InFixedStep = value;
+    }
 
     internal static void BeginFrame(float frameSeconds)
     {
+        Clock c = C;
         frameSeconds = Math.Max(0f, frameSeconds);
-        FrameCount++;
-        UnscaledDeltaTime = frameSeconds;
-        UnscaledTime += frameSeconds;
-        frameDelta = Math.Min(frameSeconds, MaximumDeltaTime) * timeScale;
-        GameTime += frameDelta;
+        c.FrameCount++;
+        c.UnscaledDeltaTime = frameSeconds;
+        c.UnscaledTime += frameSeconds;
+        c.FrameDelta = Math.Min(frameSeconds, c.MaximumDeltaTime) * c.TimeScale;
+        c.GameTime += c.FrameDelta;
     }
 
-    internal static void AdvanceFixed() => FixedTime += fixedDeltaTime;
-
-    internal static void Reset()
+    internal static void AdvanceFixed()
     {
-        frameDelta = 0f;
-        fixedDeltaTime = 0.02f;
-        timeScale = 1f;
-        MaximumDeltaTime = 1f / 3f;
-        GameTime = 0f;
-        FixedTime = 0f;
-        UnscaledTime = 0f;
-        UnscaledDeltaTime = 0f;
-        FrameCount = 0;
-        InFixedStep = false;
+        Clock c = C;
+        c.FixedTime += c.FixedDeltaTime;
+    }
+
+    /// <summary>The clock's readings and settings, owned by the world; a new world starts at zero.</summary>
+    internal sealed class Clock
+    {
+        public float FrameDelta;
+        public float FixedDeltaTime = 0.02f;
+        public float TimeScale = 1f;
+        public float MaximumDeltaTime = 1f / 3f;
+        public float UnscaledDeltaTime;
+        public float GameTime;
+        public float FixedTime;
+        public float UnscaledTime;
+        public int FrameCount;
+        public bool InFixedStep;
     }
 }

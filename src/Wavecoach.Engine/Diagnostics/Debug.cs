@@ -7,13 +7,28 @@ namespace Wavecoach.Engine.Diagnostics;
 public static class Debug
 {
     private static readonly Lock gate = new();
-    private static StreamWriter? file;
 
-    /// <summary>Every message, after it was written; the handler must not log.</summary>
-    public static event Action<LogLevel, string>? MessageLogged;
+    private static State S => World.Current.Log;
+
+    private static StreamWriter? file
+    {
+        get => S.File;
+        set => S.File = value;
+    }
+
+    /// <summary>Every message of the current world, after it was written; the handler must not log.</summary>
+    public static event Action<LogLevel, string>? MessageLogged
+    {
+        add => S.MessageLogged += value;
+        remove => S.MessageLogged -= value;
+    }
 
     /// <summary>When false, messages go only to listeners and the file (tests keep their output quiet).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    public static bool WriteToConsole
+    {
+        get => S.WriteToConsole;
+        set => S.WriteToConsole = value;
+    }
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
 
@@ -84,19 +99,28 @@ public static class Debug
             LogLevel.Error => "[error] ",
             _ => "",
         };
+        State state = S;
         lock (gate)
         {
-            if (WriteToConsole)
+            if (state.WriteToConsole)
                 Console.Error.WriteLine(prefix + message);
             try
             {
-                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {prefix}{message}");
+                state.File?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {prefix}{message}");
             }
             catch (IOException)
             {
                 // Losing a log line is better than losing the frame.
             }
         }
-        MessageLogged?.Invoke(level, message);
+        state.MessageLogged?.Invoke(level, message);
+    }
+
+    /// <summary>The log's file and listeners, owned by the world; the file closes when the world retires.</summary>
+    internal sealed class State
+    {
+        public StreamWriter? File;
+        public bool WriteToConsole = true;
+        public Action<LogLevel, string>? MessageLogged;
     }
 }

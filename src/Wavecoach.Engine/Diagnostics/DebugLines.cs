@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Diagnostics;
 /// <summary>Debug lines asked for this frame or still within their duration; a backend may draw them.</summary>
 public static class DebugLines
 {
-    private static readonly List<Line> lines = new();
+    private static List<Line> lines => World.Current.Lines;
 
     public static IReadOnlyList<Line> Current => lines;
 
@@ -15,8 +15,6 @@ public static class DebugLines
     /// duration is kept for the frame it was drawn in and gone from the next.
     /// </summary>
     public static void Expire() => lines.RemoveAll(static l => l.Until < Time.UnscaledTime);
-
-    internal static void Clear() => lines.Clear();
 
     public readonly record struct Line(Vector3 Start, Vector3 End, Color Color, float Until);
 }

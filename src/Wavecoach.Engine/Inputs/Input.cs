@@ -8,7 +8,7 @@ namespace Wavecoach.Engine.Inputs;
 /// </summary>
 public static class Input
 {
-    private struct VirtualEntry
+    internal struct VirtualEntry
     {
         public object Owner;
         public string Name;
@@ -17,24 +17,29 @@ public static class Input
         public int ChangedFrame;
     }
 
-    private static readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
-    private static readonly List<InputAxis> axisList = [];
-    private static readonly InputDeviceState current = new();
-    private static readonly InputDeviceState previous = new();
-    private static readonly Touch[] touches = new Touch[InputDeviceState.MaxFingers + 1];
-    private static readonly List<VirtualEntry> virtuals = [];
-    private static readonly List<VirtualEntry> releasedButtons = [];
-    private static Vector2 mouseDelta;
-    private static int touchCount;
+    private static InputSystem S => World.Current.Inputs;
+    private static Dictionary<string, InputAxis> axes => S.Axes;
+    private static List<InputAxis> axisList => S.AxisList;
+    private static InputDeviceState current => S.Current;
+    private static InputDeviceState previous => S.Previous;
+    private static Touch[] touches => S.Touches;
+    private static List<VirtualEntry> virtuals => S.Virtuals;
+    private static List<VirtualEntry> releasedButtons => S.ReleasedButtons;
 
-    static Input()
+    private static Vector2 mouseDelta
     {
-        Reset();
-        InputSystem.EnsureInstalled();
+        get => S.MouseDelta;
+        set => S.MouseDelta = value;
+    }
+
+    private static int touchCount
+    {
+        get => S.TouchCount;
+        set => S.TouchCount = value;
     }
 
     /// <summary>Device state for the coming frame; the backend or a test script writes it before each step.</summary>
-    public static InputDeviceState Device { get; } = new();
+    public static InputDeviceState Device => S.Device;
 
     /// <summary>Pointer position in pixels from the lower-left corner (z is 0).</summary>
     public static Vector3 MousePosition => new(current.MousePosition, 0f);
@@ -160,26 +165,6 @@ public static class Input
             axis.Step(current, previous, mouseDelta, unscaledDeltaTime);
         releasedButtons.RemoveAll(static e => e.ChangedFrame < Time.FrameCount - 1);
         BuildTouches();
-    }
-
-    /// <summary>Back to the default axes with nothing held.</summary>
-    internal static void Reset()
-    {
-        axes.Clear();
-        axisList.Clear();
-        foreach (var axis in DefaultAxes.Create())
-            DefineAxis(axis);
-        virtuals.Clear();
-        releasedButtons.Clear();
-        Device.ReleaseAll();
-        Device.SetMouseButton(0, false);
-        Device.SetMouseButton(1, false);
-        Device.SetMouseButton(2, false);
-        Device.MousePosition = Vector2.Zero;
-        Device.CopyTo(current);
-        Device.CopyTo(previous);
-        touchCount = 0;
-        mouseDelta = Vector2.Zero;
     }
 
     private static float Combine(string name, bool raw)

@@ -1,19 +1,31 @@
 namespace Wavecoach.Engine.Inputs;
 
-/// <summary>Takes the device state into <see cref="Input"/> at the start of every frame, before anything reads it.</summary>
+/// <summary>
+/// The world's input state behind <see cref="Input"/>: axes, the device state the backend or a script writes,
+/// this and the last frame's snapshots, touches and virtual entries. Takes the device state in at the start of
+/// every frame, before anything reads it. A new one has the default axes and nothing held.
+/// </summary>
 internal sealed class InputSystem : IEngineSystem
 {
-    private static InputSystem? instance;
+    public readonly Dictionary<string, InputAxis> Axes = new(StringComparer.Ordinal);
+    public readonly List<InputAxis> AxisList = [];
+    public readonly InputDeviceState Device = new();
+    public readonly InputDeviceState Current = new();
+    public readonly InputDeviceState Previous = new();
+    public readonly Touch[] Touches = new Touch[InputDeviceState.MaxFingers + 1];
+    public readonly List<Input.VirtualEntry> Virtuals = [];
+    public readonly List<Input.VirtualEntry> ReleasedButtons = [];
+    public Vector2 MouseDelta;
+    public int TouchCount;
 
-    public static void EnsureInstalled()
+    public InputSystem()
     {
-        if (instance is not null)
-            return;
-        instance = new InputSystem();
-        EngineLoop.AddSystem(instance);
+        foreach (InputAxis axis in DefaultAxes.Create())
+        {
+            Axes[axis.Name] = axis;
+            AxisList.Add(axis);
+        }
     }
 
     public void FrameStart() => Input.BeginFrame(Time.UnscaledDeltaTime);
-
-    public void Reset() => Input.Reset();
 }

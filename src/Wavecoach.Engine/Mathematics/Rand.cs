@@ -3,9 +3,10 @@ namespace Wavecoach.Engine.Mathematics;
 /// <summary>The engine's random source; seedable so tests and replays are repeatable.</summary>
 public static class Rand
 {
-    private static System.Random generator = new(1);
+    private static System.Random generator => World.Current.Random;
 
-    public static void Seed(int seed) => generator = new System.Random(seed);
+    /// <summary>Restarts the sequence; a new world starts seeded with 1.</summary>
+    public static void Seed(int seed) => World.Current.Random = new System.Random(seed);
 
     /// <summary>A float in [0, 1].</summary>
     public static float Value => (float)generator.NextDouble();

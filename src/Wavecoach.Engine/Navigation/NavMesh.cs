@@ -10,12 +10,14 @@ public static class NavMesh
     /// <summary>Mask that admits every area.</summary>
     public const int AllAreas = NavMeshData.AllAreas;
 
-    private static readonly List<NavObstacle> obstacles = [];
-
-    static NavMesh() => EngineLoop.AddSystem(new NavMeshSystem());
+    private static List<NavObstacle> obstacles => World.Current.Navigation.Obstacles;
 
     /// <summary>The mesh queries go to; null when the scene has none.</summary>
-    public static NavMeshData? Active { get; private set; }
+    public static NavMeshData? Active
+    {
+        get => World.Current.Navigation.Active;
+        private set => World.Current.Navigation.Active = value;
+    }
 
     /// <summary>Makes <paramref name="mesh"/> the active mesh and moves the registered obstacles onto it.</summary>
     public static void SetActive(NavMeshData? mesh)
@@ -30,7 +32,7 @@ public static class NavMesh
         Active = mesh;
     }
 
-    /// <summary>Drops the active mesh and every registered obstacle; also the reset between tests.</summary>
+    /// <summary>Drops the active mesh and every registered obstacle.</summary>
     public static void Clear()
     {
         SetActive(null);

@@ -1,7 +1,8 @@
 namespace Wavecoach.Engine.Navigation;
 
-/// <summary>Hooks the navigation facade into the engine, so an engine reset drops the mesh and its obstacles.</summary>
+/// <summary>The world's navigation state behind <see cref="NavMesh"/>: the active mesh and the registered obstacles.</summary>
 internal sealed class NavMeshSystem : IEngineSystem
 {
-    public void Reset() => NavMesh.Clear();
+    public readonly List<NavObstacle> Obstacles = [];
+    public NavMeshData? Active;
 }

@@ -3,19 +3,41 @@ namespace Wavecoach.Engine.Platform;
 /// <summary>Application services: the data and asset folders, quitting, and opening web addresses.</summary>
 public static class Application
 {
+    private static State S => World.Current.App;
+
     /// <summary>The folder for saves, preferences and logs.</summary>
-    public static string PersistentDataPath { get; private set; } = "";
+    public static string PersistentDataPath
+    {
+        get => S.PersistentDataPath;
+        private set => S.PersistentDataPath = value;
+    }
 
     /// <summary>The read-only folder of shipped content.</summary>
-    public static string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string StreamingAssetsPath
+    {
+        get => S.StreamingAssetsPath;
+        set => S.StreamingAssetsPath = value;
+    }
 
-    public static bool IsQuitting { get; internal set; }
+    public static bool IsQuitting
+    {
+        get => S.IsQuitting;
+        internal set => S.IsQuitting = value;
+    }
 
     /// <summary>Addresses handed to <see cref="OpenURL"/>; the last one is kept for tests and headless runs.</summary>
-    public static string? LastOpenedUrl { get; private set; }
+    public static string? LastOpenedUrl
+    {
+        get => S.LastOpenedUrl;
+        private set => S.LastOpenedUrl = value;
+    }
 
     /// <summary>When false (tests, headless runs) addresses are recorded but no browser is started.</summary>
-    public static bool CanOpenUrls { get; set; }
+    public static bool CanOpenUrls
+    {
+        get => S.CanOpenUrls;
+        set => S.CanOpenUrls = value;
+    }
 
     /// <summary>Binds the application to its data folder: preferences are read, the log file opened.</summary>
     public static void Configure(string dataFolder, bool writeLogFile = true)
@@ -55,11 +77,22 @@ public static class Application
         }
     }
 
+    /// <summary>Lets go of the data folder as its world retires: preferences unbound, the log file closed.</summary>
     internal static void Forget()
     {
         PersistentDataPath = "";
         LastOpenedUrl = null;
         Preferences.Unbind();
         Debug.CloseFile();
+    }
+
+    /// <summary>The application's folders and flags, owned by the world.</summary>
+    internal sealed class State
+    {
+        public string PersistentDataPath = "";
+        public string StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "content");
+        public bool IsQuitting;
+        public string? LastOpenedUrl;
+        public bool CanOpenUrls;
     }
 }

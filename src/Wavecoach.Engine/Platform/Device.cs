@@ -4,30 +4,37 @@ namespace Wavecoach.Engine.Platform;
 public static class Device
 {
     /// <summary>A desktop cannot vibrate; the request is counted so tests can see it was made.</summary>
-    public static int VibrationRequests { get; private set; }
+    private static State S => World.Current.DeviceState;
 
-    public static void Vibrate() => VibrationRequests++;
+    public static int VibrationRequests => S.VibrationRequests;
+
+    public static void Vibrate() => S.VibrationRequests++;
 
     /// <summary>Index of the quality preset in use (0 lowest).</summary>
-    public static int QualityLevel { get; private set; } = 2;
+    public static int QualityLevel => S.QualityLevel;
 
-    public static void SetQualityLevel(int level) => QualityLevel = Math.Clamp(level, 0, 5);
+    public static void SetQualityLevel(int level) => S.QualityLevel = Math.Clamp(level, 0, 5);
 
     /// <summary>A desktop reports no thermal pressure unless platform code says otherwise; the game's adapters see the "none" level.</summary>
-    public static ThermalWarningLevel ThermalWarning { get; private set; } = ThermalWarningLevel.NoWarning;
+    public static ThermalWarningLevel ThermalWarning => S.ThermalWarning;
 
     public static bool ThermalStatusAvailable => false;
 
     /// <summary>Raised with the new level each time <see cref="ThermalWarning"/> changes, on the thread that reported it.</summary>
-    public static event Action<ThermalWarningLevel>? ThermalStatusChanged;
+    public static event Action<ThermalWarningLevel>? ThermalStatusChanged
+    {
+        add => S.ThermalStatusChanged += value;
+        remove => S.ThermalStatusChanged -= value;
+    }
 
     /// <summary>Platform code (or a test) reports the device's thermal level; listeners hear only of changes.</summary>
     public static void ReportThermalWarning(ThermalWarningLevel level)
     {
-        if (level == ThermalWarning)
+        State state = S;
+        if (level == state.ThermalWarning)
             return;
-        ThermalWarning = level;
-        if (ThermalStatusChanged is not { } handlers)
+        state.ThermalWarning = level;
+        if (state.ThermalStatusChanged is not { } handlers)
             return;
         foreach (Delegate handler in handlers.GetInvocationList())
         {
@@ -42,11 +49,12 @@ public static class Device
         }
     }
 
-    internal static void Reset()
+    /// <summary>What the device reported and was asked for, owned by the world.</summary>
+    internal sealed class State
     {
-        VibrationRequests = 0;
-        QualityLevel = 2;
-        ThermalWarning = ThermalWarningLevel.NoWarning;
-        ThermalStatusChanged = null;
+        public int VibrationRequests;
+        public int QualityLevel = 2;
+        public ThermalWarningLevel ThermalWarning = ThermalWarningLevel.NoWarning;
+        public Action<ThermalWarningLevel>? ThermalStatusChanged;
     }
 }

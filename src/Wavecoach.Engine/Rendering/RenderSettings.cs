@@ -3,26 +3,27 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>Scene-wide look: ambient light, distance fog and the sky gradient.</summary>
 public static class RenderSettings
 {
-    public static Color AmbientSkyColor { get; set; }
-    public static Color AmbientGroundColor { get; set; }
-    public static bool Fog { get; set; }
-    public static Color FogColor { get; set; }
-    public static float FogStartDistance { get; set; }
-    public static float FogEndDistance { get; set; }
-    public static Color SkyTopColor { get; set; }
-    public static Color SkyHorizonColor { get; set; }
+    private static State S => World.Current.Look;
 
-    static RenderSettings() => Reset();
+    public static Color AmbientSkyColor { get => S.AmbientSkyColor; set => S.AmbientSkyColor = value; }
+    public static Color AmbientGroundColor { get => S.AmbientGroundColor; set => S.AmbientGroundColor = value; }
+    public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
+    public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
+    public static Color SkyTopColor { get => S.SkyTopColor; set => S.SkyTopColor = value; }
+    public static Color SkyHorizonColor { get => S.SkyHorizonColor; set => S.SkyHorizonColor = value; }
 
-    internal static void Reset()
+    /// <summary>The look a new world starts with: a clear day.</summary>
+    internal sealed class State
     {
-        AmbientSkyColor = new Color(0.52f, 0.58f, 0.68f);
-        AmbientGroundColor = new Color(0.3f, 0.28f, 0.25f);
-        Fog = true;
-        FogColor = new Color(0.72f, 0.8f, 0.88f);
-        FogStartDistance = 150f;
-        FogEndDistance = 900f;
-        SkyTopColor = new Color(0.22f, 0.45f, 0.78f);
-        SkyHorizonColor = new Color(0.72f, 0.8f, 0.88f);
+        public Color AmbientSkyColor = new(0.52f, 0.58f, 0.68f);
+        public Color AmbientGroundColor = new(0.3f, 0.28f, 0.25f);
+        public bool Fog = true;
+        public Color FogColor = new(0.72f, 0.8f, 0.88f);
+        public float FogStartDistance = 150f;
+        public float FogEndDistance = 900f;
+        public Color SkyTopColor = new(0.22f, 0.45f, 0.78f);
+        public Color SkyHorizonColor = new(0.72f, 0.8f, 0.88f);
     }
 }

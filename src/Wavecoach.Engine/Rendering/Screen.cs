@@ -9,8 +9,19 @@ public static class Screen
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static int Width { get; private set; } = DefaultWidth;
-    public static int Height { get; private set; } = DefaultHeight;
+    private static State S => World.Current.Display;
+
+    public static int Width
+    {
+        get => S.Width;
+        private set => S.Width = value;
+    }
+
+    public static int Height
+    {
+        get => S.Height;
+        private set => S.Height = value;
+    }
 
     /// <summary>Whether the window fills the display; setting it asks for the switch at the current size.</summary>
     public static bool FullScreen
@@ -24,12 +35,24 @@ public static class Screen
     }
 
     /// <summary>The display's own mode (headless: the default window size at 60 Hz).</summary>
-    public static Resolution CurrentResolution { get; private set; } = new(DefaultWidth, DefaultHeight, 60);
+    public static Resolution CurrentResolution
+    {
+        get => S.CurrentResolution;
+        private set => S.CurrentResolution = value;
+    }
 
-    private static bool fullScreen;
+    private static bool fullScreen
+    {
+        get => S.FullScreen;
+        set => S.FullScreen = value;
+    }
 
     /// <summary>Incremented by <see cref="SetResolution"/>; the backend applies requests it has not seen.</summary>
-    public static int RequestVersion { get; private set; }
+    public static int RequestVersion
+    {
+        get => S.RequestVersion;
+        private set => S.RequestVersion = value;
+    }
 
     /// <summary>Asks for a new window size and mode.</summary>
     public static void SetResolution(int width, int height, bool fullScreen)
@@ -38,7 +61,7 @@ public static class Screen
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
-        Screen.fullScreen = fullScreen;
+        S.FullScreen = fullScreen;
         RequestVersion++;
     }
 
@@ -57,20 +80,21 @@ public static class Screen
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Screen.fullScreen = fullScreen;
+        S.FullScreen = fullScreen;
     }
 
     /// <summary>Reports the display's mode, as the windowed backend reads it.</summary>
     internal static void ReportDisplay(int width, int height, int refreshRate) =>
         CurrentResolution = new Resolution(Math.Max(1, width), Math.Max(1, height), Math.Max(0, refreshRate));
 
-    internal static void Reset()
+    /// <summary>The window's size and mode, owned by the world; a new world has the default window.</summary>
+    internal sealed class State
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
-        fullScreen = false;
-        CurrentResolution = new Resolution(DefaultWidth, DefaultHeight, 60);
-        RequestVersion = 0;
+        public int Width = DefaultWidth;
+        public int Height = DefaultHeight;
+        public bool FullScreen;
+        public Resolution CurrentResolution = new(DefaultWidth, DefaultHeight, 60);
+        public int RequestVersion;
     }
 }
 

@@ -71,7 +71,7 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        List<Collider> found = scratch ??= new List<Collider>(16);
+        List<Collider> found = PhysicsWorld.Current.ArrayQueryScratch;
         int count = OverlapSphere(center, radius, found, layerMask, triggers);
         int written = Math.Min(count, results.Length);
         for (int i = 0; i < written; i++)
@@ -82,9 +82,6 @@ public static class Physics
 
     /// <summary>Applies transform changes to the physics world now instead of at the next step.</summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
-
-    [ThreadStatic]
-    private static List<Collider>? scratch;
 
     private static bool HitsTriggers(PhysicsWorld world, QueryTriggerInteraction triggers) => triggers switch
     {

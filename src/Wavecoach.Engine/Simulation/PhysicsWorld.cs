@@ -10,10 +10,8 @@ namespace Wavecoach.Engine.Simulation;
 /// The application's one physics world: a Jitter2 world mirrored from the colliders and rigidbodies of
 /// the scene, stepped by the engine's fixed step, which then reports contacts and trigger zones.
 /// </summary>
-internal sealed class PhysicsWorld : IEngineSystem
+internal sealed class PhysicsWorld : IEngineSystem, IDisposable
 {
-    private static PhysicsWorld? current;
-
     private Jitter2.World world = null!;
     private readonly Dictionary<Shape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> bodies = new(64);
@@ -29,30 +27,22 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly OverlapQuery overlaps;
     private int nextId = 1;
 
-    private PhysicsWorld()
+    public PhysicsWorld()
     {
         rays = new RayQuery(this);
         overlaps = new OverlapQuery(this);
         CreateWorld();
     }
 
-    /// <summary>The application's world, made and handed to the engine on first use; an engine reset empties it.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            if (current is null)
-            {
-                current = new PhysicsWorld();
-                EngineLoop.AddSystem(current);
-            }
-            return current;
-        }
-    }
+    /// <summary>The physics of the current engine world.</summary>
+    public static PhysicsWorld Current => Core.World.Current.PhysicsWorld;
 
     public Jitter2.World Jitter => world;
 
     public LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>Collects the results of an overlap query that writes into an array; empty between calls.</summary>
+    public List<Collider> ArrayQueryScratch { get; } = new(16);
 
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -123,20 +113,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         contacts.Dispatch();
     }
 
-    public void Reset()
-    {
-        world.Dispose();
-        colliderOf.Clear();
-        bodies.Clear();
-        statics.Clear();
-        dirty.Clear();
-        ForgetMoves();
-        listeners.Clear();
-        contacts.Clear();
-        Layers.Reset();
-        QueriesHitTriggers = true;
-        CreateWorld();
-    }
+    /// <summary>Frees the Jitter2 world's memory once the engine world that owned it has retired.</summary>
+    public void Dispose() => world.Dispose();
 
     private void CreateWorld()
     {
@@ -536,15 +514,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     private bool IsLiveStatic(Collider c) =>
         c.World == this && (uint)c.StaticIndex < (uint)statics.Count && statics[c.StaticIndex] == c;
 
-    private void ForgetMoves()
-    {
-        foreach (Rigidbody rb in movedBodies)
-            rb.MoveQueued = false;
-        foreach (Collider c in movedStatics)
-            c.MoveQueued = false;
-        movedBodies.Clear();
-        movedStatics.Clear();
-    }
 
     private static Rigidbody? FindBody(Collider c)
     {

@@ -8,7 +8,6 @@ public sealed class UiSystem : IEngineSystem
 {
     private readonly record struct Entry(Graphic Graphic, int Clip);
 
-    private static UiSystem? instance;
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sorted = [];
     private readonly List<Entry> entries = [];
@@ -19,22 +18,10 @@ public sealed class UiSystem : IEngineSystem
     private bool populate;
     private WorldView view;
 
-    private UiSystem() => events = new EventSystem(this);
+    internal UiSystem() => events = new EventSystem(this);
 
-    /// <summary>The one interface system, added to the engine loop on first use.</summary>
-    public static UiSystem Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                InputSystem.EnsureInstalled();
-                instance = new UiSystem();
-                EngineLoop.AddSystem(instance);
-            }
-            return instance;
-        }
-    }
+    /// <summary>The current world's interface.</summary>
+    public static UiSystem Instance => World.Current.Ui;
 
     internal long Register(Canvas canvas)
     {
@@ -49,17 +36,6 @@ public sealed class UiSystem : IEngineSystem
     {
         Collect(drawing: false);
         events.Process();
-    }
-
-    void IEngineSystem.Reset()
-    {
-        canvases.Clear();
-        sorted.Clear();
-        entries.Clear();
-        clips.Clear();
-        drawList.Clear();
-        events.Reset();
-        nextOrder = 0;
     }
 
     /// <summary>Lays the interface out as it stands and returns it ready to draw.</summary>

@@ -6,7 +6,7 @@ namespace Wavecoach.Engine.Water;
 /// </summary>
 public sealed class WaterSurface : Behaviour, IWaterSurface
 {
-    private static readonly List<WaterSurface> active = new(4);
+    private static List<WaterSurface> active => World.Current.WaterSurfaces;
 
     /// <summary>Extent of the water along the object's X and Z axes, in metres.</summary>
     public Vector2 Size { get; set; } = new(float.PositiveInfinity, float.PositiveInfinity);
@@ -27,7 +27,6 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
     /// <summary>The first enabled water surface that has water at <paramref name="position"/>.</summary>
     public static IWaterSurface? FindAt(Vector3 position)
     {
-        Prune();
         foreach (WaterSurface surface in active)
         {
             if (surface.TryGetWaterHeight(position, out _))
@@ -39,21 +38,10 @@ public sealed class WaterSurface : Behaviour, IWaterSurface
     /// <summary>Makes the surface findable by <see cref="FindAt"/>.</summary>
     protected internal override void OnEnable()
     {
-        Prune();
         if (!active.Contains(this))
             active.Add(this);
     }
 
     /// <summary>Removes the surface from <see cref="FindAt"/>.</summary>
     protected internal override void OnDisable() => active.Remove(this);
-
-    // An engine reset drops every object without disable calls.
-    private static void Prune()
-    {
-        for (int i = active.Count - 1; i >= 0; i--)
-        {
-            if (!active[i].IsAlive)
-                active.RemoveAt(i);
-        }
-    }
 }

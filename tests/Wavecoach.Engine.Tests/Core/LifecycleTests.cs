@@ -147,12 +147,18 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(1f / 3f)]
-    [InlineData(1.5f)]  // clamped to the longest frame
-    public void Physics_time_keeps_up_with_game_time_through_long_frames(float frameSeconds)
+    [InlineData(0.3f, 1f)]
+    [InlineData(1f / 3f, 1f)]
+    [InlineData(1.5f, 1f)]  // clamped to the longest frame
+    [InlineData(0.3f, 2f)]  // a sped-up clock asks for more steps per frame
+    [InlineData(1f / 3f, 2f)]
+    [InlineData(1.5f, 2f)]
+    [InlineData(0.3f, 3.5f)]
+    [InlineData(0.3f, 0.5f)]
+    public void Physics_time_keeps_up_with_game_time_through_long_frames(float frameSeconds, float timeScale)
     {
         Recorder bus = Make("bus");
+        Time.TimeScale = timeScale;
         app.Step(30, frameSeconds);
 
         float lag = Time.GameTime - Time.FixedTime;

@@ -89,7 +89,7 @@ public sealed class BackgroundFileWriterTests
         }
         BackgroundFileWriter.Write(Path.Combine(app.DataFolder, "missing", "\0.data"), [1]);
 
-        EngineLoop.Reset();
+        World.Start();
 
         for (int i = 0; i < 16; i++)
             Assert.Equal((byte)i, File.ReadAllBytes(Path.Combine(app.DataFolder, $"file{i}.data"))[0]);

@@ -1,5 +1,5 @@
 using KelDataManagement;
-using Wavecoach.Testing;
+using Wavecoach.Game.Testing;
 
 namespace Wavecoach.Game.Tests.Persistence;
 
@@ -17,7 +17,7 @@ public sealed class KilledSaveTests : IDisposable
         // Each round kills the writer at another point of a save, on top of the file the rounds before left.
         for (int round = 0; round < 20; round++)
         {
-            int reported = CrashWriter.RunAndKill("store", folder, generations: 2, extraMilliseconds: round % 10);
+            int reported = StoreCrashWriter.RunAndKill(folder, generations: 2, extraMilliseconds: round % 10);
 
             var entries = new BinaryDataSaver(folder).Get<List<DataPersistSystem.Entry>>(DataPersistSystem.key);
 

@@ -58,7 +58,6 @@ internal sealed class EventSystem
         }
     }
 
-    public void Reset() => Array.Clear(pointers);
 
     private PointerEventData? Pointer(int id)
     {

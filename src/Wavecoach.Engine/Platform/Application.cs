@@ -9,6 +9,7 @@ public static class Application
     /// <summary>The read-only folder of shipped content.</summary>
     public static string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>True from the start of the quit path until the next reset, so code in quit and destroy calls can tell a shutdown from a scene change.</summary>
     public static bool IsQuitting { get; internal set; }
 
     /// <summary>Addresses handed to <see cref="OpenURL"/>; the last one is kept for tests and headless runs.</summary>

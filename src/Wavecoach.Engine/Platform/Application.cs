@@ -19,6 +19,7 @@ public static class Application
         set => S.StreamingAssetsPath = value;
     }
 
+    /// <summary>True from the start of the quit path until the next world, so code in quit and destroy calls can tell a shutdown from a scene change.</summary>
     public static bool IsQuitting
     {
         get => S.IsQuitting;

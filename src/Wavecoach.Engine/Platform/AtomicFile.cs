@@ -8,6 +8,9 @@ namespace Wavecoach.Engine.Platform;
 /// <remarks>Logs nothing, so the background writer's thread can call it; failures are thrown.</remarks>
 public static class AtomicFile
 {
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="contents"/>, creating its folder if needed; safe to call from any thread.</summary>
+    /// <exception cref="IOException">The file could not be written or renamed; the old file, if any, is left as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or file may not be written.</exception>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> contents)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;

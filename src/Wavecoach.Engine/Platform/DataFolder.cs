@@ -3,6 +3,7 @@ namespace Wavecoach.Engine.Platform;
 /// <summary>Where the game keeps its files: the command line, then WAVECOACH_DATA_DIR, then the XDG data home.</summary>
 public static class DataFolder
 {
+    /// <summary>The environment variable that names the data folder when the command line does not.</summary>
     public const string EnvironmentVariable = "WAVECOACH_DATA_DIR";
 
     /// <summary>

@@ -5,18 +5,23 @@ public sealed class NetworkPing : CustomYieldInstruction
 {
     private readonly Task<long> reply;
 
+    /// <summary>Sends the ping at once; no answer within two seconds counts as a failure.</summary>
     public NetworkPing(string host)
     {
         Host = host;
         reply = Send(host);
     }
 
+    /// <summary>The host name or address pinged.</summary>
     public string Host { get; }
 
+    /// <summary>True once an answer came, the ping timed out or it failed.</summary>
     public bool IsDone => reply.IsCompleted;
 
+    /// <summary>The round trip in real milliseconds; -1 while waiting or when the ping failed.</summary>
     public int Time => reply.IsCompletedSuccessfully ? (int)reply.Result : -1;
 
+    /// <inheritdoc />
     public override bool KeepWaiting => !IsDone;
 
     private static async Task<long> Send(string host)

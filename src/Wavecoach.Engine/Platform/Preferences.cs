@@ -10,6 +10,7 @@ namespace Wavecoach.Engine.Platform;
 /// </summary>
 public static class Preferences
 {
+    /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>Largest room one entry (key and value, as written) may take in the file.</summary>
@@ -20,8 +21,10 @@ public static class Preferences
 
     private static PreferenceStore Store => World.Current.Preferences;
 
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds a string.</summary>
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds an integer.</summary>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     /// <exception cref="InvalidOperationException">The file would grow past <see cref="MaxFileBytes"/>.</exception>
@@ -31,10 +34,13 @@ public static class Preferences
     /// <exception cref="InvalidOperationException">The file would grow past <see cref="MaxFileBytes"/>.</exception>
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Whether a value of either kind is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Removes <paramref name="key"/> and its value; a missing key is ignored. The file changes at the next <see cref="Save"/>.</summary>
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    /// <summary>Removes every key; the file changes at the next <see cref="Save"/>.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>

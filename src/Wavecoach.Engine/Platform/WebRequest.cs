@@ -12,15 +12,19 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     private WebRequest(string url) => Url = url;
 
+    /// <summary>The address as given to <see cref="Get"/>.</summary>
     public string Url { get; }
 
+    /// <summary>How the request ended; <see cref="WebRequestResult.InProgress"/> until then. Read <see cref="IsDone"/> first to bring it up to date.</summary>
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
     /// <summary>What went wrong, for the log; null while running or after success.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The downloaded body; empty until <see cref="IsDone"/> reports a success.</summary>
     public byte[] Data { get; private set; } = [];
 
+    /// <summary>True once the request succeeded, failed or was abandoned; reading it collects a finished download.</summary>
     public bool IsDone
     {
         get
@@ -30,8 +34,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public override bool KeepWaiting => !IsDone;
 
+    /// <summary>Creates a GET request for <paramref name="url"/> without starting it; call <see cref="Send"/>.</summary>
     public static WebRequest Get(string url) => new(url);
 
     /// <summary>Starts the download; yield the returned request to wait for it.</summary>
@@ -71,6 +77,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         Error = error;
     }
 
+    /// <summary>Abandons a request not yet done, which then ends as a <see cref="WebRequestResult.ConnectionError"/>.</summary>
     public void Dispose()
     {
         if (Result == WebRequestResult.InProgress)

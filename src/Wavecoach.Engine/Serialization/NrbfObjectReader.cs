@@ -22,16 +22,22 @@ public sealed class NrbfObjectReader
     /// <summary>A primitive member by name; a missing member or another type is a failure.</summary>
     public bool GetBoolean(string name) => _record.GetBoolean(name);
 
+    /// <summary>A byte member by name; a missing member or another type fails the read.</summary>
     public byte GetByte(string name) => _record.GetByte(name);
 
+    /// <summary>A 16-bit integer member by name; a missing member or another type fails the read.</summary>
     public short GetInt16(string name) => _record.GetInt16(name);
 
+    /// <summary>A 32-bit integer member by name; a missing member or another type fails the read.</summary>
     public int GetInt32(string name) => _record.GetInt32(name);
 
+    /// <summary>A 64-bit integer member by name; a missing member or another type fails the read.</summary>
     public long GetInt64(string name) => _record.GetInt64(name);
 
+    /// <summary>A float member by name; a missing member or another type fails the read.</summary>
     public float GetSingle(string name) => _record.GetSingle(name);
 
+    /// <summary>A double member by name; a missing member or another type fails the read.</summary>
     public double GetDouble(string name) => _record.GetDouble(name);
 
     /// <summary>A string member (or null).</summary>

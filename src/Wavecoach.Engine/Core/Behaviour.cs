@@ -59,7 +59,7 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     /// <summary>Called when the component stops being live: disabled, its object deactivated, or before <see cref="OnDestroy"/>.</summary>
     protected internal virtual void OnDisable() { }
-    /// <summary>Called once when the component is destroyed, if it was ever awoken; its routines and pending invokes are already stopped.</summary>
+    /// <summary>Called once when the component or its object is destroyed, if it was ever awoken.</summary>
     protected internal virtual void OnDestroy() { }
     /// <summary>Called on every live behaviour when the application quits, before objects are destroyed.</summary>
     protected internal virtual void OnApplicationQuit() { }
@@ -73,11 +73,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionStay(Collision collision) { }
     /// <summary>Called in the physics step in which the contact ends.</summary>
     protected internal virtual void OnCollisionExit(Collision collision) { }
-    /// <summary>Called in the physics step in which <paramref name="other"/> enters a trigger zone of this object (or this object enters its).</summary>
+    /// <summary>Called in the physics step in which this object and <paramref name="other"/> start to overlap, one of them a trigger zone.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Called each physics step while <paramref name="other"/> stays in the trigger zone.</summary>
+    /// <summary>Called each physics step while the overlap with <paramref name="other"/> lasts.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }
-    /// <summary>Called in the physics step in which <paramref name="other"/> leaves the trigger zone.</summary>
+    /// <summary>Called in the physics step in which the overlap with <paramref name="other"/> ends.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>

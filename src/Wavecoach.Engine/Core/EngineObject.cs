@@ -82,6 +82,6 @@ public abstract class EngineObject
         return results.ToArray();
     }
 
-    /// <inheritdoc />
+    /// <summary>The name and the type, for logs.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -12,7 +12,7 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    /// <summary>Creates an active object under <paramref name="parent"/>, keeping its local pose, or at a scene root when null.</summary>
+    /// <summary>Creates an active object as a child at <paramref name="parent"/>'s origin, or at a scene root when null.</summary>
     public GameObject(string name, Transform? parent)
     {
         Name = name;
@@ -69,7 +69,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The component at <paramref name="index"/> in the order added; 0 is the transform.</summary>
     public Component GetComponentAt(int index) => components[index];
 
-    /// <summary>Switches the object on or off; its descendants' behaviours get OnEnable or OnDisable as their activity changes. Ignored once destroyed.</summary>
+    /// <summary>Switches the object on or off; its and its descendants' behaviours get OnEnable or OnDisable as their activity changes. Ignored once destroyed.</summary>
     public void SetActive(bool value)
     {
         if (ActiveSelf == value || !IsAlive)
@@ -155,7 +155,7 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    /// <summary>Clears <paramref name="results"/> and fills it with this object's components of type <typeparamref name="T"/>, without allocating.</summary>
+    /// <summary>Clears <paramref name="results"/> and fills it with this object's components of type <typeparamref name="T"/>; allocates nothing once the list has room.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();

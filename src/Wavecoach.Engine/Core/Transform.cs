@@ -44,7 +44,7 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Position relative to the parent, in the parent's units (metres at the root).</summary>
+    /// <summary>Position in the parent's space; in metres at a scene root.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -6,5 +6,6 @@ namespace Wavecoach.Engine.Raylib;
 /// </summary>
 public interface IOverlayDrawer
 {
+    /// <summary>Draws this frame's overlay over a drawing area of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
     void DrawOverlay(RaylibBackend backend, int screenWidth, int screenHeight);
 }

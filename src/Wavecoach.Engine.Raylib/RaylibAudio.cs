@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudio : IFrameHook
     /// <summary>True when a sound device plays the mix; false when the game runs silent.</summary>
     public bool IsOpen => open;
 
+    /// <summary>Opens the sound device and starts the stream; with no device it logs a warning and stays silent (<see cref="IsOpen"/> false).</summary>
     public RaylibAudio()
     {
         if (SoundOutputPresent())
@@ -48,6 +49,7 @@ public sealed unsafe class RaylibAudio : IFrameHook
         return runtime is not null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
+    /// <summary>Mixes the engine's audio into every buffer the device has finished playing.</summary>
     public void BeforeStep(RaylibBackend backend, float frameSeconds)
     {
         if (!open)
@@ -60,6 +62,7 @@ public sealed unsafe class RaylibAudio : IFrameHook
         }
     }
 
+    /// <summary>Detaches the engine's mixer and closes the stream and the device.</summary>
     public void Shutdown(RaylibBackend backend)
     {
         if (!open)

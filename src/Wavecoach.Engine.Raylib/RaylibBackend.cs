@@ -45,8 +45,10 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>GPU copies of engine textures, for overlays that draw sprites or camera images.</summary>
     public GpuTextureCache Textures { get; }
 
+    /// <summary>Drawers run after the 3D frame, in list order, each frame.</summary>
     public List<IOverlayDrawer> Overlays { get; } = [];
 
+    /// <summary>Hooks run by <see cref="BeforeStep"/> in list order, and shut down on <see cref="Dispose"/>.</summary>
     public List<IFrameHook> Hooks { get; } = [];
 
     /// <summary>The player closed the window.</summary>
@@ -89,6 +91,7 @@ public sealed class RaylibBackend : IDisposable
         Raylib_cs.Raylib.EndDrawing();
     }
 
+    /// <summary>Shuts the hooks down, frees the GPU copies and closes the window; later calls do nothing.</summary>
     public void Dispose()
     {
         if (disposed)

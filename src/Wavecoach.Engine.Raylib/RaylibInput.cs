@@ -20,6 +20,7 @@ public sealed class RaylibInput : IFrameHook
         (GamepadButton.MiddleLeft, KeyCode.JoystickButton6), (GamepadButton.MiddleRight, KeyCode.JoystickButton7),
     ];
 
+    /// <summary>Writes keys, mouse, wheel, gamepad, typed characters and a stand-in tilt (Q and E, or the right stick) into <see cref="Input.Device"/> for the coming step.</summary>
     public void BeforeStep(RaylibBackend backend, float frameSeconds)
     {
         var device = Input.Device;

@@ -49,6 +49,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
     private Vector2 solidUv;
     private float screenHeight;
 
+    /// <summary>Compiles the masking shader; needs the open window's GL context.</summary>
     public UiRenderer()
     {
         shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, ClipFragment);
@@ -56,6 +57,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         clipEllipseLocation = Raylib_cs.Raylib.GetShaderLocation(shader, "clipEllipse");
     }
 
+    /// <summary>Draws every interface canvas for this frame over the 3D image.</summary>
     public void DrawOverlay(RaylibBackend backend, int screenWidth, int screenHeight)
     {
         var list = UiSystem.Instance.BuildDrawList();
@@ -81,6 +83,7 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>Frees the fonts and the shader; call before the window closes.</summary>
     public void Dispose()
     {
         fonts.Dispose();

@@ -3,17 +3,23 @@ namespace Wavecoach.Engine.Audio;
 /// <summary>Small building blocks for sounds made in code: oscillators, envelopes and a seeded noise source.</summary>
 public sealed class Synth
 {
+    /// <summary>Sample rate of every buffer made here, in samples per second.</summary>
     public const int Rate = 22050;
     private uint noiseState;
 
+    /// <summary>Creates a generator whose <see cref="Noise"/> sequence is fixed by <paramref name="seed"/>.</summary>
     public Synth(uint seed) => noiseState = seed | 1u;
 
+    /// <summary>A silent mono buffer of <paramref name="seconds"/> at <see cref="Rate"/>.</summary>
     public static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
+    /// <summary>Sine wave in [-1, 1]; <paramref name="phase"/> is in cycles, so frequency × seconds.</summary>
     public static float Sine(double phase) => (float)Math.Sin(2.0 * Math.PI * phase);
 
+    /// <summary>Sawtooth in [-1, 1), rising through 0 at whole cycles of <paramref name="phase"/>.</summary>
     public static float Saw(double phase) => (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
 
+    /// <summary>Square wave: 1 for the first <paramref name="duty"/> fraction of each cycle of <paramref name="phase"/>, -1 for the rest.</summary>
     public static float Square(double phase, double duty = 0.5) => phase - Math.Floor(phase) < duty ? 1f : -1f;
 
     /// <summary>White noise in [-1, 1].</summary>
@@ -33,6 +39,7 @@ public sealed class Synth
     public static float Gate(float t, float length, float ramp = 0.01f) =>
         t < 0f || t > length ? 0f : MathF.Min(1f, MathF.Min(t / ramp, (length - t) / ramp));
 
+    /// <summary>Frequency in hertz of a MIDI note number (69 is A at 440 Hz, 60 is middle C).</summary>
     public static double NoteFrequency(int midiNote) => 440.0 * Math.Pow(2.0, (midiNote - 69) / 12.0);
 
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>

@@ -15,6 +15,7 @@ public static class EngineLoop
         internal set => World.Current.Loop.QuitRequested = value;
     }
 
+    /// <summary>False while the window has lost focus; set through <see cref="SetFocus"/>.</summary>
     public static bool HasFocus => World.Current.Loop.HasFocus;
 
     /// <summary>Adds an engine system to the current world, after the standard ones; a new world starts without it.</summary>
@@ -22,6 +23,7 @@ public static class EngineLoop
 
     internal static void RemoveSystem(IEngineSystem system) => World.Current.RemoveSystem(system);
 
+    /// <summary>The current world's first engine system of type <typeparamref name="T"/>, or null.</summary>
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (IEngineSystem system in World.Current.Systems)
@@ -32,6 +34,7 @@ public static class EngineLoop
         return null;
     }
 
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds; exceptions from game code are logged, not thrown.</summary>
     public static void Step(float frameSeconds)
     {
         World world = World.Current;

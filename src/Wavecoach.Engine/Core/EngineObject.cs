@@ -9,6 +9,7 @@ public abstract class EngineObject
 {
     private string name = "";
 
+    /// <summary>The object's name; null is stored as empty.</summary>
     public virtual string Name
     {
         get => name;
@@ -21,6 +22,7 @@ public abstract class EngineObject
     /// <summary>Set by <see cref="Destroy"/> until the end of the frame removes the object.</summary>
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>True when the reference is set and its object not destroyed.</summary>
     public static implicit operator bool(EngineObject? obj) => obj is not null && obj.IsAlive;
 
     /// <summary>True when the reference is null or its object was destroyed.</summary>
@@ -54,21 +56,25 @@ public abstract class EngineObject
     /// <summary>Deep copy of an object tree with its components and field values; returns the copy of <paramref name="original"/>.</summary>
     public static T Instantiate<T>(T original) where T : EngineObject => Instantiator.Clone(original, null, null, null, false);
 
+    /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/>; with <paramref name="worldPositionStays"/> the copy keeps its world pose, otherwise its local one.</summary>
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject =>
         Instantiator.Clone(original, parent, null, null, worldPositionStays);
 
+    /// <summary>Copies <paramref name="original"/> and places the copy at a world position and rotation, under <paramref name="parent"/> when given.</summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : EngineObject =>
         Instantiator.Clone(original, parent, position, rotation, true);
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, in creation order across loaded scenes.</summary>
     public static T? FindFirstObjectByType<T>() where T : class => World.Current.FindFirst<T>(includeInactive: false);
 
+    /// <summary>The first component of type <typeparamref name="T"/>, in creation order; with <paramref name="includeInactive"/>, inactive objects count too.</summary>
     public static T? FindFirstObjectByType<T>(bool includeInactive) where T : class => World.Current.FindFirst<T>(includeInactive);
 
     /// <summary>Fills <paramref name="results"/> with every component of type <typeparamref name="T"/> on active objects.</summary>
     public static void FindObjectsByType<T>(List<T> results, bool includeInactive = false) where T : class =>
         World.Current.FindAll(results, includeInactive);
 
+    /// <summary>Every component of type <typeparamref name="T"/> in loaded scenes; allocates a new array.</summary>
     public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -76,5 +82,6 @@ public abstract class EngineObject
         return results.ToArray();
     }
 
+    /// <summary>The name and the type, for logs.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

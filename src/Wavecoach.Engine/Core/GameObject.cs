@@ -12,6 +12,7 @@ public sealed class GameObject : EngineObject
     {
     }
 
+    /// <summary>Creates an active object as a child at <paramref name="parent"/>'s origin, or at a scene root when null.</summary>
     public GameObject(string name, Transform? parent)
     {
         Name = name;
@@ -28,21 +29,26 @@ public sealed class GameObject : EngineObject
         World.Current.Register(Transform);
     }
 
+    /// <summary>The object's placement; every object has one, and it is its first component.</summary>
     public Transform Transform { get; private set; }
 
+    /// <summary>The scene the object belongs to; children always share their root's scene.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The object's own activation switch; it is live only if <see cref="ActiveInHierarchy"/> too.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>Active itself and every ancestor active.</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
+    /// <summary>A label for finding and filtering objects; null or empty becomes "Untagged".</summary>
     public string Tag
     {
         get => tag;
         set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
     }
 
+    /// <summary>The object's layer, 0 to 31, as tested by layer masks; see <see cref="LayerMask"/>.</summary>
     public int Layer
     {
         get => layer;
@@ -54,12 +60,16 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>True when the tag equals <paramref name="other"/> exactly (ordinal comparison).</summary>
     public bool CompareTag(string other) => string.Equals(tag, other, StringComparison.Ordinal);
 
+    /// <summary>Number of components, the transform included.</summary>
     public int ComponentCount => components.Count;
 
+    /// <summary>The component at <paramref name="index"/> in the order added; 0 is the transform.</summary>
     public Component GetComponentAt(int index) => components[index];
 
+    /// <summary>Switches the object on or off; its and its descendants' behaviours get OnEnable or OnDisable as their activity changes. Ignored once destroyed.</summary>
     public void SetActive(bool value)
     {
         if (ActiveSelf == value || !IsAlive)
@@ -68,6 +78,7 @@ public sealed class GameObject : EngineObject
         Lifecycle.RefreshActivation(this);
     }
 
+    /// <summary>Adds a new <typeparamref name="T"/>; its Awake and OnEnable run at once when the object is active. Adding a transform type replaces the transform.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         if (typeof(Transform).IsAssignableFrom(typeof(T)))
@@ -77,6 +88,7 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>Adds a component of a concrete type only known at run time; throws when <paramref name="type"/> is no concrete component.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -114,6 +126,7 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in components)
@@ -124,6 +137,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component assignable to <paramref name="type"/> on this object, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (Component c in components)
@@ -134,12 +148,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Finds the first component of type <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Clears <paramref name="results"/> and fills it with this object's components of type <typeparamref name="T"/>; allocates nothing once the list has room.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
@@ -150,6 +166,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>This object's components of type <typeparamref name="T"/>; allocates a new array.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var results = new List<T>();
@@ -174,12 +191,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Clears <paramref name="results"/> and fills it with every <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
         CollectInChildren(results, includeInactive);
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and its descendants, depth first; allocates a new array.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -220,5 +239,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this tag.</summary>
     public static GameObject? FindWithTag(string tag) => World.Current.FindObject(tag, byTag: true);
 
+    /// <summary>Every active object with this tag; allocates a new array.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindObjectsWithTag(tag);
 }

@@ -293,5 +293,6 @@ internal static class Instantiator
 /// <summary>A field value that knows how to copy itself when its component is copied (callback lists, for one).</summary>
 public interface ICopyOnInstantiate
 {
+    /// <summary>Returns this value's copy for the clone; <paramref name="remap"/> maps each object of the original tree to its copy (others map to themselves).</summary>
     object CopyFor(Func<EngineObject, EngineObject> remap);
 }

@@ -5,6 +5,7 @@ public static class LayerMask
 {
     private static string[] names => World.Current.LayerNames;
 
+    /// <summary>The layer with this name, or -1 when none has it.</summary>
     public static int NameToLayer(string name)
     {
         for (int i = 0; i < names.Length; i++)
@@ -15,8 +16,10 @@ public static class LayerMask
         return -1;
     }
 
+    /// <summary>The name of a layer (0 to 31); empty for an unnamed or out-of-range layer.</summary>
     public static string LayerToName(int layer) => (uint)layer < 32 ? names[layer] : "";
 
+    /// <summary>Names a layer (0 to 31) in the current world; null clears the name.</summary>
     public static void SetLayerName(int layer, string name)
     {
         if ((uint)layer > 31)
@@ -24,6 +27,7 @@ public static class LayerMask
         names[layer] = name ?? "";
     }
 
+    /// <summary>A mask with the bits of the named layers set; unknown names are ignored.</summary>
     public static int GetMask(params string[] layerNames)
     {
         int mask = 0;
@@ -36,6 +40,7 @@ public static class LayerMask
         return mask;
     }
 
+    /// <summary>True when <paramref name="layer"/>'s bit is set in <paramref name="mask"/>.</summary>
     public static bool Contains(int mask, int layer) => (uint)layer < 32 && (mask & (1 << layer)) != 0;
 
     /// <summary>Every layer.</summary>

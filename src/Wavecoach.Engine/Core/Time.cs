@@ -34,6 +34,7 @@ public static class Time
         set => C.MaximumDeltaTime = value;
     }
 
+    /// <summary>Rate of game time against real time: 1 is normal, 0 stops game time and physics; never negative.</summary>
     public static float TimeScale
     {
         get => C.TimeScale;
@@ -54,8 +55,10 @@ public static class Time
     /// <summary>Real seconds since start.</summary>
     public static float UnscaledTime => C.UnscaledTime;
 
+    /// <summary>Frames stepped since start; the first frame is 1.</summary>
     public static int FrameCount => C.FrameCount;
 
+    /// <summary>True while a physics step runs (fixed updates, physics systems, fixed-step routines).</summary>
     public static bool InFixedStep
     {
         get => C.InFixedStep;

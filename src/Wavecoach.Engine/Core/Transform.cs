@@ -19,16 +19,20 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's world placement may have changed; systems compare it to sync cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent transform, null at a scene root; setting it keeps the world placement (see <see cref="SetParent"/>).</summary>
     public Transform? Parent
     {
         get => parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>The topmost ancestor; the transform itself when it has no parent.</summary>
     public Transform Root
     {
         get
@@ -40,6 +44,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Position in the parent's space; in metres at a scene root.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -50,6 +55,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; normalised on set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -60,6 +66,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -70,18 +77,21 @@ public class Transform : Component
         }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees (applied Z, X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => localRotation.EulerAngles();
         set => LocalRotation = Quaternion.Euler(value);
     }
 
+    /// <summary>World position in metres.</summary>
     public Vector3 Position
     {
         get => parent is null ? localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get
@@ -94,6 +104,7 @@ public class Transform : Component
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees (applied Z, X, then Y).</summary>
     public Vector3 EulerAngles
     {
         get => Rotation.EulerAngles();
@@ -103,14 +114,17 @@ public class Transform : Component
     /// <summary>World scale, exact only without rotated non-uniform parents.</summary>
     public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>World direction of local +Z; setting it turns the transform to face that way with world up kept up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Quaternion.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>World direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>World direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix in System.Numerics' row-vector convention (point × matrix).</summary>
@@ -123,6 +137,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Inverse of <see cref="LocalToWorldMatrix"/>; computed on each read.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -132,6 +147,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Sets local position and rotation together, with one change notification.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
@@ -139,20 +155,26 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Sets world position and rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>A local point in world space, scale included.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
+    /// <summary>A world point in local space, scale included.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
+    /// <summary>A local direction in world space: rotation only, length kept.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>A world direction in local space: rotation only, length kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
+    /// <summary>A local vector in world space, rotated and scaled but not moved.</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
 
     /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, given in local space unless <paramref name="worldSpace"/>.</summary>
@@ -168,9 +190,11 @@ public class Transform : Component
     /// <summary>Turns by Euler angles in degrees (Z, X, then Y) in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Quaternion.Euler(eulerDegrees);
 
+    /// <summary>Moves by <paramref name="translation"/> in metres, along local axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 translation, bool worldSpace = false) =>
         Position += worldSpace ? translation : TransformDirection(translation);
 
+    /// <summary>Turns so local +Z points at <paramref name="worldPoint"/> with local +Y towards <paramref name="worldUp"/>; nothing happens when the point is this position.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         Vector3 direction = worldPoint - Position;
@@ -178,8 +202,10 @@ public class Transform : Component
             Rotation = Quaternion.LookRotation(direction, worldUp);
     }
 
+    /// <summary>Turns so local +Z points at <paramref name="worldPoint"/>, world up kept up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns so local +Z points at <paramref name="target"/>'s position, world up kept up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>Re-parents this transform; keeps the world placement when <paramref name="worldPositionStays"/>.</summary>
@@ -227,8 +253,10 @@ public class Transform : Component
         Lifecycle.RefreshActivation(GameObject);
     }
 
+    /// <summary>Position among the parent's children, or among the scene's roots for a root.</summary>
     public int GetSiblingIndex() => parent is null ? GameObject.Scene.RootIndex(GameObject) : parent.children.IndexOf(this);
 
+    /// <summary>Moves the transform to <paramref name="index"/> among its siblings; out-of-range indices clamp.</summary>
     public void SetSiblingIndex(int index)
     {
         List<Transform>? siblings = parent?.children;
@@ -241,8 +269,10 @@ public class Transform : Component
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
+    /// <summary>Moves the transform to the end of its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves the transform to the front of its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
@@ -267,6 +297,7 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (Transform? t = this; t is not null; t = t.parent)

@@ -30,12 +30,16 @@ public static class Debug
         set => S.WriteToConsole = value;
     }
 
+    /// <summary>Logs an info message; null logs as "null". Safe from any thread.</summary>
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
 
+    /// <summary>Logs a warning; null logs as "null". Safe from any thread.</summary>
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
 
+    /// <summary>Logs an error; null logs as "null". Safe from any thread.</summary>
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
 
+    /// <summary>Logs an exception as an error with its stack trace, naming <paramref name="context"/> when given.</summary>
     public static void LogException(Exception exception, EngineObject? context = null)
     {
         string where = context is null ? "" : $" in {context}";

@@ -8,6 +8,7 @@ public sealed class ControlRig : Behaviour
 {
     [NonSerialized] private readonly Dictionary<string, bool> switches = new(StringComparer.Ordinal);
 
+    /// <summary>The state of a named switch; a switch never set is off.</summary>
     public bool GetSwitch(string name) => switches.GetValueOrDefault(name);
 
     /// <summary>Sets a switch; call <see cref="Refresh"/> to apply it.</summary>
@@ -23,5 +24,6 @@ public sealed class ControlRig : Behaviour
         }
     }
 
+    /// <summary>Applies the switches as the rig starts, so members begin in step with them.</summary>
     protected internal override void Start() => Refresh();
 }

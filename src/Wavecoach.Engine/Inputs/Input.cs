@@ -44,11 +44,13 @@ public static class Input
     /// <summary>Pointer position in pixels from the lower-left corner (z is 0).</summary>
     public static Vector3 MousePosition => new(current.MousePosition, 0f);
 
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public static Vector2 MouseScrollDelta => current.ScrollDelta;
 
     /// <summary>Device tilt in units of gravity.</summary>
     public static Vector3 Acceleration => current.Acceleration;
 
+    /// <summary>Number of touches this frame, each read with <see cref="GetTouch"/>.</summary>
     public static int TouchCount => touchCount;
 
     /// <summary>Characters typed this frame, in order.</summary>
@@ -70,6 +72,7 @@ public static class Input
         axisList.Add(axis);
     }
 
+    /// <summary>The axis defined under this name, or null.</summary>
     public static InputAxis? FindAxis(string name) => axes.GetValueOrDefault(name);
 
     /// <summary>The smoothed value of a named axis, nominally -1 to 1.</summary>
@@ -86,6 +89,7 @@ public static class Input
         return hardware || VirtualButton(name, out _);
     }
 
+    /// <summary>True in the frame a key of the named axis or an on-screen button of that name goes down.</summary>
     public static bool GetButtonDown(string name)
     {
         if (axes.TryGetValue(name, out var axis) && axis.Down)
@@ -93,6 +97,7 @@ public static class Input
         return VirtualButton(name, out int changed) && changed == Time.FrameCount;
     }
 
+    /// <summary>True in the frame a key of the named axis or an on-screen button of that name is released.</summary>
     public static bool GetButtonUp(string name)
     {
         if (axes.TryGetValue(name, out var axis) && axis.Up)
@@ -105,17 +110,22 @@ public static class Input
         return false;
     }
 
+    /// <summary>True while the key is held.</summary>
     public static bool GetKey(KeyCode key) => current.GetKey(key);
 
+    /// <summary>True in the frame the key goes down.</summary>
     public static bool GetKeyDown(KeyCode key) => current.GetKey(key) && !previous.GetKey(key);
 
+    /// <summary>True in the frame the key is released.</summary>
     public static bool GetKeyUp(KeyCode key) => !current.GetKey(key) && previous.GetKey(key);
 
     /// <summary>Mouse buttons 0 (left), 1 (right), 2 (middle).</summary>
     public static bool GetMouseButton(int button) => current.GetMouseButton(button);
 
+    /// <summary>True in the frame the mouse button goes down (0 left, 1 right, 2 middle).</summary>
     public static bool GetMouseButtonDown(int button) => current.GetMouseButton(button) && !previous.GetMouseButton(button);
 
+    /// <summary>True in the frame the mouse button is released (0 left, 1 right, 2 middle).</summary>
     public static bool GetMouseButtonUp(int button) => !current.GetMouseButton(button) && previous.GetMouseButton(button);
 
     /// <summary>An on-screen control's (or a script's) value for an axis; replaces that owner's previous value.</summary>

@@ -7,12 +7,18 @@ namespace Wavecoach.Engine.Inputs;
 /// </summary>
 public sealed class InputAxis
 {
+    /// <summary>Creates an axis with no keys or controls bound; register it with <see cref="Input.DefineAxis"/>.</summary>
     public InputAxis(string name) => Name = name;
 
+    /// <summary>The name the axis is read by, as in <see cref="Input.GetAxis"/>.</summary>
     public string Name { get; }
+    /// <summary>Key that moves the value toward +1.</summary>
     public KeyCode PositiveKey { get; set; }
+    /// <summary>Key that moves the value toward -1.</summary>
     public KeyCode NegativeKey { get; set; }
+    /// <summary>Second key toward +1.</summary>
     public KeyCode AltPositiveKey { get; set; }
+    /// <summary>Second key toward -1.</summary>
     public KeyCode AltNegativeKey { get; set; }
 
     /// <summary>Units a second the value returns to 0 once the keys are released.</summary>
@@ -27,6 +33,7 @@ public sealed class InputAxis
     /// <summary>Analogue values below this size count as 0.</summary>
     public float DeadZone { get; set; } = 0.15f;
 
+    /// <summary>Analogue control read as the axis value; <see cref="GamepadAxis.None"/> for none.</summary>
     public GamepadAxis GamepadPositive { get; set; } = GamepadAxis.None;
 
     /// <summary>A second analogue control subtracted from the first (a brake trigger against a throttle trigger).</summary>

@@ -49,8 +49,10 @@ public sealed class InputDeviceState
 
     internal bool AnyKeyHeld() => Array.IndexOf(keys, true) >= 0;
 
+    /// <summary>True while the key or button is held; always false for <see cref="KeyCode.None"/>.</summary>
     public bool GetKey(KeyCode key) => key != KeyCode.None && keys[(int)key];
 
+    /// <summary>Holds or releases a key or button; <see cref="KeyCode.None"/> is ignored.</summary>
     public void SetKey(KeyCode key, bool held)
     {
         if (key != KeyCode.None)
@@ -60,14 +62,17 @@ public sealed class InputDeviceState
     /// <summary>Mouse buttons 0 (left), 1 (right) and 2 (middle).</summary>
     public bool GetMouseButton(int button) => (uint)button <= 2 && keys[(int)KeyCode.Mouse0 + button];
 
+    /// <summary>Holds or releases mouse button 0 (left), 1 (right) or 2 (middle); other numbers are ignored.</summary>
     public void SetMouseButton(int button, bool held)
     {
         if ((uint)button <= 2)
             keys[(int)KeyCode.Mouse0 + button] = held;
     }
 
+    /// <summary>The position of a gamepad control; 0 for <see cref="GamepadAxis.None"/>.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => axis == GamepadAxis.None ? 0f : gamepad[(int)axis];
 
+    /// <summary>Sets a gamepad control's position (sticks -1 to 1, triggers 0 to 1); <see cref="GamepadAxis.None"/> is ignored.</summary>
     public void SetGamepadAxis(GamepadAxis axis, float value)
     {
         if (axis != GamepadAxis.None)
@@ -90,6 +95,7 @@ public sealed class InputDeviceState
             fingers[FingerCount++] = new Finger { Id = fingerId, Position = position, Canceled = canceled };
     }
 
+    /// <summary>Takes a finger off the screen; an id not on it is ignored.</summary>
     public void LiftFinger(int fingerId)
     {
         for (int i = 0; i < FingerCount; i++)

@@ -6,6 +6,7 @@ namespace Wavecoach.Engine.Inputs;
 /// </summary>
 public sealed class TiltInput : Behaviour, IControlRigMember
 {
+    /// <summary>The axis the tilt feeds.</summary>
     public string AxisName { get; set; } = "Horizontal";
 
     /// <summary>Degrees of tilt that give a full axis value.</summary>
@@ -14,6 +15,7 @@ public sealed class TiltInput : Behaviour, IControlRigMember
     /// <summary>Degrees added to the measured tilt, for a device held at a slant.</summary>
     public float CentreAngleOffset { get; set; }
 
+    /// <inheritdoc />
     public string Switch => "Tilt";
 
     /// <summary>The axis value the current tilt gives.</summary>
@@ -29,7 +31,9 @@ public sealed class TiltInput : Behaviour, IControlRigMember
         }
     }
 
+    /// <summary>Feeds the axis with <see cref="Value"/> each frame.</summary>
     protected internal override void Update() => Input.SetVirtualAxis(this, AxisName, Value);
 
+    /// <summary>Withdraws the tilt's value from the axis.</summary>
     protected internal override void OnDisable() => Input.ClearVirtual(this);
 }

@@ -3,9 +3,14 @@ namespace Wavecoach.Engine.Inputs;
 /// <summary>Where a finger is in its life on the screen.</summary>
 public enum TouchPhase
 {
+    /// <summary>The finger touched the screen this frame.</summary>
     Began = 0,
+    /// <summary>The finger moved since the last frame.</summary>
     Moved = 1,
+    /// <summary>The finger is down and did not move since the last frame.</summary>
     Stationary = 2,
+    /// <summary>The finger left the screen this frame.</summary>
     Ended = 3,
+    /// <summary>The system took the touch away; treat it as ended without acting on it.</summary>
     Canceled = 4,
 }

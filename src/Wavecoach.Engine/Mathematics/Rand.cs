@@ -17,6 +17,7 @@ public static class Rand
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
+    /// <summary>A uniformly random point inside or on the unit sphere.</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -30,6 +31,7 @@ public static class Rand
         }
     }
 
+    /// <summary>A uniformly random point inside or on the unit circle.</summary>
     public static Vector2 InsideUnitCircle
     {
         get

@@ -5,13 +5,21 @@ public static class RenderSettings
 {
     private static State S => World.Current.Look;
 
+    /// <summary>Ambient light on surfaces facing up; it blends into <see cref="AmbientGroundColor"/> as they turn down.</summary>
     public static Color AmbientSkyColor { get => S.AmbientSkyColor; set => S.AmbientSkyColor = value; }
+    /// <summary>Ambient light on surfaces facing down.</summary>
     public static Color AmbientGroundColor { get => S.AmbientGroundColor; set => S.AmbientGroundColor = value; }
+    /// <summary>Whether distance fog is drawn.</summary>
     public static bool Fog { get => S.Fog; set => S.Fog = value; }
+    /// <summary>Colour far surfaces fade to.</summary>
     public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    /// <summary>Distance from the camera in metres where fog begins; it thickens linearly to <see cref="FogEndDistance"/>.</summary>
     public static float FogStartDistance { get => S.FogStartDistance; set => S.FogStartDistance = value; }
+    /// <summary>Distance from the camera in metres at and beyond which surfaces are fully fogged.</summary>
     public static float FogEndDistance { get => S.FogEndDistance; set => S.FogEndDistance = value; }
+    /// <summary>Sky colour straight overhead.</summary>
     public static Color SkyTopColor { get => S.SkyTopColor; set => S.SkyTopColor = value; }
+    /// <summary>Sky colour at the horizon; also what the window is cleared to.</summary>
     public static Color SkyHorizonColor { get => S.SkyHorizonColor; set => S.SkyHorizonColor = value; }
 
     /// <summary>The look a new world starts with: a clear day.</summary>

@@ -6,17 +6,21 @@ namespace Wavecoach.Engine.Rendering;
 /// </summary>
 public static class Screen
 {
+    /// <summary>Window width in pixels before any resolution is asked for.</summary>
     public const int DefaultWidth = 1280;
+    /// <summary>Window height in pixels before any resolution is asked for.</summary>
     public const int DefaultHeight = 720;
 
     private static State S => World.Current.Display;
 
+    /// <summary>Width of the window's drawing area in pixels.</summary>
     public static int Width
     {
         get => S.Width;
         private set => S.Width = value;
     }
 
+    /// <summary>Height of the window's drawing area in pixels.</summary>
     public static int Height
     {
         get => S.Height;
@@ -47,7 +51,7 @@ public static class Screen
         set => S.FullScreen = value;
     }
 
-    /// <summary>Incremented by <see cref="SetResolution"/>; the backend applies requests it has not seen.</summary>
+    /// <summary>Incremented by <see cref="SetResolution(int, int, bool)"/>; the backend applies requests it has not seen.</summary>
     public static int RequestVersion
     {
         get => S.RequestVersion;

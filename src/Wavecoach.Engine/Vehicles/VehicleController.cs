@@ -54,10 +54,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask { get; set; } = Physics.DefaultRaycastLayers;
 
+    /// <summary>The drive train: pulling force, speed limits, and the revolutions and load the engine sound reads.</summary>
     public VehicleEngine Drivetrain { get; } = new();
 
+    /// <summary>The tyre grip model all wheels use.</summary>
     public TyreModel Tyres { get; } = new();
 
+    /// <summary>The wheels in the order they were added.</summary>
     public IReadOnlyList<VehicleWheel> Wheels => wheels;
 
     /// <summary>Throttle −1..1; negative drives backwards.</summary>
@@ -66,6 +69,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>Brake 0..1.</summary>
     public float BrakeInput { get; set; }
 
+    /// <summary>Handbrake 0..1; acts only on wheels added as handbraked.</summary>
     public float HandbrakeInput { get; set; }
 
     /// <summary>Steering, nominally −1..1; values up to ±2 steer beyond the speed-sensitive angle, up to <see cref="MaxSteeringAngle"/>.</summary>
@@ -101,6 +105,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>True when at least one wheel touches the ground.</summary>
     public bool IsGrounded { get; private set; }
 
+    /// <summary>The rigid body the vehicle drives, found on its object; null before Awake or when there is none.</summary>
     public Rigidbody? Body => body;
 
     /// <summary>Raised for hard contacts of the body; a deformation component subscribes while it is enabled.</summary>
@@ -109,6 +114,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     /// <summary>Raised by <see cref="ResetVehicle"/>.</summary>
     public event Action? VehicleReset;
 
+    /// <summary>Adds a wheel whose suspension top is at <paramref name="localPosition"/> (metres, vehicle space); the same wheel is returned for tuning.</summary>
     public VehicleWheel AddWheel(Vector3 localPosition, bool steered, bool driven, bool handbraked = false)
     {
         var wheel = new VehicleWheel
@@ -150,8 +156,10 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         VehicleReset?.Invoke();
     }
 
+    /// <summary>Finds the rigid body to drive.</summary>
     protected internal override void Awake() => body = GetComponent<Rigidbody>();
 
+    /// <summary>Joins the physics world's step, so the wheels act every physics step.</summary>
     protected internal override void OnEnable()
     {
         body ??= GetComponent<Rigidbody>();
@@ -159,6 +167,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         world.AddListener(this);
     }
 
+    /// <summary>Leaves the physics step; the wheels report no ground contact until re-enabled.</summary>
     protected internal override void OnDisable()
     {
         world?.RemoveListener(this);
@@ -171,6 +180,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         IsGrounded = false;
     }
 
+    /// <summary>Poses the wheel visuals for the frame: suspension drop, steering and spin.</summary>
     protected internal override void LateUpdate()
     {
         foreach (VehicleWheel w in wheels)
@@ -184,6 +194,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         }
     }
 
+    /// <summary>Raises <see cref="Impact"/> for a contact at or above <see cref="ImpactThreshold"/>.</summary>
     protected internal override void OnCollisionEnter(Collision collision)
     {
         float speed = collision.RelativeVelocity.Length();

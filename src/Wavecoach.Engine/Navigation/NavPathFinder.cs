@@ -1,7 +1,8 @@
 namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
-/// A* over polygon adjacency followed by funnel smoothing. Every buffer is kept between queries, so a warmed-up
+/// A* over the run layer's nodes (a street between junctions is one step), then funnel smoothing through every polygon
+/// of the corridor. Every buffer is kept between queries, so a warmed-up
 /// finder allocates nothing. The last complete corridor is kept too: a vehicle asking every frame for the way to
 /// the same place is still on it, and then only the funnel runs again. Single-threaded.
 /// </summary>
@@ -10,14 +11,22 @@ internal sealed class NavPathFinder
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
     private readonly NavLinkTable links;
+    private readonly NavRunLayer runs;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] parentLink;
     private readonly Vector3[] entry;
+    private readonly int[] entryPolygon;
+    private readonly int[] exitPolygon;
     private readonly int[] openStamp;
     private readonly int[] closedStamp;
     private readonly NavHeap open;
     private int stamp;
+    private int goalNode;
+    private int goalPolygon;
+    private Vector3 goalPoint;
+    private int goalMask;
+    private int[] chain = new int[64];
     private int[] corridor = new int[64];
     private int[] corridorLinks = new int[64];
     private int corridorLength;
@@ -28,15 +37,18 @@ internal sealed class NavPathFinder
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
-    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links)
+    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavRunLayer runs)
     {
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
+        this.runs = runs;
         cost = new float[polygons.Length];
         parent = new int[polygons.Length];
         parentLink = new int[polygons.Length];
         entry = new Vector3[polygons.Length];
+        entryPolygon = new int[polygons.Length];
+        exitPolygon = new int[polygons.Length];
         openStamp = new int[polygons.Length];
         closedStamp = new int[polygons.Length];
         open = new NavHeap(Math.Max(16, polygons.Length));
@@ -57,14 +69,21 @@ internal sealed class NavPathFinder
             return;
         }
 
+        runs.Update(blocked, carving);
+        int startNode = runs.NodeOf(startPolygon);
+        goalNode = runs.NodeOf(endPolygon);
+        goalPolygon = endPolygon;
+        goalPoint = end;
+        goalMask = areaMask;
         NextStamp();
         open.Clear();
-        cost[startPolygon] = 0f;
-        parentLink[startPolygon] = -1;
-        entry[startPolygon] = start;
-        openStamp[startPolygon] = stamp;
-        open.Push(startPolygon, Vector3.Distance(start, end));
-        int best = startPolygon;
+        cost[startNode] = 0f;
+        parentLink[startNode] = -1;
+        entry[startNode] = start;
+        entryPolygon[startNode] = startPolygon;
+        openStamp[startNode] = stamp;
+        open.Push(startNode, Vector3.Distance(start, end));
+        int best = startNode;
         float bestRemaining = float.MaxValue;
         bool reached = false;
 
@@ -74,48 +93,104 @@ internal sealed class NavPathFinder
             if (closedStamp[current] == stamp)
                 continue;
             closedStamp[current] = stamp;
-            if (current == endPolygon)
+            if (current == goalNode)
             {
                 reached = true;
                 best = current;
                 break;
             }
-            float remaining = Vector3.Distance(entry[current], end);
+            float remaining = Remaining(current, end);
             if (remaining < bestRemaining)
             {
                 bestRemaining = remaining;
                 best = current;
             }
-            for (int l = links.First[current]; l < links.First[current + 1]; l++)
-            {
-                ref readonly NavLink link = ref links.Links[l];
-                int next = link.Target;
-                if (closedStamp[next] == stamp || blocked[next] || !polygons[next].InMask(areaMask))
-                    continue;
-                // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
-                Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, entry[current]);
-                float g = cost[current] + Vector3.Distance(entry[current], point);
-                if (next == endPolygon)
-                    g += Vector3.Distance(point, end);
-                if (openStamp[next] == stamp && g >= cost[next])
-                    continue;
-                openStamp[next] = stamp;
-                cost[next] = g;
-                parent[next] = current;
-                parentLink[next] = l;
-                entry[next] = point;
-                open.Push(next, g + (next == endPolygon ? 0f : Vector3.Distance(point, end)));
-            }
+            Expand(current, current);
+            int last = runs.Last(current);
+            if (last != current)
+                Expand(current, last);
         }
 
-        Vector3 goal = reached ? end : ClosestPoint(best, end);
-        BuildCorridor(best);
+        int finalPolygon = reached ? endPolygon : NearestPolygonIn(best, end);
+        Vector3 goal = reached ? end : ClosestPoint(finalPolygon, end);
+        BuildCorridor(best, finalPolygon);
         corridorReusable = reached;
         corridorEnd = endPolygon;
         corridorMask = areaMask;
         corridorCarving = carving;
         Funnel(start, goal, path);
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+    }
+
+    /// <summary>Opens the neighbours reached through the links of <paramref name="from"/>, one of the end polygons of <paramref name="node"/>.</summary>
+    private void Expand(int node, int from)
+    {
+        Vector3 at = entry[node];
+        float reachedCost = cost[node];
+        int entered = entryPolygon[node];
+        for (int l = links.First[from]; l < links.First[from + 1]; l++)
+        {
+            ref readonly NavLink link = ref links.Links[l];
+            int target = link.Target;
+            int next = runs.NodeOf(target);
+            if (next < 0 || next == node || closedStamp[next] == stamp || !polygons[target].InMask(goalMask))
+                continue;
+            // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
+            Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
+            float g = reachedCost + Travel(entered, at, from, point);
+            if (next == goalNode)
+                g += Travel(target, point, goalPolygon, goalPoint);
+            if (openStamp[next] == stamp && g >= cost[next])
+                continue;
+            openStamp[next] = stamp;
+            cost[next] = g;
+            parent[next] = node;
+            parentLink[next] = l;
+            exitPolygon[next] = from;
+            entry[next] = point;
+            entryPolygon[next] = target;
+            open.Push(next, g + (next == goalNode ? 0f : Vector3.Distance(point, goalPoint)));
+        }
+    }
+
+    /// <summary>Cost of the way from <paramref name="a"/> on one polygon to <paramref name="b"/> on another of the same node.</summary>
+    private float Travel(int fromPolygon, Vector3 a, int toPolygon, Vector3 b)
+    {
+        float straight = Vector3.Distance(a, b);
+        if (fromPolygon == toPolygon)
+            return straight;
+        // Along a bending run the chord cuts corners the road does not; its centre line does not.
+        return MathF.Max(straight, MathF.Abs(runs.Chainage(toPolygon) - runs.Chainage(fromPolygon)));
+    }
+
+    /// <summary>How near <paramref name="node"/> comes to <paramref name="point"/>, judged by its entry and its centre line.</summary>
+    private float Remaining(int node, Vector3 point)
+    {
+        float remaining = Vector3.Distance(entry[node], point);
+        int last = runs.Last(node);
+        if (last != node)
+        {
+            Vector3 nearest = NavGeometry.ClosestOnSegmentXZ(polygons[node].Centroid, polygons[last].Centroid, point);
+            remaining = MathF.Min(remaining, Vector3.Distance(nearest, point));
+        }
+        return remaining;
+    }
+
+    /// <summary>The polygon of <paramref name="node"/> that comes nearest to <paramref name="point"/>.</summary>
+    private int NearestPolygonIn(int node, Vector3 point)
+    {
+        int nearest = node;
+        float best = float.MaxValue;
+        for (int p = node; p <= runs.Last(node); p++)
+        {
+            float distance = Vector3.Distance(ClosestPoint(p, point), point);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = p;
+            }
+        }
+        return nearest;
     }
 
     private void NextStamp()
@@ -130,25 +205,43 @@ internal sealed class NavPathFinder
 
     private Vector3 ClosestPoint(int polygon, Vector3 point) => polygons[polygon].ClosestPoint(vertices, point);
 
-    /// <summary>Walks the parent links back from <paramref name="last"/> and lays the corridor out in travel order.</summary>
-    private void BuildCorridor(int last)
+    /// <summary>
+    /// Walks the parent links back from <paramref name="lastNode"/> and lays the corridor out in travel order, polygon by
+    /// polygon, ending on <paramref name="finalPolygon"/>.
+    /// </summary>
+    private void BuildCorridor(int lastNode, int finalPolygon)
     {
-        int count = 0;
-        for (int p = last; ; p = parent[p])
+        int nodes = 0;
+        for (int n = lastNode; ; n = parent[n])
         {
-            if (count == corridor.Length)
-            {
-                Array.Resize(ref corridor, count * 2);
-                Array.Resize(ref corridorLinks, count * 2);
-            }
-            corridor[count] = p;
-            corridorLinks[count++] = parentLink[p];
-            if (parentLink[p] < 0)
+            if (nodes == chain.Length)
+                Array.Resize(ref chain, nodes * 2);
+            chain[nodes++] = n;
+            if (parentLink[n] < 0)
                 break;
         }
-        Array.Reverse(corridor, 0, count);
-        Array.Reverse(corridorLinks, 0, count);
-        corridorLength = count;
+        corridorLength = 0;
+        for (int k = nodes - 1; k >= 0; k--)
+        {
+            int node = chain[k];
+            int first = entryPolygon[node];
+            int exit = k == 0 ? finalPolygon : exitPolygon[chain[k - 1]];
+            AppendCorridor(first, parentLink[node]);
+            int step = exit > first ? 1 : -1;
+            for (int p = first; p != exit; p += step)
+                AppendCorridor(p + step, runs.StepLink(p, step));
+        }
+    }
+
+    private void AppendCorridor(int polygon, int link)
+    {
+        if (corridorLength == corridor.Length)
+        {
+            Array.Resize(ref corridor, corridorLength * 2);
+            Array.Resize(ref corridorLinks, corridorLength * 2);
+        }
+        corridor[corridorLength] = polygon;
+        corridorLinks[corridorLength++] = link;
     }
 
     /// <summary>Drops the corridor up to <paramref name="polygon"/>; false when the polygon is not on it.</summary>

@@ -114,7 +114,8 @@ public sealed class NavMeshBuilder
         var grid = new NavSpatialGrid(navPolygons, CellSize);
         NavLinkTable links = NavLinker.Link(vertices, navPolygons, grid, MaxClimb, EdgeTolerance);
         var runs = new NavRunLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
-        return new NavMeshData(vertices, navPolygons, links, grid, runs);
+        var landmarks = new NavLandmarks(navPolygons, links);
+        return new NavMeshData(vertices, navPolygons, links, grid, runs, landmarks);
     }
 
     private static void CheckArea(int area)

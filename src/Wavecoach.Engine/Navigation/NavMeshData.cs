@@ -24,14 +24,14 @@ public sealed class NavMeshData
     private bool carvingDirty;
     private int carvingVersion;
 
-    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavRunLayer runs)
+    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavRunLayer runs, NavLandmarks landmarks)
     {
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
         this.grid = grid;
         blocked = new bool[polygons.Length];
-        finder = new NavPathFinder(vertices, polygons, links, runs);
+        finder = new NavPathFinder(vertices, polygons, links, runs, landmarks);
     }
 
     /// <summary>How far a path's start and end may lie from the mesh and still be snapped onto it, in metres.</summary>

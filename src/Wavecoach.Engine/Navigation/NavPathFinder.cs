@@ -8,15 +8,19 @@ namespace Wavecoach.Engine.Navigation;
 /// </summary>
 internal sealed class NavPathFinder
 {
+    private const float TieBreak = 1.001f;
+
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
     private readonly NavLinkTable links;
     private readonly NavRunLayer runs;
+    private readonly NavLandmarks landmarks;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] parentLink;
     private readonly Vector3[] entry;
     private readonly int[] entryPolygon;
+    private readonly int[] areaBits;
     private readonly int[] exitPolygon;
     private readonly int[] openStamp;
     private readonly int[] closedStamp;
@@ -37,8 +41,9 @@ internal sealed class NavPathFinder
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
-    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavRunLayer runs)
+    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavRunLayer runs, NavLandmarks landmarks)
     {
+        this.landmarks = landmarks;
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
@@ -48,6 +53,9 @@ internal sealed class NavPathFinder
         parentLink = new int[polygons.Length];
         entry = new Vector3[polygons.Length];
         entryPolygon = new int[polygons.Length];
+        areaBits = new int[polygons.Length];
+        for (int p = 0; p < polygons.Length; p++)
+            areaBits[p] = 1 << polygons[p].Area;
         exitPolygon = new int[polygons.Length];
         openStamp = new int[polygons.Length];
         closedStamp = new int[polygons.Length];
@@ -75,6 +83,7 @@ internal sealed class NavPathFinder
         goalPolygon = endPolygon;
         goalPoint = end;
         goalMask = areaMask;
+        landmarks.SetGoal(endPolygon);
         NextStamp();
         open.Clear();
         cost[startNode] = 0f;
@@ -82,7 +91,7 @@ internal sealed class NavPathFinder
         entry[startNode] = start;
         entryPolygon[startNode] = startPolygon;
         openStamp[startNode] = stamp;
-        open.Push(startNode, Vector3.Distance(start, end));
+        open.Push(startNode, Estimate(start, startPolygon));
         int best = startNode;
         float bestRemaining = float.MaxValue;
         bool reached = false;
@@ -133,7 +142,7 @@ internal sealed class NavPathFinder
             ref readonly NavLink link = ref links.Links[l];
             int target = link.Target;
             int next = runs.NodeOf(target);
-            if (next < 0 || next == node || closedStamp[next] == stamp || !polygons[target].InMask(goalMask))
+            if (next < 0 || next == node || closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
                 continue;
             // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
             Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
@@ -149,9 +158,14 @@ internal sealed class NavPathFinder
             exitPolygon[next] = from;
             entry[next] = point;
             entryPolygon[next] = target;
-            open.Push(next, g + (next == goalNode ? 0f : Vector3.Distance(point, goalPoint)));
+            // Leaning a hair towards the goal breaks the near-ties of a street grid's many equally long ways.
+            open.Push(next, g + (next == goalNode ? 0f : TieBreak * Estimate(point, target)));
         }
     }
+
+    /// <summary>A bound on the way left from <paramref name="point"/> on <paramref name="polygon"/> to the goal.</summary>
+    private float Estimate(Vector3 point, int polygon)
+        => MathF.Max(Vector3.Distance(point, goalPoint), landmarks.Estimate(polygon));
 
     /// <summary>Cost of the way from <paramref name="a"/> on one polygon to <paramref name="b"/> on another of the same node.</summary>
     private float Travel(int fromPolygon, Vector3 a, int toPolygon, Vector3 b)

@@ -113,7 +113,7 @@ public sealed class NavMeshBuilder
         }
         var grid = new NavSpatialGrid(navPolygons, CellSize);
         NavLinkTable links = NavLinker.Link(vertices, navPolygons, grid, MaxClimb, EdgeTolerance);
-        var runs = new NavRunLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
+        var runs = new NavNodeLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
         var landmarks = new NavLandmarks(navPolygons, links);
         return new NavMeshData(vertices, navPolygons, links, grid, runs, landmarks);
     }

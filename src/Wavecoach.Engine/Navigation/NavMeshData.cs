@@ -24,7 +24,7 @@ public sealed class NavMeshData
     private bool carvingDirty;
     private int carvingVersion;
 
-    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavRunLayer runs, NavLandmarks landmarks)
+    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavNodeLayer runs, NavLandmarks landmarks)
     {
         this.vertices = vertices;
         this.polygons = polygons;

@@ -1,10 +1,10 @@
 namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
-/// A* over the run layer's nodes (a street between junctions is one step), then funnel smoothing through every polygon
-/// of the corridor. Every buffer is kept between queries, so a warmed-up
-/// finder allocates nothing. The last complete corridor is kept too: a vehicle asking every frame for the way to
-/// the same place is still on it, and then only the funnel runs again. Single-threaded.
+/// A* over the node layer (a street between junctions is one step, a junction another), then funnel smoothing through
+/// every polygon of the corridor. Every buffer is kept between queries, so a warmed-up finder allocates nothing. The
+/// last complete corridor is kept too: a vehicle asking every frame for the way to the same place is still on it, and
+/// then only the funnel runs again. Single-threaded.
 /// </summary>
 internal sealed class NavPathFinder
 {
@@ -13,7 +13,7 @@ internal sealed class NavPathFinder
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
     private readonly NavLinkTable links;
-    private readonly NavRunLayer runs;
+    private readonly NavNodeLayer nodes;
     private readonly NavLandmarks landmarks;
     private readonly float[] cost;
     private readonly int[] parent;
@@ -31,6 +31,7 @@ internal sealed class NavPathFinder
     private Vector3 goalPoint;
     private int goalMask;
     private int[] chain = new int[64];
+    private int[] clusterWay = new int[32];
     private int[] corridor = new int[64];
     private int[] corridorLinks = new int[64];
     private int corridorLength;
@@ -41,13 +42,13 @@ internal sealed class NavPathFinder
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
-    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavRunLayer runs, NavLandmarks landmarks)
+    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavNodeLayer nodes, NavLandmarks landmarks)
     {
         this.landmarks = landmarks;
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
-        this.runs = runs;
+        this.nodes = nodes;
         cost = new float[polygons.Length];
         parent = new int[polygons.Length];
         parentLink = new int[polygons.Length];
@@ -77,9 +78,9 @@ internal sealed class NavPathFinder
             return;
         }
 
-        runs.Update(blocked, carving);
-        int startNode = runs.NodeOf(startPolygon);
-        goalNode = runs.NodeOf(endPolygon);
+        nodes.Update(blocked, carving);
+        int startNode = nodes.NodeOf(startPolygon);
+        goalNode = nodes.NodeOf(endPolygon);
         goalPolygon = endPolygon;
         goalPoint = end;
         goalMask = areaMask;
@@ -114,15 +115,12 @@ internal sealed class NavPathFinder
                 bestRemaining = remaining;
                 best = current;
             }
-            Expand(current, current);
-            int last = runs.Last(current);
-            if (last != current)
-                Expand(current, last);
+            Expand(current);
         }
 
         int finalPolygon = reached ? endPolygon : NearestPolygonIn(best, end);
         Vector3 goal = reached ? end : ClosestPoint(finalPolygon, end);
-        BuildCorridor(best, finalPolygon);
+        BuildCorridor(best, finalPolygon, goal);
         corridorReusable = reached;
         corridorEnd = endPolygon;
         corridorMask = areaMask;
@@ -131,24 +129,26 @@ internal sealed class NavPathFinder
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
 
-    /// <summary>Opens the neighbours reached through the links of <paramref name="from"/>, one of the end polygons of <paramref name="node"/>.</summary>
-    private void Expand(int node, int from)
+    /// <summary>Opens the nodes reached through the links leaving <paramref name="node"/>.</summary>
+    private void Expand(int node)
     {
         Vector3 at = entry[node];
         float reachedCost = cost[node];
         int entered = entryPolygon[node];
-        for (int l = links.First[from]; l < links.First[from + 1]; l++)
+        ReadOnlySpan<int> exits = nodes.ExitLinks(node), sources = nodes.ExitSources(node);
+        for (int i = 0; i < exits.Length; i++)
         {
+            int l = exits[i], from = sources[i];
             ref readonly NavLink link = ref links.Links[l];
             int target = link.Target;
-            int next = runs.NodeOf(target);
-            if (next < 0 || next == node || closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
+            int next = nodes.NodeOf(target);
+            if (closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
                 continue;
             // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
             Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
-            float g = reachedCost + Travel(entered, at, from, point);
+            float g = reachedCost + Travel(node, entered, at, from, point);
             if (next == goalNode)
-                g += Travel(target, point, goalPolygon, goalPoint);
+                g += Travel(next, target, point, goalPolygon, goalPoint);
             if (openStamp[next] == stamp && g >= cost[next])
                 continue;
             openStamp[next] = stamp;
@@ -167,26 +167,27 @@ internal sealed class NavPathFinder
     private float Estimate(Vector3 point, int polygon)
         => MathF.Max(Vector3.Distance(point, goalPoint), landmarks.Estimate(polygon));
 
-    /// <summary>Cost of the way from <paramref name="a"/> on one polygon to <paramref name="b"/> on another of the same node.</summary>
-    private float Travel(int fromPolygon, Vector3 a, int toPolygon, Vector3 b)
+    /// <summary>Cost of the way from <paramref name="a"/> on one polygon of <paramref name="node"/> to <paramref name="b"/> on another.</summary>
+    private float Travel(int node, int fromPolygon, Vector3 a, int toPolygon, Vector3 b)
     {
         float straight = Vector3.Distance(a, b);
-        if (fromPolygon == toPolygon)
+        if (fromPolygon == toPolygon || !nodes.IsRun(node))
             return straight;
         // Along a bending run the chord cuts corners the road does not; its centre line does not.
-        return MathF.Max(straight, MathF.Abs(runs.Chainage(toPolygon) - runs.Chainage(fromPolygon)));
+        return MathF.Max(straight, MathF.Abs(nodes.Chainage(toPolygon) - nodes.Chainage(fromPolygon)));
     }
 
-    /// <summary>How near <paramref name="node"/> comes to <paramref name="point"/>, judged by its entry and its centre line.</summary>
+    /// <summary>How near <paramref name="node"/> comes to <paramref name="point"/>, judged by its entry and its centre line or polygons.</summary>
     private float Remaining(int node, Vector3 point)
     {
         float remaining = Vector3.Distance(entry[node], point);
-        int last = runs.Last(node);
-        if (last != node)
+        if (nodes.IsRun(node))
         {
-            Vector3 nearest = NavGeometry.ClosestOnSegmentXZ(polygons[node].Centroid, polygons[last].Centroid, point);
-            remaining = MathF.Min(remaining, Vector3.Distance(nearest, point));
+            Vector3 nearest = NavGeometry.ClosestOnSegmentXZ(polygons[node].Centroid, polygons[nodes.Last(node)].Centroid, point);
+            return MathF.Min(remaining, Vector3.Distance(nearest, point));
         }
+        foreach (int polygon in nodes.Ports(node))
+            remaining = MathF.Min(remaining, Vector3.Distance(polygons[polygon].Centroid, point));
         return remaining;
     }
 
@@ -195,8 +196,12 @@ internal sealed class NavPathFinder
     {
         int nearest = node;
         float best = float.MaxValue;
-        for (int p = node; p <= runs.Last(node); p++)
+        bool run = nodes.IsRun(node);
+        ReadOnlySpan<int> members = nodes.Ports(node);
+        int count = run ? nodes.Last(node) - node + 1 : members.Length;
+        for (int i = 0; i < count; i++)
         {
+            int p = run ? node + i : members[i];
             float distance = Vector3.Distance(ClosestPoint(p, point), point);
             if (distance < best)
             {
@@ -221,30 +226,90 @@ internal sealed class NavPathFinder
 
     /// <summary>
     /// Walks the parent links back from <paramref name="lastNode"/> and lays the corridor out in travel order, polygon by
-    /// polygon, ending on <paramref name="finalPolygon"/>.
+    /// polygon, ending on <paramref name="finalPolygon"/> at <paramref name="goal"/>.
     /// </summary>
-    private void BuildCorridor(int lastNode, int finalPolygon)
+    private void BuildCorridor(int lastNode, int finalPolygon, Vector3 goal)
     {
-        int nodes = 0;
+        int chained = 0;
         for (int n = lastNode; ; n = parent[n])
         {
-            if (nodes == chain.Length)
-                Array.Resize(ref chain, nodes * 2);
-            chain[nodes++] = n;
+            if (chained == chain.Length)
+                Array.Resize(ref chain, chained * 2);
+            chain[chained++] = n;
             if (parentLink[n] < 0)
                 break;
         }
         corridorLength = 0;
-        for (int k = nodes - 1; k >= 0; k--)
+        for (int k = chained - 1; k >= 0; k--)
         {
             int node = chain[k];
             int first = entryPolygon[node];
             int exit = k == 0 ? finalPolygon : exitPolygon[chain[k - 1]];
             AppendCorridor(first, parentLink[node]);
-            int step = exit > first ? 1 : -1;
-            for (int p = first; p != exit; p += step)
-                AppendCorridor(p + step, runs.StepLink(p, step));
+            if (nodes.IsRun(node))
+            {
+                int step = exit > first ? 1 : -1;
+                for (int p = first; p != exit; p += step)
+                    AppendCorridor(p + step, nodes.StepLink(p, step));
+            }
+            else if (first != exit)
+            {
+                CrossCluster(node, first, exit, k == 0 ? goal : entry[chain[k - 1]]);
+            }
         }
+    }
+
+    /// <summary>
+    /// Appends the polygons after <paramref name="first"/> up to <paramref name="exit"/> inside a cluster: the same
+    /// search as across the mesh, in miniature, heading for <paramref name="towards"/> where the way goes on.
+    /// </summary>
+    private void CrossCluster(int node, int first, int exit, Vector3 towards)
+    {
+        // The search's buffers are free again; a cluster's polygons name no other node, so the walk back over the
+        // nodes still to lay out is untouched.
+        NextStamp();
+        open.Clear();
+        cost[first] = 0f;
+        entry[first] = entry[node];
+        openStamp[first] = stamp;
+        open.Push(first, 0f);
+        while (open.Count > 0)
+        {
+            int current = open.Pop();
+            if (closedStamp[current] == stamp)
+                continue;
+            closedStamp[current] = stamp;
+            if (current == exit)
+                break;
+            Vector3 at = entry[current];
+            for (int l = links.First[current]; l < links.First[current + 1]; l++)
+            {
+                ref readonly NavLink link = ref links.Links[l];
+                int target = link.Target;
+                if (nodes.NodeOf(target) != node || closedStamp[target] == stamp)
+                    continue;
+                Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
+                float g = cost[current] + Vector3.Distance(at, point);
+                if (openStamp[target] == stamp && g >= cost[target])
+                    continue;
+                openStamp[target] = stamp;
+                cost[target] = g;
+                parent[target] = current;
+                parentLink[target] = l;
+                entry[target] = point;
+                open.Push(target, g + Vector3.Distance(point, towards));
+            }
+        }
+        // Walked back from the exit, then appended in travel order.
+        int steps = 0;
+        for (int p = exit; p != first; p = parent[p])
+        {
+            if (steps == clusterWay.Length)
+                Array.Resize(ref clusterWay, steps * 2);
+            clusterWay[steps++] = p;
+        }
+        for (int i = steps - 1; i >= 0; i--)
+            AppendCorridor(clusterWay[i], parentLink[clusterWay[i]]);
     }
 
     private void AppendCorridor(int polygon, int link)

@@ -81,6 +81,23 @@ public sealed class NavMeshCarvingTests
     }
 
     [Fact]
+    public void CarvedJunctionIsDrivenRoundAndReopensWhenCleared()
+    {
+        // The middle crossing of the grid, both streets through it closed over its whole width.
+        var junction = new NavObstacle { Position = new Vector3(50, 1, 50), Size = new Vector3(10, 2, 10) };
+        Vector3 west = new(30, 0, 50), east = new(70, 0, 50);
+        mesh.AddObstacle(junction);
+
+        Assert.True(mesh.CalculatePath(west, east, All, path));
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+        Assert.True(path.Length > 100f, "the way round a block");
+
+        mesh.RemoveObstacle(junction);
+        Assert.True(mesh.CalculatePath(west, east, All, path));
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Fact]
     public void ObstacleOnTheRiverLeavesTheBridgeAboveOpen()
     {
         var builder = new NavMeshBuilder();

@@ -86,6 +86,30 @@ public sealed class NavMeshPathTests
         Assert.InRange(path.Length, 50f, 62f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 240f, 240f)]
+    [InlineData(240f, 240f, 0f, 0f)]
+    [InlineData(20f, 20f, 200f, 200f)]
+    public void DiagonalAvenueIsTakenAcrossTheGrid(float fromX, float fromZ, float toX, float toZ)
+    {
+        var builder = new NavMeshBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            float at = i * 60f;
+            builder.AddStrip([new Vector3(-4, 0, at), new Vector3(244, 0, at)], 8f, NavTestMeshes.Road);
+            builder.AddStrip([new Vector3(at, 0, -4), new Vector3(at, 0, 244)], 8f, NavTestMeshes.Road);
+        }
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(240, 0, 240)], 10f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+        Vector3 from = new(fromX, 0, fromZ), to = new(toX, 0, toZ);
+
+        Assert.True(mesh.CalculatePath(from, to, All, path));
+
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+        Assert.InRange(path.Length, Vector3.Distance(from, to), Vector3.Distance(from, to) * 1.01f);
+    }
+
     [Fact]
     public void RiverLaneIsUsedOnlyWhenTheMaskAdmitsIt()
     {

@@ -51,7 +51,8 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.path1km.frame.alloc", bytes, "B");
 
         var probe = new Vector3(437, 0, 512);
-        (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 100, samples: 2000);
+        // A long warm-up: a sample takes about a microsecond, and a short one times code the runtime has not yet optimised.
+        (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 50000, samples: 2000);
         report.Figure("nav.sample20m.ms", ms, "ms");
         report.Figure("nav.sample20m.alloc", bytes, "B");
 
@@ -83,6 +84,19 @@ public sealed class NavBenchmark : IBenchmark
             () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path), warmup: 10, samples: 200);
         report.Figure("nav.city.ms", ms, "ms");
         report.Figure("nav.city.alloc", bytes, "B");
+
+        // A carving obstacle that moves before every query, as one on a vehicle does: the carving and the search's
+        // grouping of polygons are redone each time, then the search runs afresh.
+        var obstacle = new NavObstacle { Position = new Vector3(1200, 1, 600), Size = new Vector3(3, 2, 6) };
+        mesh.AddObstacle(obstacle);
+        int step = 0;
+        (ms, bytes) = BenchReport.Measure(() =>
+        {
+            obstacle.Position = new Vector3(1200, 1, 600 + (step++ % 50) * 0.5f);
+            mesh.CalculatePath(from, destinations[0], NavMeshData.AllAreas, path);
+        }, warmup: 10, samples: 200);
+        report.Figure("nav.city.moving.ms", ms, "ms");
+        report.Figure("nav.city.moving.alloc", bytes, "B");
     }
 
     private static NavMeshData BuildCity()

@@ -16,6 +16,7 @@ internal sealed class NavNodeLayer
 
     private readonly NavPolygon[] polygons;
     private readonly NavLinkTable links;
+    private readonly int[] strips;
     private readonly float[] chainages;
     private readonly int[] nextLink;
     private readonly int[] previousLink;
@@ -36,6 +37,7 @@ internal sealed class NavNodeLayer
         int count = polygons.Length;
         this.polygons = polygons;
         this.links = links;
+        this.strips = strips;
         this.chainages = chainages;
         nextLink = new int[count];
         previousLink = new int[count];
@@ -89,6 +91,9 @@ internal sealed class NavNodeLayer
 
     /// <summary>For each of <see cref="ExitLinks"/>, the polygon of <paramref name="node"/> it leaves from.</summary>
     public ReadOnlySpan<int> ExitSources(int node) => new(exitSources, exitFirst[node], exitCount[node]);
+
+    /// <summary>Whether both polygons were cut from the same strip.</summary>
+    public bool SameStrip(int a, int b) => strips[a] >= 0 && strips[a] == strips[b];
 
     /// <summary>Distance along its strip's centre line to the middle of <paramref name="polygon"/>.</summary>
     public float Chainage(int polygon) => chainages[polygon];

@@ -265,6 +265,8 @@ internal sealed class NavPathFinder
     /// </summary>
     private void CrossCluster(int node, int first, int exit, Vector3 towards)
     {
+        if (nodes.SameStrip(first, exit) && FollowStrip(node, first, exit))
+            return;
         // The search's buffers are free again; a cluster's polygons name no other node, so the walk back over the
         // nodes still to lay out is untouched.
         NextStamp();
@@ -310,6 +312,25 @@ internal sealed class NavPathFinder
         }
         for (int i = steps - 1; i >= 0; i--)
             AppendCorridor(clusterWay[i], parentLink[clusterWay[i]]);
+    }
+
+    /// <summary>
+    /// Straight through a junction along one strip, piece by piece. False, with nothing appended, when a piece on the
+    /// way lies outside the cluster or is a bevel: round a sharp bend the way cuts the inner corner instead.
+    /// </summary>
+    private bool FollowStrip(int node, int first, int exit)
+    {
+        int step = exit > first ? 1 : -1;
+        for (int p = first; p != exit; p += step)
+        {
+            if (nodes.StepLink(p, step) < 0 || nodes.NodeOf(p + step) != node || polygons[p + step].Count != 4)
+                return false;
+        }
+        if (polygons[first].Count != 4)
+            return false;
+        for (int p = first; p != exit; p += step)
+            AppendCorridor(p + step, nodes.StepLink(p, step));
+        return true;
     }
 
     private void AppendCorridor(int polygon, int link)

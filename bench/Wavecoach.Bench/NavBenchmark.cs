@@ -35,8 +35,9 @@ public sealed class NavBenchmark : IBenchmark
         }
         Vector3 to = destinations[0];
         int query = 0;
-        (double ms, double bytes) = BenchReport.Measure(
-            () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path), warmup: 20, samples: 400);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        WarmUp(fresh);
+        (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 20, samples: 400);
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
 
@@ -80,8 +81,9 @@ public sealed class NavBenchmark : IBenchmark
         }
         report.Figure("nav.city.length.m", path.Length, "m");
         int query = 0;
-        (double ms, double bytes) = BenchReport.Measure(
-            () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path), warmup: 10, samples: 200);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        WarmUp(fresh);
+        (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 10, samples: 200);
         report.Figure("nav.city.ms", ms, "ms");
         report.Figure("nav.city.alloc", bytes, "B");
 
@@ -97,6 +99,17 @@ public sealed class NavBenchmark : IBenchmark
         }, warmup: 10, samples: 200);
         report.Figure("nav.city.moving.ms", ms, "ms");
         report.Figure("nav.city.moving.alloc", bytes, "B");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> for half a second first: the runtime swaps in its optimised code a while after a
+    /// method turns hot, and a query of a tenth of a millisecond would otherwise be timed before that.
+    /// </summary>
+    private static void WarmUp(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 0.5)
+            action();
     }
 
     private static NavMeshData BuildCity()

@@ -20,6 +20,7 @@ public sealed class NavBenchmark : IBenchmark
         NavMeshData mesh = BuildCity();
         report.Figure("nav.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
+        report.Figure("nav.nodes", mesh.SearchNodeCount, "count");
 
         // 1 km apart in a straight line; the way along the streets is about 1.4 km. Alternating between two such
         // destinations makes every query a fresh search.
@@ -70,6 +71,7 @@ public sealed class NavBenchmark : IBenchmark
         NavMeshData mesh = BuildLargeCity();
         report.Figure("nav.city.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
         report.Figure("nav.city.polygons", mesh.PolygonCount, "count");
+        report.Figure("nav.city.nodes", mesh.SearchNodeCount, "count");
 
         Vector3 from = new(0, 0, 2340);
         Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180)];

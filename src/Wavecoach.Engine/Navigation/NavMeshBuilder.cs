@@ -113,9 +113,9 @@ public sealed class NavMeshBuilder
         }
         var grid = new NavSpatialGrid(navPolygons, CellSize);
         NavLinkTable links = NavLinker.Link(vertices, navPolygons, grid, MaxClimb, EdgeTolerance);
-        var runs = new NavNodeLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
+        var nodes = new NavNodeLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
         var landmarks = new NavLandmarks(navPolygons, links);
-        return new NavMeshData(vertices, navPolygons, links, grid, runs, landmarks);
+        return new NavMeshData(vertices, navPolygons, links, grid, nodes, landmarks);
     }
 
     private static void CheckArea(int area)

@@ -18,20 +18,22 @@ public sealed class NavMeshData
     private readonly NavLinkTable links;
     private readonly NavSpatialGrid grid;
     private readonly NavPathFinder finder;
+    private readonly NavNodeLayer nodes;
     private readonly bool[] blocked;
     private readonly List<NavObstacle> obstacles = [];
     private int[] candidates = new int[64];
     private bool carvingDirty;
     private int carvingVersion;
 
-    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavNodeLayer runs, NavLandmarks landmarks)
+    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavNodeLayer nodes, NavLandmarks landmarks)
     {
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
         this.grid = grid;
         blocked = new bool[polygons.Length];
-        finder = new NavPathFinder(vertices, polygons, links, runs, landmarks);
+        this.nodes = nodes;
+        finder = new NavPathFinder(vertices, polygons, links, nodes, landmarks);
     }
 
     /// <summary>How far a path's start and end may lie from the mesh and still be snapped onto it, in metres.</summary>
@@ -39,6 +41,20 @@ public sealed class NavMeshData
 
     /// <summary>Number of polygons.</summary>
     public int PolygonCount => polygons.Length;
+
+    /// <summary>
+    /// Number of steps the path search sees under the current carving: a street between junctions is one, the pieces
+    /// of a junction another.
+    /// </summary>
+    public int SearchNodeCount
+    {
+        get
+        {
+            UpdateCarving();
+            nodes.Update(blocked, carvingVersion);
+            return nodes.NodeCount;
+        }
+    }
 
     /// <summary>Obstacles registered with this mesh.</summary>
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;

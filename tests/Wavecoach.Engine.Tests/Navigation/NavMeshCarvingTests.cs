@@ -98,6 +98,21 @@ public sealed class NavMeshCarvingTests
     }
 
     [Fact]
+    public void SearchSeesEachStreetBetweenJunctionsAndEachJunctionAsOneStep()
+    {
+        // Nine junctions, and two blocks along each of the six streets.
+        Assert.Equal(9 + 12, mesh.SearchNodeCount);
+
+        // A barrier across the west street splits its block in two, round the pieces it blocks.
+        NavObstacle barrier = Barrier(25);
+        mesh.AddObstacle(barrier);
+        Assert.Equal(9 + 13, mesh.SearchNodeCount);
+
+        mesh.RemoveObstacle(barrier);
+        Assert.Equal(9 + 12, mesh.SearchNodeCount);
+    }
+
+    [Fact]
     public void ObstacleOnTheRiverLeavesTheBridgeAboveOpen()
     {
         var builder = new NavMeshBuilder();

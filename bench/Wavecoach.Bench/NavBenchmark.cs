@@ -89,16 +89,18 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.city.ms", ms, "ms");
         report.Figure("nav.city.alloc", bytes, "B");
 
-        // A carving obstacle that moves before every query, as one on a vehicle does: the carving and the search's
-        // grouping of polygons are redone each time, then the search runs afresh.
+        // A carving obstacle on a street that moves a whole piece before every query, so the carving and the search's
+        // grouping of polygons are redone each time, and the search then runs afresh.
         var obstacle = new NavObstacle { Position = new Vector3(1200, 1, 600), Size = new Vector3(3, 2, 6) };
         mesh.AddObstacle(obstacle);
         int step = 0;
-        (ms, bytes) = BenchReport.Measure(() =>
+        Action moving = () =>
         {
-            obstacle.Position = new Vector3(1200, 1, 600 + (step++ % 50) * 0.5f);
-            mesh.CalculatePath(from, destinations[0], NavMeshData.AllAreas, path);
-        }, warmup: 10, samples: 200);
+            obstacle.Position = new Vector3(1200, 1, 600 + (step % 25) * 4f);
+            mesh.CalculatePath(from, destinations[step++ & 1], NavMeshData.AllAreas, path);
+        };
+        WarmUp(moving);
+        (ms, bytes) = BenchReport.Measure(moving, warmup: 10, samples: 200);
         report.Figure("nav.city.moving.ms", ms, "ms");
         report.Figure("nav.city.moving.alloc", bytes, "B");
     }

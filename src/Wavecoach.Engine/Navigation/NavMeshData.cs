@@ -19,7 +19,8 @@ public sealed class NavMeshData
     private readonly NavSpatialGrid grid;
     private readonly NavPathFinder finder;
     private readonly NavNodeLayer nodes;
-    private readonly bool[] blocked;
+    private bool[] blocked;
+    private bool[] previousBlocked;
     private readonly List<NavObstacle> obstacles = [];
     private int[] candidates = new int[64];
     private bool carvingDirty;
@@ -32,6 +33,7 @@ public sealed class NavMeshData
         this.links = links;
         this.grid = grid;
         blocked = new bool[polygons.Length];
+        previousBlocked = new bool[polygons.Length];
         this.nodes = nodes;
         finder = new NavPathFinder(vertices, polygons, links, nodes, landmarks);
     }
@@ -249,7 +251,7 @@ public sealed class NavMeshData
         if (!carvingDirty)
             return;
         carvingDirty = false;
-        carvingVersion++;
+        (blocked, previousBlocked) = (previousBlocked, blocked);
         Array.Clear(blocked);
         Span<Vector3> footprint = stackalloc Vector3[4];
         foreach (NavObstacle obstacle in obstacles)
@@ -272,5 +274,9 @@ public sealed class NavMeshData
                     blocked[p] = true;
             }
         }
+        // An obstacle creeping along inside the pieces it already blocks changes nothing the search depends on, so the
+        // kept corridor and the search's grouping stay valid.
+        if (!blocked.AsSpan().SequenceEqual(previousBlocked))
+            carvingVersion++;
     }
 }

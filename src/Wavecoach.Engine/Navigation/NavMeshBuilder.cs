@@ -2,9 +2,10 @@ namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
 /// Collects walkable geometry and builds a <see cref="NavMeshData"/>. Strips (roads, river lanes) are cut into pieces of
-/// at most <see cref="SegmentLength"/> so that carving stays local. Polygons connect where their edges overlap
-/// collinearly (shared edges, T-junctions where a strip ends on another's side) and where they overlap in area
-/// (crossings, inner sides of bends), provided their heights there differ by at most <see cref="MaxClimb"/>.
+/// at most <see cref="SegmentLength"/> so that carving stays local; the path search still crosses the pieces between two
+/// junctions in one step. Polygons connect where their edges overlap collinearly (shared edges, T-junctions where a strip
+/// ends on another's side) and where they overlap in area (crossings, inner sides of bends), provided their heights
+/// there differ by at most <see cref="MaxClimb"/>.
 /// </summary>
 public sealed class NavMeshBuilder
 {

@@ -44,11 +44,11 @@ internal sealed class NavPathFinder
 
     public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavNodeLayer nodes, NavLandmarks landmarks)
     {
-        this.landmarks = landmarks;
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
         this.nodes = nodes;
+        this.landmarks = landmarks;
         cost = new float[polygons.Length];
         parent = new int[polygons.Length];
         parentLink = new int[polygons.Length];

@@ -30,6 +30,14 @@ internal sealed class NavNodeLayer
     private readonly int[] exitCount;
     private readonly int[] exitLinks;
     private readonly int[] exitSources;
+    private readonly bool[] layoutBlocked;
+    private readonly int[] polygonTouched;
+    private readonly int[] nodeTouched;
+    private readonly int[] affected;
+    private int affectedCount;
+    private int touchStamp;
+    private int portsUsed;
+    private int exitsUsed;
     private int layoutCarving = -1;
 
     public NavNodeLayer(NavPolygon[] polygons, NavLinkTable links, int[] strips, float[] chainages)
@@ -46,11 +54,16 @@ internal sealed class NavNodeLayer
         last = new int[count];
         portFirst = new int[count];
         portCount = new int[count];
-        ports = new int[count];
+        // Twice what one layout needs: regrouping appends and leaves the old entries behind until the next rebuild.
+        ports = new int[2 * count + MaxClusterPolygons];
         exitFirst = new int[count];
         exitCount = new int[count];
-        exitLinks = new int[links.Links.Length];
-        exitSources = new int[links.Links.Length];
+        exitLinks = new int[2 * links.Links.Length + 1];
+        exitSources = new int[2 * links.Links.Length + 1];
+        layoutBlocked = new bool[count];
+        polygonTouched = new int[count];
+        nodeTouched = new int[count];
+        affected = new int[count];
         for (int p = 0; p < count; p++)
         {
             nextLink[p] = previousLink[p] = -1;
@@ -101,12 +114,23 @@ internal sealed class NavNodeLayer
     /// <summary>The link from <paramref name="polygon"/> into its strip neighbour one step in <paramref name="direction"/> (±1).</summary>
     public int StepLink(int polygon, int direction) => direction > 0 ? nextLink[polygon] : previousLink[polygon];
 
-    /// <summary>Regroups the open polygons into nodes when <paramref name="carving"/> names another blocked set.</summary>
+    /// <summary>
+    /// Regroups the open polygons into nodes when <paramref name="carving"/> names another blocked set. Only the nodes
+    /// around polygons whose state changed are redone, so an obstacle moving on a large map costs little.
+    /// </summary>
     public void Update(bool[] blocked, int carving)
     {
         if (carving == layoutCarving)
             return;
+        bool first = layoutCarving < 0;
         layoutCarving = carving;
+        if (first || !Regroup(blocked))
+            Rebuild(blocked);
+        blocked.CopyTo(layoutBlocked, 0);
+    }
+
+    private void Rebuild(bool[] blocked)
+    {
         Array.Fill(nodeOf, -1);
         int node = -1, nodes = 0;
         for (int p = 0; p < nodeOf.Length; p++)
@@ -129,48 +153,172 @@ internal sealed class NavNodeLayer
             }
         }
 
-        int used = 0;
+        portsUsed = 0;
         for (int p = 0; p < nodeOf.Length; p++)
         {
             if (nodeOf[p] == p && inner[p])
-            {
-                portFirst[p] = used;
-                ports[used++] = p;
-                if (last[p] != p)
-                    ports[used++] = last[p];
-                portCount[p] = used - portFirst[p];
-            }
+                AddRunPorts(p);
         }
         for (int p = 0; p < nodeOf.Length; p++)
         {
             if (!blocked[p] && !inner[p] && nodeOf[p] < 0)
             {
-                used = GrowCluster(p, used, blocked);
+                portsUsed = GrowCluster(p, portsUsed, blocked);
                 nodes++;
             }
         }
         NodeCount = nodes;
 
-        // A cluster's polygons link mostly to each other; listing only the links that leave spares the search them.
-        int exits = 0;
+        exitsUsed = 0;
         for (int p = 0; p < nodeOf.Length; p++)
         {
+            if (nodeOf[p] == p)
+                AddExits(p);
+        }
+    }
+
+    /// <summary>
+    /// Redoes the nodes holding or bordering polygons whose blocked state changed since the last layout; false when
+    /// the spare room in the flat lists runs out, and the whole layout must be rebuilt.
+    /// </summary>
+    private bool Regroup(bool[] blocked)
+    {
+        if (++touchStamp == int.MaxValue)
+        {
+            Array.Clear(polygonTouched);
+            Array.Clear(nodeTouched);
+            touchStamp = 1;
+        }
+        affectedCount = 0;
+        int removed = 0;
+        ReadOnlySpan<bool> now = blocked, before = layoutBlocked;
+        for (int offset = 0; ;)
+        {
+            offset += now[offset..].CommonPrefixLength(before[offset..]);
+            if (offset >= now.Length)
+                break;
+            int changed = offset++;
+            // A polygon's own node and every node it links to may merge with it or split around it.
+            removed += TouchNodeOf(changed);
+            for (int l = links.First[changed]; l < links.First[changed + 1]; l++)
+                removed += TouchNodeOf(links.Links[l].Target);
+        }
+        for (int i = 0; i < affectedCount; i++)
+            nodeOf[affected[i]] = -1;
+
+        // Every polygon a regrouped node could take in was touched: it belonged to a touched node or changed itself.
+        int added = 0;
+        for (int i = 0; i < affectedCount; i++)
+        {
+            int p = affected[i];
+            if (nodeOf[p] >= 0 || blocked[p] || !inner[p])
+                continue;
+            int start = p;
+            while (start > 0 && nextLink[start - 1] >= 0 && CanJoinRun(start - 1, blocked))
+                start--;
+            if (portsUsed + 2 > ports.Length)
+                return false;
+            nodeOf[start] = last[start] = start;
+            for (int q = start; q + 1 < nodeOf.Length && nextLink[q] >= 0 && CanJoinRun(q + 1, blocked); q++)
+            {
+                nodeOf[q + 1] = start;
+                last[start] = q + 1;
+            }
+            AddRunPorts(start);
+            added++;
+        }
+        for (int i = 0; i < affectedCount; i++)
+        {
+            int p = affected[i];
+            if (nodeOf[p] >= 0 || blocked[p] || inner[p])
+                continue;
+            if (portsUsed + MaxClusterPolygons > ports.Length)
+                return false;
+            portsUsed = GrowCluster(p, portsUsed, blocked);
+            added++;
+        }
+        for (int i = 0; i < affectedCount; i++)
+        {
+            int p = affected[i];
             if (nodeOf[p] != p)
                 continue;
-            exitFirst[p] = exits;
-            foreach (int port in Ports(p))
-            {
-                for (int l = links.First[port]; l < links.First[port + 1]; l++)
-                {
-                    int target = links.Links[l].Target;
-                    if (nodeOf[target] < 0 || nodeOf[target] == p)
-                        continue;
-                    exitLinks[exits] = l;
-                    exitSources[exits++] = port;
-                }
-            }
-            exitCount[p] = exits - exitFirst[p];
+            if (!AddExits(p))
+                return false;
         }
+        NodeCount += added - removed;
+        return true;
+    }
+
+    /// <summary>Marks <paramref name="polygon"/>, and every polygon of the node it was in, for regrouping; 1 when that removed a node.</summary>
+    private int TouchNodeOf(int polygon)
+    {
+        int node = nodeOf[polygon];
+        if (node < 0)
+        {
+            Touch(polygon);
+            return 0;
+        }
+        if (nodeTouched[node] == touchStamp)
+            return 0;
+        nodeTouched[node] = touchStamp;
+        if (IsRun(node))
+        {
+            for (int p = node; p <= last[node]; p++)
+                Touch(p);
+        }
+        else
+        {
+            foreach (int p in Ports(node))
+                Touch(p);
+        }
+        return 1;
+    }
+
+    private void Touch(int polygon)
+    {
+        if (polygonTouched[polygon] == touchStamp)
+            return;
+        polygonTouched[polygon] = touchStamp;
+        affected[affectedCount++] = polygon;
+    }
+
+    private bool CanJoinRun(int polygon, bool[] blocked)
+        => polygonTouched[polygon] == touchStamp && nodeOf[polygon] < 0 && !blocked[polygon] && inner[polygon];
+
+    private void AddRunPorts(int node)
+    {
+        portFirst[node] = portsUsed;
+        ports[portsUsed++] = node;
+        if (last[node] != node)
+            ports[portsUsed++] = last[node];
+        portCount[node] = portsUsed - portFirst[node];
+    }
+
+    /// <summary>
+    /// Lists the links leaving <paramref name="node"/>, blocked targets included so that a neighbour reopening later
+    /// needs no change here. False when the list has no room left.
+    /// </summary>
+    private bool AddExits(int node)
+    {
+        int start = exitsUsed;
+        foreach (int port in Ports(node))
+        {
+            for (int l = links.First[port]; l < links.First[port + 1]; l++)
+            {
+                if (nodeOf[links.Links[l].Target] == node)
+                    continue;
+                if (exitsUsed == exitLinks.Length)
+                {
+                    exitsUsed = start;
+                    return false;
+                }
+                exitLinks[exitsUsed] = l;
+                exitSources[exitsUsed++] = port;
+            }
+        }
+        exitFirst[node] = start;
+        exitCount[node] = exitsUsed - start;
+        return true;
     }
 
     /// <summary>Gathers the open junction polygons reachable from <paramref name="seed"/> while the cluster stays small.</summary>

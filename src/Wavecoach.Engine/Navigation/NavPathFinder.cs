@@ -142,7 +142,7 @@ internal sealed class NavPathFinder
             ref readonly NavLink link = ref links.Links[l];
             int target = link.Target;
             int next = nodes.NodeOf(target);
-            if (closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
+            if (next < 0 || closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
                 continue;
             // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
             Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);

@@ -113,6 +113,41 @@ public sealed class NavMeshCarvingTests
     }
 
     [Fact]
+    public void ObstaclesMovingAboutLeaveTheSearchAsAFreshMeshWouldSeeIt()
+    {
+        // Barriers across streets and a box in a junction, moved about a 4 x 4 grid: the search regroups only what
+        // they touch, and must end up where a mesh carved from scratch starts.
+        NavMeshData moving = NavTestMeshes.Grid(4, 50f);
+        NavObstacle acrossNorthward = new() { Size = new Vector3(12, 2, 2) };
+        NavObstacle acrossEastward = new() { Size = new Vector3(2, 2, 12) };
+        NavObstacle inJunction = new() { Size = new Vector3(3, 2, 3) };
+        NavObstacle[] all = [acrossNorthward, acrossEastward, inJunction];
+        foreach (NavObstacle obstacle in all)
+            moving.AddObstacle(obstacle);
+        var random = new Random(11);
+        var expected = new NavMeshPath();
+        Vector3 from = new(0, 0, 5), to = new(150, 0, 140);
+
+        for (int step = 0; step < 40; step++)
+        {
+            acrossNorthward.Position = new Vector3(random.Next(4) * 50f, 1, random.NextSingle() * 150f);
+            acrossEastward.Position = new Vector3(random.NextSingle() * 150f, 1, random.Next(4) * 50f);
+            inJunction.Position = new Vector3(random.Next(4) * 50f + 2f, 1, random.Next(4) * 50f + 2f);
+            inJunction.Carving = step % 5 != 4;
+            NavMeshData fresh = NavTestMeshes.Grid(4, 50f);
+            foreach (NavObstacle obstacle in all)
+                fresh.AddObstacle(new NavObstacle { Position = obstacle.Position, Size = obstacle.Size, Carving = obstacle.Carving });
+
+            bool complete = moving.CalculatePath(from, to, All, path);
+
+            Assert.Equal(fresh.SearchNodeCount, moving.SearchNodeCount);
+            Assert.Equal(fresh.CalculatePath(from, to, All, expected), complete);
+            Assert.Equal(expected.Length, path.Length, expected.Length * 0.01f);
+            NavTestMeshes.AssertOnOpenMesh(moving, path);
+        }
+    }
+
+    [Fact]
     public void ObstacleOnTheRiverLeavesTheBridgeAboveOpen()
     {
         var builder = new NavMeshBuilder();

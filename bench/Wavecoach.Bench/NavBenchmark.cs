@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Wavecoach.Bench;
 
-/// <summary>Path queries across a city-like street grid: 1.2 km square, streets every 100 m, 10 m wide.</summary>
+/// <summary>
+/// Path queries across a city-like street grid (1.2 km square, streets every 100 m, 10 m wide) and across a larger
+/// city with diagonal avenues and curved roads.
+/// </summary>
 public sealed class NavBenchmark : IBenchmark
 {
     private const int Streets = 13;
@@ -17,6 +20,7 @@ public sealed class NavBenchmark : IBenchmark
         NavMeshData mesh = BuildCity();
         report.Figure("nav.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
+        report.Figure("nav.nodes", mesh.SearchNodeCount, "count");
 
         // 1 km apart in a straight line; the way along the streets is about 1.4 km. Alternating between two such
         // destinations makes every query a fresh search.
@@ -32,8 +36,9 @@ public sealed class NavBenchmark : IBenchmark
         }
         Vector3 to = destinations[0];
         int query = 0;
-        (double ms, double bytes) = BenchReport.Measure(
-            () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path), warmup: 20, samples: 400);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        WarmUp(fresh);
+        (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 20, samples: 400);
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
 
@@ -48,9 +53,67 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.path1km.frame.alloc", bytes, "B");
 
         var probe = new Vector3(437, 0, 512);
-        (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 100, samples: 2000);
+        // A long warm-up: a sample takes about a microsecond, and a short one times code the runtime has not yet optimised.
+        (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 50000, samples: 2000);
         report.Figure("nav.sample20m.ms", ms, "ms");
         report.Figure("nav.sample20m.alloc", bytes, "B");
+
+        RunCity(report);
+    }
+
+    /// <summary>
+    /// 2.4 km square: streets every 120 m, two diagonal avenues, a winding riverside road and a ring, all crossing the
+    /// grid at odd angles. The query runs corner to corner, about 3 km as the crow flies.
+    /// </summary>
+    private static void RunCity(BenchReport report)
+    {
+        long start = Stopwatch.GetTimestamp();
+        NavMeshData mesh = BuildLargeCity();
+        report.Figure("nav.city.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+        report.Figure("nav.city.polygons", mesh.PolygonCount, "count");
+        report.Figure("nav.city.nodes", mesh.SearchNodeCount, "count");
+
+        Vector3 from = new(0, 0, 2340);
+        Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180)];
+        var path = new NavMeshPath();
+        foreach (Vector3 destination in destinations)
+        {
+            if (!mesh.CalculatePath(from, destination, NavMeshData.AllAreas, path))
+                throw new InvalidOperationException("The benchmark city has no path across it.");
+        }
+        report.Figure("nav.city.length.m", path.Length, "m");
+        int query = 0;
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        WarmUp(fresh);
+        (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 10, samples: 200);
+        report.Figure("nav.city.ms", ms, "ms");
+        report.Figure("nav.city.alloc", bytes, "B");
+
+        // A carving obstacle on a street that moves a whole piece before every query, so the carving and the search's
+        // grouping of polygons are redone each time, and the search then runs afresh.
+        var obstacle = new NavObstacle { Position = new Vector3(1200, 1, 600), Size = new Vector3(3, 2, 6) };
+        mesh.AddObstacle(obstacle);
+        int step = 0;
+        Action moving = () =>
+        {
+            obstacle.Position = new Vector3(1200, 1, 600 + (step % 25) * 4f);
+            mesh.CalculatePath(from, destinations[step++ & 1], NavMeshData.AllAreas, path);
+        };
+        WarmUp(moving);
+        (ms, bytes) = BenchReport.Measure(moving, warmup: 10, samples: 200);
+        report.Figure("nav.city.moving.ms", ms, "ms");
+        report.Figure("nav.city.moving.alloc", bytes, "B");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> for half a second first: the runtime swaps in its optimised code a while after a
+    /// method turns hot, and a query of a tenth of a millisecond would otherwise be timed before that.
+    /// </summary>
+    private static void WarmUp(Action action)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 0.5)
+            action();
     }
 
     private static NavMeshData BuildCity()
@@ -63,6 +126,37 @@ public sealed class NavBenchmark : IBenchmark
             builder.AddStrip([new Vector3(-Width / 2, 0, at), new Vector3(far + Width / 2, 0, at)], Width, 0);
             builder.AddStrip([new Vector3(at, 0, -Width / 2), new Vector3(at, 0, far + Width / 2)], Width, 0);
         }
+        return builder.Build();
+    }
+
+    private static NavMeshData BuildLargeCity()
+    {
+        const int streets = 21;
+        const float spacing = 120f, size = (streets - 1) * spacing;
+        var builder = new NavMeshBuilder();
+        for (int i = 0; i < streets; i++)
+        {
+            float at = i * spacing;
+            builder.AddStrip([new Vector3(-Width / 2, 0, at), new Vector3(size + Width / 2, 0, at)], Width, 0);
+            builder.AddStrip([new Vector3(at, 0, -Width / 2), new Vector3(at, 0, size + Width / 2)], Width, 0);
+        }
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(size, 0, size)], 14f, 0);
+        builder.AddStrip([new Vector3(0, 0, size * 0.6f), new Vector3(size * 0.6f, 0, 0)], 14f, 0);
+
+        // A riverside road winding across the city in 10 m steps.
+        var river = new List<Vector3>();
+        for (float x = 0; x <= size; x += 10f)
+            river.Add(new Vector3(x, 0, size * 0.45f + 150f * MathF.Sin(x / 260f)));
+        builder.AddStrip(river.ToArray(), Width, 0);
+
+        // A ring road round the centre, 72 segments.
+        var ring = new Vector3[72];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float angle = i * MathF.Tau / ring.Length;
+            ring[i] = new Vector3(size / 2 + 700f * MathF.Cos(angle), 0, size / 2 + 700f * MathF.Sin(angle));
+        }
+        builder.AddStrip(ring, 12f, 0, closed: true);
         return builder.Build();
     }
 }

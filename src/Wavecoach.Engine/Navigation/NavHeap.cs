@@ -10,6 +10,9 @@ internal sealed class NavHeap(int capacity)
 
     public void Clear() => Count = 0;
 
+    /// <summary>Priority of the item <see cref="Pop"/> returns next.</summary>
+    public float PeekPriority() => priorities[0];
+
     public void Push(int item, float priority)
     {
         if (Count == items.Length)

@@ -2,9 +2,10 @@ namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
 /// Collects walkable geometry and builds a <see cref="NavMeshData"/>. Strips (roads, river lanes) are cut into pieces of
-/// at most <see cref="SegmentLength"/> so that carving stays local. Polygons connect where their edges overlap
-/// collinearly (shared edges, T-junctions where a strip ends on another's side) and where they overlap in area
-/// (crossings, inner sides of bends), provided their heights there differ by at most <see cref="MaxClimb"/>.
+/// at most <see cref="SegmentLength"/> so that carving stays local; the path search still crosses the pieces between two
+/// junctions in one step. Polygons connect where their edges overlap collinearly (shared edges, T-junctions where a strip
+/// ends on another's side) and where they overlap in area (crossings, inner sides of bends), provided their heights
+/// there differ by at most <see cref="MaxClimb"/>.
 /// </summary>
 public sealed class NavMeshBuilder
 {
@@ -12,6 +13,11 @@ public sealed class NavMeshBuilder
 
     private readonly List<Vector3[]> polygons = [];
     private readonly List<int> areas = [];
+    // Which strip each polygon was cut from (-1 for loose polygons) and how far along its centre line it lies: the
+    // search walks a strip's pieces between junctions as one step.
+    private readonly List<int> strips = [];
+    private readonly List<float> chainages = [];
+    private int stripCount;
 
     /// <summary>Longest piece a strip is cut into, in metres.</summary>
     public float SegmentLength { get; set; } = 4f;
@@ -26,7 +32,9 @@ public sealed class NavMeshBuilder
     public float CellSize { get; set; } = 16f;
 
     /// <summary>Adds a convex polygon (either winding) on area <paramref name="area"/> (0..31).</summary>
-    public void AddPolygon(ReadOnlySpan<Vector3> vertices, int area)
+    public void AddPolygon(ReadOnlySpan<Vector3> vertices, int area) => Add(vertices, area, -1, 0f);
+
+    private void Add(ReadOnlySpan<Vector3> vertices, int area, int strip, float chainage)
     {
         CheckArea(area);
         if (vertices.Length < 3)
@@ -41,6 +49,8 @@ public sealed class NavMeshBuilder
             throw new ArgumentException("The polygon is not convex.", nameof(vertices));
         polygons.Add(copy);
         areas.Add(area);
+        strips.Add(strip);
+        chainages.Add(chainage);
     }
 
     /// <summary>
@@ -65,6 +75,8 @@ public sealed class NavMeshBuilder
 
         int segments = closed ? points.Count : points.Count - 1;
         float half = width * 0.5f;
+        int strip = stripCount++;
+        float chainage = 0f;
         for (int s = 0; s < segments; s++)
         {
             Vector3 a = points[s], b = points[(s + 1) % points.Count];
@@ -74,9 +86,10 @@ public sealed class NavMeshBuilder
             bool hasNext = closed || s < segments - 1;
             Vector3 startCut = hasPrevious ? JointCut(points[(s - 1 + points.Count) % points.Count], a, b, half) : right * half;
             Vector3 endCut = hasNext ? JointCut(a, b, points[(s + 2) % points.Count], half) : right * half;
-            AddPieces(a, b, right * half, startCut, endCut, area);
+            AddPieces(a, b, right * half, startCut, endCut, area, strip, chainage);
+            chainage += NavGeometry.DistanceXZ(a, b);
             if (hasNext)
-                AddBevel(a, b, points[(s + 2) % points.Count], half, area);
+                AddBevel(a, b, points[(s + 2) % points.Count], half, area, strip, chainage);
         }
     }
 
@@ -101,7 +114,9 @@ public sealed class NavMeshBuilder
         }
         var grid = new NavSpatialGrid(navPolygons, CellSize);
         NavLinkTable links = NavLinker.Link(vertices, navPolygons, grid, MaxClimb, EdgeTolerance);
-        return new NavMeshData(vertices, navPolygons, links, grid);
+        var nodes = new NavNodeLayer(navPolygons, links, strips.ToArray(), chainages.ToArray());
+        var landmarks = new NavLandmarks(navPolygons, links);
+        return new NavMeshData(vertices, navPolygons, links, grid, nodes, landmarks);
     }
 
     private static void CheckArea(int area)
@@ -124,7 +139,7 @@ public sealed class NavMeshBuilder
     private static bool IsGentleBend(Vector3 d0, Vector3 d1)
         => Vector3.Dot(d0, d1) >= MathF.Cos(MinimumBendDegrees * MathF.PI / 180f);
 
-    private void AddPieces(Vector3 a, Vector3 b, Vector3 rightHalf, Vector3 startCut, Vector3 endCut, int area)
+    private void AddPieces(Vector3 a, Vector3 b, Vector3 rightHalf, Vector3 startCut, Vector3 endCut, int area, int strip, float chainage)
     {
         // A zero cut marks a sharp bend: the piece ends square there and a bevel triangle fills the outer wedge.
         if (startCut == Vector3.Zero)
@@ -142,11 +157,11 @@ public sealed class NavMeshBuilder
             quad[1] = c1 + cut1;
             quad[2] = c1 - cut1;
             quad[3] = c0 - cut0;
-            AddPolygon(quad, area);
+            Add(quad, area, strip, chainage + length * (i + 0.5f) / pieces);
         }
     }
 
-    private void AddBevel(Vector3 before, Vector3 joint, Vector3 after, float half, int area)
+    private void AddBevel(Vector3 before, Vector3 joint, Vector3 after, float half, int area, int strip, float chainage)
     {
         Vector3 d0 = NavGeometry.FlatDirection(joint - before), d1 = NavGeometry.FlatDirection(after - joint);
         if (IsGentleBend(d0, d1))
@@ -156,6 +171,6 @@ public sealed class NavMeshBuilder
         float outer = NavGeometry.Cross(d0, d1) < 0f ? -half : half;
         Span<Vector3> triangle = [joint, joint + r0 * outer, joint + r1 * outer];
         if (MathF.Abs(NavGeometry.SignedArea2(triangle)) > 1e-4f)
-            AddPolygon(triangle, area);
+            Add(triangle, area, strip, chainage);
     }
 }

@@ -18,20 +18,24 @@ public sealed class NavMeshData
     private readonly NavLinkTable links;
     private readonly NavSpatialGrid grid;
     private readonly NavPathFinder finder;
-    private readonly bool[] blocked;
+    private readonly NavNodeLayer nodes;
+    private bool[] blocked;
+    private bool[] previousBlocked;
     private readonly List<NavObstacle> obstacles = [];
     private int[] candidates = new int[64];
     private bool carvingDirty;
     private int carvingVersion;
 
-    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid)
+    internal NavMeshData(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavSpatialGrid grid, NavNodeLayer nodes, NavLandmarks landmarks)
     {
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
         this.grid = grid;
         blocked = new bool[polygons.Length];
-        finder = new NavPathFinder(vertices, polygons, links);
+        previousBlocked = new bool[polygons.Length];
+        this.nodes = nodes;
+        finder = new NavPathFinder(vertices, polygons, links, nodes, landmarks);
     }
 
     /// <summary>How far a path's start and end may lie from the mesh and still be snapped onto it, in metres.</summary>
@@ -39,6 +43,20 @@ public sealed class NavMeshData
 
     /// <summary>Number of polygons.</summary>
     public int PolygonCount => polygons.Length;
+
+    /// <summary>
+    /// Number of steps the path search sees under the current carving: a street between junctions is one, the pieces
+    /// of a junction another.
+    /// </summary>
+    public int SearchNodeCount
+    {
+        get
+        {
+            UpdateCarving();
+            nodes.Update(blocked, carvingVersion);
+            return nodes.NodeCount;
+        }
+    }
 
     /// <summary>Obstacles registered with this mesh.</summary>
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
@@ -233,7 +251,7 @@ public sealed class NavMeshData
         if (!carvingDirty)
             return;
         carvingDirty = false;
-        carvingVersion++;
+        (blocked, previousBlocked) = (previousBlocked, blocked);
         Array.Clear(blocked);
         Span<Vector3> footprint = stackalloc Vector3[4];
         foreach (NavObstacle obstacle in obstacles)
@@ -256,5 +274,9 @@ public sealed class NavMeshData
                     blocked[p] = true;
             }
         }
+        // An obstacle creeping along inside the pieces it already blocks changes nothing the search depends on, so the
+        // kept corridor and the search's grouping stay valid.
+        if (!blocked.AsSpan().SequenceEqual(previousBlocked))
+            carvingVersion++;
     }
 }

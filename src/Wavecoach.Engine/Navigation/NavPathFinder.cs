@@ -1,23 +1,37 @@
 namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
-/// A* over polygon adjacency followed by funnel smoothing. Every buffer is kept between queries, so a warmed-up
-/// finder allocates nothing. The last complete corridor is kept too: a vehicle asking every frame for the way to
-/// the same place is still on it, and then only the funnel runs again. Single-threaded.
+/// A* over the node layer (a street between junctions is one step, a junction another), then funnel smoothing through
+/// every polygon of the corridor. Every buffer is kept between queries, so a warmed-up finder allocates nothing. The
+/// last complete corridor is kept too: a vehicle asking every frame for the way to the same place is still on it, and
+/// then only the funnel runs again. Single-threaded.
 /// </summary>
 internal sealed class NavPathFinder
 {
+    private const float TieBreak = 1.001f;
+
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
     private readonly NavLinkTable links;
+    private readonly NavNodeLayer nodes;
+    private readonly NavLandmarks landmarks;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] parentLink;
     private readonly Vector3[] entry;
+    private readonly int[] entryPolygon;
+    private readonly int[] areaBits;
+    private readonly int[] exitPolygon;
     private readonly int[] openStamp;
     private readonly int[] closedStamp;
     private readonly NavHeap open;
     private int stamp;
+    private int goalNode;
+    private int goalPolygon;
+    private Vector3 goalPoint;
+    private int goalMask;
+    private int[] chain = new int[64];
+    private int[] clusterWay = new int[32];
     private int[] corridor = new int[64];
     private int[] corridorLinks = new int[64];
     private int corridorLength;
@@ -28,15 +42,22 @@ internal sealed class NavPathFinder
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
-    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links)
+    public NavPathFinder(Vector3[] vertices, NavPolygon[] polygons, NavLinkTable links, NavNodeLayer nodes, NavLandmarks landmarks)
     {
         this.vertices = vertices;
         this.polygons = polygons;
         this.links = links;
+        this.nodes = nodes;
+        this.landmarks = landmarks;
         cost = new float[polygons.Length];
         parent = new int[polygons.Length];
         parentLink = new int[polygons.Length];
         entry = new Vector3[polygons.Length];
+        entryPolygon = new int[polygons.Length];
+        areaBits = new int[polygons.Length];
+        for (int p = 0; p < polygons.Length; p++)
+            areaBits[p] = 1 << polygons[p].Area;
+        exitPolygon = new int[polygons.Length];
         openStamp = new int[polygons.Length];
         closedStamp = new int[polygons.Length];
         open = new NavHeap(Math.Max(16, polygons.Length));
@@ -57,14 +78,22 @@ internal sealed class NavPathFinder
             return;
         }
 
+        nodes.Update(blocked, carving);
+        int startNode = nodes.NodeOf(startPolygon);
+        goalNode = nodes.NodeOf(endPolygon);
+        goalPolygon = endPolygon;
+        goalPoint = end;
+        goalMask = areaMask;
+        landmarks.SetGoal(endPolygon);
         NextStamp();
         open.Clear();
-        cost[startPolygon] = 0f;
-        parentLink[startPolygon] = -1;
-        entry[startPolygon] = start;
-        openStamp[startPolygon] = stamp;
-        open.Push(startPolygon, Vector3.Distance(start, end));
-        int best = startPolygon;
+        cost[startNode] = 0f;
+        parentLink[startNode] = -1;
+        entry[startNode] = start;
+        entryPolygon[startNode] = startPolygon;
+        openStamp[startNode] = stamp;
+        open.Push(startNode, Estimate(start, startPolygon));
+        int best = startNode;
         float bestRemaining = float.MaxValue;
         bool reached = false;
 
@@ -74,48 +103,113 @@ internal sealed class NavPathFinder
             if (closedStamp[current] == stamp)
                 continue;
             closedStamp[current] = stamp;
-            if (current == endPolygon)
+            if (current == goalNode)
             {
                 reached = true;
                 best = current;
                 break;
             }
-            float remaining = Vector3.Distance(entry[current], end);
+            float remaining = Remaining(current, end);
             if (remaining < bestRemaining)
             {
                 bestRemaining = remaining;
                 best = current;
             }
-            for (int l = links.First[current]; l < links.First[current + 1]; l++)
-            {
-                ref readonly NavLink link = ref links.Links[l];
-                int next = link.Target;
-                if (closedStamp[next] == stamp || blocked[next] || !polygons[next].InMask(areaMask))
-                    continue;
-                // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
-                Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, entry[current]);
-                float g = cost[current] + Vector3.Distance(entry[current], point);
-                if (next == endPolygon)
-                    g += Vector3.Distance(point, end);
-                if (openStamp[next] == stamp && g >= cost[next])
-                    continue;
-                openStamp[next] = stamp;
-                cost[next] = g;
-                parent[next] = current;
-                parentLink[next] = l;
-                entry[next] = point;
-                open.Push(next, g + (next == endPolygon ? 0f : Vector3.Distance(point, end)));
-            }
+            Expand(current);
         }
 
-        Vector3 goal = reached ? end : ClosestPoint(best, end);
-        BuildCorridor(best);
+        int finalPolygon = reached ? endPolygon : NearestPolygonIn(best, end);
+        Vector3 goal = reached ? end : ClosestPoint(finalPolygon, end);
+        BuildCorridor(best, finalPolygon, goal);
         corridorReusable = reached;
         corridorEnd = endPolygon;
         corridorMask = areaMask;
         corridorCarving = carving;
         Funnel(start, goal, path);
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+    }
+
+    /// <summary>Opens the nodes reached through the links leaving <paramref name="node"/>.</summary>
+    private void Expand(int node)
+    {
+        Vector3 at = entry[node];
+        float reachedCost = cost[node];
+        int entered = entryPolygon[node];
+        ReadOnlySpan<int> exits = nodes.ExitLinks(node), sources = nodes.ExitSources(node);
+        for (int i = 0; i < exits.Length; i++)
+        {
+            int l = exits[i], from = sources[i];
+            ref readonly NavLink link = ref links.Links[l];
+            int target = link.Target;
+            int next = nodes.NodeOf(target);
+            if (next < 0 || closedStamp[next] == stamp || (areaBits[target] & goalMask) == 0)
+                continue;
+            // Entering where the portal comes nearest keeps the cost close to a path hugging the corners.
+            Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
+            float g = reachedCost + Travel(node, entered, at, from, point);
+            if (next == goalNode)
+                g += Travel(next, target, point, goalPolygon, goalPoint);
+            if (openStamp[next] == stamp && g >= cost[next])
+                continue;
+            openStamp[next] = stamp;
+            cost[next] = g;
+            parent[next] = node;
+            parentLink[next] = l;
+            exitPolygon[next] = from;
+            entry[next] = point;
+            entryPolygon[next] = target;
+            // Leaning a hair towards the goal breaks the near-ties of a street grid's many equally long ways.
+            open.Push(next, g + (next == goalNode ? 0f : TieBreak * Estimate(point, target)));
+        }
+    }
+
+    /// <summary>A bound on the way left from <paramref name="point"/> on <paramref name="polygon"/> to the goal.</summary>
+    private float Estimate(Vector3 point, int polygon)
+        => MathF.Max(Vector3.Distance(point, goalPoint), landmarks.Estimate(polygon));
+
+    /// <summary>Cost of the way from <paramref name="a"/> on one polygon of <paramref name="node"/> to <paramref name="b"/> on another.</summary>
+    private float Travel(int node, int fromPolygon, Vector3 a, int toPolygon, Vector3 b)
+    {
+        float straight = Vector3.Distance(a, b);
+        if (fromPolygon == toPolygon || !nodes.IsRun(node))
+            return straight;
+        // Along a bending run the chord cuts corners the road does not; its centre line does not.
+        return MathF.Max(straight, MathF.Abs(nodes.Chainage(toPolygon) - nodes.Chainage(fromPolygon)));
+    }
+
+    /// <summary>How near <paramref name="node"/> comes to <paramref name="point"/>, judged by its entry and its centre line or polygons.</summary>
+    private float Remaining(int node, Vector3 point)
+    {
+        float remaining = Vector3.Distance(entry[node], point);
+        if (nodes.IsRun(node))
+        {
+            Vector3 nearest = NavGeometry.ClosestOnSegmentXZ(polygons[node].Centroid, polygons[nodes.Last(node)].Centroid, point);
+            return MathF.Min(remaining, Vector3.Distance(nearest, point));
+        }
+        foreach (int polygon in nodes.Ports(node))
+            remaining = MathF.Min(remaining, Vector3.Distance(polygons[polygon].Centroid, point));
+        return remaining;
+    }
+
+    /// <summary>The polygon of <paramref name="node"/> that comes nearest to <paramref name="point"/>.</summary>
+    private int NearestPolygonIn(int node, Vector3 point)
+    {
+        int nearest = node;
+        float best = float.MaxValue;
+        bool run = nodes.IsRun(node);
+        ReadOnlySpan<int> members = nodes.Ports(node);
+        int count = run ? nodes.Last(node) - node + 1 : members.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int p = run ? node + i : members[i];
+            float distance = Vector3.Distance(ClosestPoint(p, point), point);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = p;
+            }
+        }
+        return nearest;
     }
 
     private void NextStamp()
@@ -130,25 +224,124 @@ internal sealed class NavPathFinder
 
     private Vector3 ClosestPoint(int polygon, Vector3 point) => polygons[polygon].ClosestPoint(vertices, point);
 
-    /// <summary>Walks the parent links back from <paramref name="last"/> and lays the corridor out in travel order.</summary>
-    private void BuildCorridor(int last)
+    /// <summary>
+    /// Walks the parent links back from <paramref name="lastNode"/> and lays the corridor out in travel order, polygon by
+    /// polygon, ending on <paramref name="finalPolygon"/> at <paramref name="goal"/>.
+    /// </summary>
+    private void BuildCorridor(int lastNode, int finalPolygon, Vector3 goal)
     {
-        int count = 0;
-        for (int p = last; ; p = parent[p])
+        int chained = 0;
+        for (int n = lastNode; ; n = parent[n])
         {
-            if (count == corridor.Length)
-            {
-                Array.Resize(ref corridor, count * 2);
-                Array.Resize(ref corridorLinks, count * 2);
-            }
-            corridor[count] = p;
-            corridorLinks[count++] = parentLink[p];
-            if (parentLink[p] < 0)
+            if (chained == chain.Length)
+                Array.Resize(ref chain, chained * 2);
+            chain[chained++] = n;
+            if (parentLink[n] < 0)
                 break;
         }
-        Array.Reverse(corridor, 0, count);
-        Array.Reverse(corridorLinks, 0, count);
-        corridorLength = count;
+        corridorLength = 0;
+        for (int k = chained - 1; k >= 0; k--)
+        {
+            int node = chain[k];
+            int first = entryPolygon[node];
+            int exit = k == 0 ? finalPolygon : exitPolygon[chain[k - 1]];
+            AppendCorridor(first, parentLink[node]);
+            if (nodes.IsRun(node))
+            {
+                int step = exit > first ? 1 : -1;
+                for (int p = first; p != exit; p += step)
+                    AppendCorridor(p + step, nodes.StepLink(p, step));
+            }
+            else if (first != exit)
+            {
+                CrossCluster(node, first, exit, k == 0 ? goal : entry[chain[k - 1]]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Appends the polygons after <paramref name="first"/> up to <paramref name="exit"/> inside a cluster: the same
+    /// search as across the mesh, in miniature, heading for <paramref name="towards"/> where the way goes on.
+    /// </summary>
+    private void CrossCluster(int node, int first, int exit, Vector3 towards)
+    {
+        if (nodes.SameStrip(first, exit) && FollowStrip(node, first, exit))
+            return;
+        // The search's buffers are free again; a cluster's polygons name no other node, so the walk back over the
+        // nodes still to lay out is untouched.
+        NextStamp();
+        open.Clear();
+        cost[first] = 0f;
+        entry[first] = entry[node];
+        openStamp[first] = stamp;
+        open.Push(first, 0f);
+        while (open.Count > 0)
+        {
+            int current = open.Pop();
+            if (closedStamp[current] == stamp)
+                continue;
+            closedStamp[current] = stamp;
+            if (current == exit)
+                break;
+            Vector3 at = entry[current];
+            for (int l = links.First[current]; l < links.First[current + 1]; l++)
+            {
+                ref readonly NavLink link = ref links.Links[l];
+                int target = link.Target;
+                if (nodes.NodeOf(target) != node || closedStamp[target] == stamp)
+                    continue;
+                Vector3 point = NavGeometry.ClosestOnSegmentXZ(link.Left, link.Right, at);
+                float g = cost[current] + Vector3.Distance(at, point);
+                if (openStamp[target] == stamp && g >= cost[target])
+                    continue;
+                openStamp[target] = stamp;
+                cost[target] = g;
+                parent[target] = current;
+                parentLink[target] = l;
+                entry[target] = point;
+                open.Push(target, g + Vector3.Distance(point, towards));
+            }
+        }
+        // Walked back from the exit, then appended in travel order.
+        int steps = 0;
+        for (int p = exit; p != first; p = parent[p])
+        {
+            if (steps == clusterWay.Length)
+                Array.Resize(ref clusterWay, steps * 2);
+            clusterWay[steps++] = p;
+        }
+        for (int i = steps - 1; i >= 0; i--)
+            AppendCorridor(clusterWay[i], parentLink[clusterWay[i]]);
+    }
+
+    /// <summary>
+    /// Straight through a junction along one strip, piece by piece. False, with nothing appended, when a piece on the
+    /// way lies outside the cluster or is a bevel: round a sharp bend the way cuts the inner corner instead.
+    /// </summary>
+    private bool FollowStrip(int node, int first, int exit)
+    {
+        int step = exit > first ? 1 : -1;
+        for (int p = first; p != exit; p += step)
+        {
+            if (nodes.StepLink(p, step) < 0 || nodes.NodeOf(p + step) != node || polygons[p + step].Count != 4)
+                return false;
+        }
+        if (polygons[first].Count != 4)
+            return false;
+        for (int p = first; p != exit; p += step)
+            AppendCorridor(p + step, nodes.StepLink(p, step));
+        return true;
+    }
+
+    private void AppendCorridor(int polygon, int link)
+    {
+        if (corridorLength == corridor.Length)
+        {
+            Array.Resize(ref corridor, corridorLength * 2);
+            Array.Resize(ref corridorLinks, corridorLength * 2);
+        }
+        corridor[corridorLength] = polygon;
+        corridorLinks[corridorLength++] = link;
     }
 
     /// <summary>Drops the corridor up to <paramref name="polygon"/>; false when the polygon is not on it.</summary>

@@ -81,6 +81,73 @@ public sealed class NavMeshCarvingTests
     }
 
     [Fact]
+    public void CarvedJunctionIsDrivenRoundAndReopensWhenCleared()
+    {
+        // The middle crossing of the grid, both streets through it closed over its whole width.
+        var junction = new NavObstacle { Position = new Vector3(50, 1, 50), Size = new Vector3(10, 2, 10) };
+        Vector3 west = new(30, 0, 50), east = new(70, 0, 50);
+        mesh.AddObstacle(junction);
+
+        Assert.True(mesh.CalculatePath(west, east, All, path));
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+        Assert.True(path.Length > 100f, "the way round a block");
+
+        mesh.RemoveObstacle(junction);
+        Assert.True(mesh.CalculatePath(west, east, All, path));
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Fact]
+    public void SearchSeesEachStreetBetweenJunctionsAndEachJunctionAsOneStep()
+    {
+        // Nine junctions, and two blocks along each of the six streets.
+        Assert.Equal(9 + 12, mesh.SearchNodeCount);
+
+        // A barrier across the west street splits its block in two, round the pieces it blocks.
+        NavObstacle barrier = Barrier(25);
+        mesh.AddObstacle(barrier);
+        Assert.Equal(9 + 13, mesh.SearchNodeCount);
+
+        mesh.RemoveObstacle(barrier);
+        Assert.Equal(9 + 12, mesh.SearchNodeCount);
+    }
+
+    [Fact]
+    public void ObstaclesMovingAboutLeaveTheSearchAsAFreshMeshWouldSeeIt()
+    {
+        // Barriers across streets and a box in a junction, moved about a 4 x 4 grid: the search regroups only what
+        // they touch, and must end up where a mesh carved from scratch starts.
+        NavMeshData moving = NavTestMeshes.Grid(4, 50f);
+        NavObstacle acrossNorthward = new() { Size = new Vector3(12, 2, 2) };
+        NavObstacle acrossEastward = new() { Size = new Vector3(2, 2, 12) };
+        NavObstacle inJunction = new() { Size = new Vector3(3, 2, 3) };
+        NavObstacle[] all = [acrossNorthward, acrossEastward, inJunction];
+        foreach (NavObstacle obstacle in all)
+            moving.AddObstacle(obstacle);
+        var random = new Random(11);
+        var expected = new NavMeshPath();
+        Vector3 from = new(0, 0, 5), to = new(150, 0, 140);
+
+        for (int step = 0; step < 40; step++)
+        {
+            acrossNorthward.Position = new Vector3(random.Next(4) * 50f, 1, random.NextSingle() * 150f);
+            acrossEastward.Position = new Vector3(random.NextSingle() * 150f, 1, random.Next(4) * 50f);
+            inJunction.Position = new Vector3(random.Next(4) * 50f + 2f, 1, random.Next(4) * 50f + 2f);
+            inJunction.Carving = step % 5 != 4;
+            NavMeshData fresh = NavTestMeshes.Grid(4, 50f);
+            foreach (NavObstacle obstacle in all)
+                fresh.AddObstacle(new NavObstacle { Position = obstacle.Position, Size = obstacle.Size, Carving = obstacle.Carving });
+
+            bool complete = moving.CalculatePath(from, to, All, path);
+
+            Assert.Equal(fresh.SearchNodeCount, moving.SearchNodeCount);
+            Assert.Equal(fresh.CalculatePath(from, to, All, expected), complete);
+            Assert.Equal(expected.Length, path.Length, expected.Length * 0.01f);
+            NavTestMeshes.AssertOnOpenMesh(moving, path);
+        }
+    }
+
+    [Fact]
     public void ObstacleOnTheRiverLeavesTheBridgeAboveOpen()
     {
         var builder = new NavMeshBuilder();

@@ -86,6 +86,30 @@ public sealed class NavMeshPathTests
         Assert.InRange(path.Length, 50f, 62f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 240f, 240f)]
+    [InlineData(240f, 240f, 0f, 0f)]
+    [InlineData(20f, 20f, 200f, 200f)]
+    public void DiagonalAvenueIsTakenAcrossTheGrid(float fromX, float fromZ, float toX, float toZ)
+    {
+        var builder = new NavMeshBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            float at = i * 60f;
+            builder.AddStrip([new Vector3(-4, 0, at), new Vector3(244, 0, at)], 8f, NavTestMeshes.Road);
+            builder.AddStrip([new Vector3(at, 0, -4), new Vector3(at, 0, 244)], 8f, NavTestMeshes.Road);
+        }
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(240, 0, 240)], 10f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var path = new NavMeshPath();
+        Vector3 from = new(fromX, 0, fromZ), to = new(toX, 0, toZ);
+
+        Assert.True(mesh.CalculatePath(from, to, All, path));
+
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+        Assert.InRange(path.Length, Vector3.Distance(from, to), Vector3.Distance(from, to) * 1.01f);
+    }
+
     [Fact]
     public void RiverLaneIsUsedOnlyWhenTheMaskAdmitsIt()
     {
@@ -166,15 +190,26 @@ public sealed class NavMeshPathTests
     {
         NavMeshData mesh = NavTestMeshes.Grid(6, 50f);
         var path = new NavMeshPath();
-        Vector3 from = new(0, 0, 10), to = new(250, 0, 240);
-        mesh.CalculatePath(from, to, All, path);
+        Vector3 from = new(0, 0, 10);
+        Vector3[] destinations = [new(250, 0, 240), new(240, 0, 0), new(250, 0, 240), new(250, 0, 240)];
+        // Alternating destinations makes some queries fresh searches and lets others reuse the kept corridor.
+        void Query(int i)
+        {
+            Assert.True(mesh.CalculatePath(from, destinations[i & 3], All, path));
+            mesh.SamplePosition(new Vector3(20, 0, 20), out _, 20f, All);
+        }
+        for (int i = 0; i < 64; i++)
+            Query(i);
 
+        const int queries = 256;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-            Assert.True(mesh.CalculatePath(from, to, All, path));
-        mesh.SamplePosition(new Vector3(20, 0, 20), out _, 20f, All);
+        for (int i = 0; i < queries; i++)
+            Query(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Any allocation per query, even of the smallest object (24 bytes), would add up to far more than this; the
+        // runtime's own occasional work on this thread (tiering and the like) stays below it.
+        Assert.True(allocated < queries * 8, $"{allocated} bytes over {queries} queries");
     }
 
     [Fact]

@@ -201,15 +201,17 @@ public sealed class NavMeshPathTests
         for (int i = 0; i < 64; i++)
             Query(i);
 
-        const int queries = 256;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < queries; i++)
-            Query(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // Any allocation per query, even of the smallest object (24 bytes), would add up to far more than this; the
-        // runtime's own occasional work on this thread (tiering and the like) stays below it.
-        Assert.True(allocated < queries * 8, $"{allocated} bytes over {queries} queries");
+        // The runtime now and then allocates on this thread for its own ends (tiering and the like), so one batch
+        // may show a few stray bytes; an allocation per query shows in every batch. The cleanest batch must be clean.
+        long cleanest = long.MaxValue;
+        for (int batch = 0; batch < 8 && cleanest > 0; batch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 64; i++)
+                Query(i);
+            cleanest = Math.Min(cleanest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, cleanest);
     }
 
     [Fact]

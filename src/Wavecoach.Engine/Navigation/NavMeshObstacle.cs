@@ -44,14 +44,17 @@ public sealed class NavMeshObstacle : Behaviour
     /// <summary>The obstacle as the mesh sees it.</summary>
     public NavObstacle Shape => obstacle;
 
+    /// <summary>Places the obstacle where the object stands and lets the active mesh carve round it.</summary>
     protected internal override void OnEnable()
     {
         Follow();
         NavMesh.AddObstacle(obstacle);
     }
 
+    /// <summary>Takes the obstacle off the mesh; what it carved opens again.</summary>
     protected internal override void OnDisable() => NavMesh.RemoveObstacle(obstacle);
 
+    /// <summary>Follows the object after the frame's moves, so the mesh carves where the obstacle now is.</summary>
     protected internal override void LateUpdate() => Follow();
 
     private void Follow()

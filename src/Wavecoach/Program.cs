@@ -15,6 +15,8 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.CheckContent is not null)
+    return ContentCheckCommand.Run(options.CheckContent, Console.Out);
 
 Application.Configure(DataFolder.Resolve(options.DataDir));
 GameSetup.RegisterScenes();

@@ -163,8 +163,8 @@ for k, (x, z, h, on_river) in enumerate(TOUR):
         y = WATER_LEVEL
         bay = p3(x, y, z)
         side = 5.0  # the pontoon edge lies beside the bay, on the bus's door side
-        walk = p3(x + rx * side, -3.3, z + rz * side)
-        spawn = [p3(x + rx * side + fx * d, -3.3, z + rz * side + fz * d) for d in (-2.0, 0.0, 2.0)]
+        walk = p3(x + rx * side, -2.9, z + rz * side)
+        spawn = [p3(x + rx * side + fx * d, -2.9, z + rz * side + fz * d) for d in (-2.0, 0.0, 2.0)]
     else:
         width = AVENUE_W if abs((h % 90)) > 1 else STREET_W
         off = width / 2 - 2.0

@@ -1,0 +1,69 @@
+using Wavecoach.Game.Content;
+
+namespace Wavecoach.Game.Scenes;
+
+/// <summary>
+/// The city the route and race modes are driven in, built from <c>content/city/</c> after the content check: roads,
+/// river, buildings, parks, props, stops and fuel stations, under a sun and a sky. Broken content builds nothing and
+/// logs every broken item.
+/// </summary>
+public static class EnvironmentScene
+{
+    public const string Name = "Wavecoach_environment";
+
+    /// <summary>The root every piece of the city hangs under.</summary>
+    public const string RootName = "City";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>Where the city is read from; tests point it at a fixture.</summary>
+    public static string ContentFolder { get; set; } = Application.StreamingAssetsPath;
+
+    /// <summary>The city the last build used, for the gameplay scene's start and later route work; null when the content was broken.</summary>
+    public static CityContent? Loaded { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        Loaded = LoadChecked();
+        if (Loaded is null)
+            return;
+        BuildSky();
+        var root = new GameObject(RootName);
+        var builder = new CityBuilder(Loaded, root.Transform);
+        builder.Build();
+        NavMesh.SetActive(CityNavMesh.Build(Loaded));
+        Debug.Log($"The city is built: {builder.MeshCount} meshes, {ContentCheck.Summary(Loaded)}.");
+    }
+
+    /// <summary>The checked city, or null after logging each problem; the game builds nothing from broken content.</summary>
+    public static CityContent? LoadChecked()
+    {
+        var problems = new List<ContentProblem>();
+        CityContent? city = ContentCheck.LoadCity(ContentFolder, problems);
+        if (city is null)
+        {
+            Debug.LogError($"The city cannot be built: {problems.Count} problem(s) in {ContentFolder}.");
+            foreach (ContentProblem problem in problems)
+                Debug.LogError(problem.ToString());
+        }
+        return city;
+    }
+
+    private static void BuildSky()
+    {
+        RenderSettings.SkyTopColor = new Color(0.32f, 0.55f, 0.88f);
+        RenderSettings.SkyHorizonColor = new Color(0.78f, 0.86f, 0.94f);
+        RenderSettings.AmbientSkyColor = new Color(0.62f, 0.68f, 0.76f);
+        RenderSettings.AmbientGroundColor = new Color(0.38f, 0.36f, 0.32f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.76f, 0.84f, 0.92f);
+        RenderSettings.FogStartDistance = 220f;
+        RenderSettings.FogEndDistance = 900f;
+
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.ShadowDistance = 120f;
+        light.Intensity = 1.05f;
+        sun.Transform.Rotation = Quaternion.Euler(50f, -40f, 0f);
+    }
+}

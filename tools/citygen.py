@@ -292,9 +292,9 @@ for i in range(len(xs_all) - 1):
                 a0, a1 = z0 + inset, z1 - inset
             a = a0
             while a < a1 - 8:
-                w = rng.uniform(14, 28)
+                w = rng.uniform(16, 32)
                 w = min(w, a1 - a)
-                d = rng.uniform(12, 20)
+                d = rng.uniform(16, 28)
                 if side == 0:
                     cx, cz, hx, hz = a + w / 2, z0 + inset + d / 2, w / 2, d / 2
                 elif side == 1:
@@ -303,7 +303,7 @@ for i in range(len(xs_all) - 1):
                     cx, cz, hx, hz = x0 + inset + d / 2, a + w / 2, d / 2, w / 2
                 else:
                     cx, cz, hx, hz = x1 - inset - d / 2, a + w / 2, d / 2, w / 2
-                a += w + rng.choice([0.0, 0.0, 2.0, 5.0])
+                a += w + rng.choice([0.0, 0.0, 0.0, 1.5, 3.0])
                 if not rect_clear(cx, cz, hx, hz, 0.5) or not rect_road_clear(cx, cz, hx, hz, PAVEMENT + 0.5):
                     continue
                 floors = rng.randint(5, 15) if central and rng.random() < 0.6 else rng.randint(2, 7)
@@ -413,6 +413,39 @@ for blk in blocks[::5]:
             x, z = cx + c * 3.0, cz + row * 3.5
             if rect_clear(x, z, 1.0, 2.3, 0.5) and road_clearance(x, z) > 3:
                 props["parkedCars"].append({"position": p3(x, 0, z), "heading": 0 if row < 0 else 180, "color": rng.choice(CAR_COLOURS)})
+
+# Courtyards: the middle of every block without a car park is a lawn with a few trees.
+car_blocks = {blk["id"] for blk in blocks[::5]}
+for blk in blocks:
+    if blk["id"] in car_blocks:
+        continue
+    (x0, z0), (x1, z1) = blk["min"], blk["max"]
+    inset = STREET_W / 2 + PAVEMENT + 0.5 + 28 + 3
+    mx0, mz0, mx1, mz1 = x0 + inset, z0 + inset, x1 - inset, z1 - inset
+    if mx1 - mx0 < 10 or mz1 - mz0 < 10:
+        continue
+    corners = [(mx0, mz0), (mx0, mz1), (mx1, mz0), (mx1, mz1), ((mx0 + mx1) / 2, (mz0 + mz1) / 2)]
+    if any(road_clearance(cx, cz) < 4 for cx, cz in corners) or not rect_clear((mx0 + mx1) / 2, (mz0 + mz1) / 2, (mx1 - mx0) / 2, (mz1 - mz0) / 2, 0):
+        continue
+    parks.append({"id": "yard-" + blk["id"], "min": [r1(mx0), r1(mz0)], "max": [r1(mx1), r1(mz1)]})
+    for _ in range(10):
+        x, z = rng.uniform(mx0 + 3, mx1 - 3), rng.uniform(mz0 + 3, mz1 - 3)
+        if road_clearance(x, z) > 4 and all(math.hypot(x - t["position"][0], z - t["position"][2]) > 7 for t in trees[-12:]):
+            tree_at(x, z)
+    if rng.random() < 0.6:
+        benches.append({"position": p3((mx0 + mx1) / 2, 0, (mz0 + mz1) / 2), "heading": rng.choice([0, 90])})
+
+# Landmark plazas: trees in rows around the tower and in front of the station.
+for lm in landmarks:
+    cx, cz = lm["centre"]
+    hx, hz = lm["size"][0] / 2, lm["size"][1] / 2
+    for i in range(-3, 4):
+        for side in (-1, 1):
+            x, z = cx + i * (hx + 12) / 3, cz + side * (hz + 10)
+            if road_clearance(x, z) > 4 and rect_clear(x, z, 1, 1, 1):
+                tree_at(x, z)
+                if i % 2 == 0:
+                    benches.append({"position": p3(x + 3, 0, z), "heading": 0 if side > 0 else 180})
 
 # Coins along a few streets, on the centre of the driving lane.
 coins = []

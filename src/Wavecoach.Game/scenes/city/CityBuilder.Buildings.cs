@@ -59,7 +59,7 @@ internal sealed partial class CityBuilder
         int upperFloors = building.Shopfront ? building.Floors - 1 : building.Floors;
         AddWalls(MeshFor(meshes, facade), centre, building.Size, upperFrom, height, pattern.Bay * pattern.Columns, upperFloors / (float)pattern.Rows);
         if (building.Shopfront)
-            AddWalls(MeshFor(meshes, palette.Shopfront), centre, building.Size, 0f, CityPalette.ShopHeight, CityPalette.ShopWidth, 1f);
+            AddWalls(MeshFor(meshes, palette.ShopfrontFor(building.Id)), centre, building.Size, 0f, CityPalette.ShopHeight, CityPalette.ShopWidth, 1f);
 
         CityMesh roof = MeshFor(meshes, palette.Roof);
         Vector3 top = centre + Vector3.UnitY * height;
@@ -150,7 +150,7 @@ internal sealed partial class CityBuilder
                 for (int end = -1; end <= 1; end += 2)
                 {
                     Vector3 x = Vector3.UnitX * (end * hx);
-                    trim.AddQuadFacing(top + x, top + x + (p0 - top), top + x + (p1 - top), top + x, Vector3.UnitX * end, Vector2.Zero, Vector2.One);
+                    trim.AddTriangleFacing(top + x, p0 + x, p1 + x, Vector3.UnitX * end);
                 }
             }
             for (float x = -hx; x <= hx + 0.1f; x += landmark.Size.X / 8f)
@@ -163,7 +163,7 @@ internal sealed partial class CityBuilder
             MeshFor(meshes, palette.Painted).AddFace(clockBase + new Vector3(0f, clockHeight - 5f, -4.55f), -Vector3.UnitZ, Vector3.UnitY, 6f, 6f, Vector2.Zero, Vector2.One);
             collision.AddBox(clockBase + Vector3.UnitY * (clockHeight * 0.5f), new Vector3(9f, clockHeight, 9f));
             roof.AddFace(top + Vector3.UnitY * 0.01f, Vector3.UnitY, Vector3.UnitZ, landmark.Size.X, landmark.Size.Y, Vector2.Zero, Vector2.One * 8f);
-            AddWalls(MeshFor(meshes, palette.Shopfront), centre + Vector3.UnitZ * 0.01f, landmark.Size + new Vector2(0.1f), 0f, CityPalette.ShopHeight, CityPalette.ShopWidth * 2f, 1f);
+            AddWalls(MeshFor(meshes, palette.ShopfrontFor(landmark.Id)), centre + Vector3.UnitZ * 0.01f, landmark.Size + new Vector2(0.1f), 0f, CityPalette.ShopHeight, CityPalette.ShopWidth * 2f, 1f);
         }
         foreach ((Material material, CityMesh mesh) in meshes)
             Emit(landmarkGroup, $"{landmark.Id} {material.Name}", mesh, material);

@@ -24,13 +24,40 @@ internal sealed partial class CityBuilder
             paths.AddQuad(new(min.X, 0.05f, mid.Y - 1.5f), new(min.X, 0.05f, mid.Y + 1.5f), new(max.X, 0.05f, mid.Y + 1.5f), new(max.X, 0.05f, mid.Y - 1.5f), Vector2.Zero, new Vector2(max.X - min.X, 3f) / 1.5f);
             paths.AddQuad(new(mid.X - 1.5f, 0.05f, min.Y), new(mid.X - 1.5f, 0.05f, max.Y), new(mid.X + 1.5f, 0.05f, max.Y), new(mid.X + 1.5f, 0.05f, min.Y), Vector2.Zero, new Vector2(3f, max.Y - min.Y) / 1.5f);
         }
+        var carParks = new CityMesh();
+        AddCarParks(carParks);
         Emit(group, "Lawns", lawns, palette.Grass);
+        Emit(group, "Car Parks", carParks, palette.CarPark);
         Emit(group, "Park Paths", paths, palette.Pavement);
 
         var trees = new CellBatches(this, "Trees", CityLayers.Trees);
         foreach (TreeInfo tree in city.Parks.Trees)
             AddTree(trees.At(tree.Position, palette.Leaves), tree);
         trees.Emit(group);
+    }
+
+    /// <summary>Tarmac under each block's parked cars, a few metres beyond them.</summary>
+    private void AddCarParks(CityMesh carParks)
+    {
+        const float margin = 3f;
+        foreach (BlockInfo block in city.Blocks.Blocks)
+        {
+            Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            foreach (PropInfo car in city.Props.ParkedCars)
+            {
+                Vector2 p = CityGeometry.Flat(car.Position);
+                if (p.X > block.Min.X && p.X < block.Max.X && p.Y > block.Min.Y && p.Y < block.Max.Y)
+                {
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+            }
+            if (min.X > max.X)
+                continue;
+            min -= new Vector2(margin);
+            max += new Vector2(margin);
+            carParks.AddQuad(new(min.X, 0.03f, min.Y), new(min.X, 0.03f, max.Y), new(max.X, 0.03f, max.Y), new(max.X, 0.03f, min.Y), min / 4f, max / 4f);
+        }
     }
 
     /// <summary>A trunk and a crown: round, tall or spreading, by the tree's kind.</summary>

@@ -51,7 +51,7 @@ internal sealed partial class CityBuilder
         Emit(group, "Crossings", zebras, palette.Crossing);
     }
 
-    /// <summary>How far along an arm the other roads of the junction reach: half the widest of them.</summary>
+    /// <summary>How far along an arm the other roads of the junction reach: half the widest of them, measured along the arm.</summary>
     private static float ClearanceAcross(JunctionInfo junction, JunctionArm arm)
     {
         float widest = 0f;
@@ -61,6 +61,25 @@ internal sealed partial class CityBuilder
                 widest = MathF.Max(widest, other.Width / MathF.Max(0.5f, MathF.Abs(CityGeometry.Cross(other.Direction, arm.Direction))));
         }
         return widest * 0.5f;
+    }
+
+    /// <summary>
+    /// How far along an arm its pavement must stop: past the other roads' kerbs and their pavements, plus the stretch an
+    /// oblique crossing adds on the side where the angle is sharp.
+    /// </summary>
+    private static float PavementClearance(JunctionInfo junction, JunctionArm arm)
+    {
+        float clear = 0f;
+        float ownReach = arm.Width * 0.5f + PavementWidth;
+        foreach (JunctionArm other in junction.Arms)
+        {
+            if (other.Road == arm.Road)
+                continue;
+            float sin = MathF.Max(0.5f, MathF.Abs(CityGeometry.Cross(other.Direction, arm.Direction)));
+            float cos = MathF.Abs(Vector2.Dot(other.Direction, arm.Direction));
+            clear = MathF.Max(clear, (other.Width * 0.5f + PavementWidth) / sin + ownReach * cos / sin);
+        }
+        return clear + CornerGap;
     }
 
     /// <summary>Raised pavements with kerbs on both sides, broken where other roads, slipways and forecourts meet the road.</summary>
@@ -82,7 +101,7 @@ internal sealed partial class CityBuilder
                 if (arm.Road == road.Id)
                     mine = arm;
             }
-            float clear = ClearanceAcross(junction, mine) + PavementWidth + CornerGap;
+            float clear = PavementClearance(junction, mine);
             Block(blocked, at - clear, at + clear, step);
         }
         var top = new CityMesh();

@@ -48,6 +48,17 @@ internal sealed class CityMesh
         AddTriangle(a, c, d);
     }
 
+    /// <summary>A flat triangle turned to face <paramref name="facing"/>.</summary>
+    public void AddTriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
+    {
+        Vector3 normal = Vector3.Normalize(facing);
+        int ia = AddVertex(a, normal, Vector2.Zero), ib = AddVertex(b, normal, Vector2.UnitY), ic = AddVertex(c, normal, Vector2.One);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) >= 0f)
+            AddTriangle(ia, ib, ic);
+        else
+            AddTriangle(ia, ic, ib);
+    }
+
     /// <summary>A quad from four corners in order around it, turned to face <paramref name="facing"/>.</summary>
     public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Vector2 uvMin, Vector2 uvMax)
     {

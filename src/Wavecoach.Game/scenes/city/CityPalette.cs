@@ -22,7 +22,8 @@ internal sealed class CityPalette
     public readonly Material Concrete = new(new Color(0.66f, 0.66f, 0.64f), name: "Concrete");
     public readonly Material Roof = new(Color.White, CityTextures.Roof(), "Roof");
     public readonly Material Parapet = new(new Color(0.72f, 0.7f, 0.66f), name: "Parapet");
-    public readonly Material Shopfront = new(Color.White, CityTextures.Shopfront(3), "Shopfront");
+    private readonly Material[] shopfronts = [new(Color.White, CityTextures.Shopfront(0), "Shopfront 0"), new(Color.White, CityTextures.Shopfront(1), "Shopfront 1"), new(Color.White, CityTextures.Shopfront(2), "Shopfront 2"), new(Color.White, CityTextures.Shopfront(3), "Shopfront 3")];
+    public readonly Material CarPark = new(new Color(0.34f, 0.34f, 0.36f), name: "Car Park");
     public readonly Material Glass = new(new Color(0.55f, 0.75f, 0.85f, 0.55f), name: "Glass") { RenderQueue = RenderQueue.Transparent };
     public readonly Material Metal = new(new Color(0.3f, 0.32f, 0.34f), name: "Metal");
     public readonly Material Painted = new(Color.White, name: "Painted");
@@ -52,6 +53,15 @@ internal sealed class CityPalette
     }
 
     public Color WallColor(string wall) => walls[wall];
+
+    /// <summary>One of the shop signs, the same one for a building every time.</summary>
+    public Material ShopfrontFor(string buildingId)
+    {
+        int hash = 17;
+        foreach (char c in buildingId)
+            hash = hash * 31 + c;
+        return shopfronts[(hash & int.MaxValue) % shopfronts.Length];
+    }
 
     public WindowPatternInfo Windows(string id) => windows[id];
 

@@ -33,7 +33,7 @@ internal static class CityTextures
             for (int x = 0; x < 64; x++)
             {
                 float n = (float)random.NextDouble();
-                t.SetPixel(x, y, new Color(0.30f + n * 0.08f, 0.52f + n * 0.1f, 0.22f + n * 0.05f));
+                t.SetPixel(x, y, new Color(0.27f + n * 0.07f, 0.42f + n * 0.09f, 0.2f + n * 0.05f));
             }
         }
         t.Apply();
@@ -103,10 +103,15 @@ internal static class CityTextures
     public static Texture2D Shopfront(int seed)
     {
         var t = new Texture2D(64, 32) { Name = "Shopfront" };
-        var random = new Random(seed);
         ReadOnlySpan<Color> signs = [new(0.75f, 0.15f, 0.15f), new(0.12f, 0.35f, 0.6f), new(0.15f, 0.5f, 0.3f), new(0.9f, 0.6f, 0.1f)];
         t.Fill(new Color(0.2f, 0.2f, 0.22f));
-        t.FillRect(0, 22, 64, 8, signs[random.Next(signs.Length)]);
+        t.FillRect(0, 22, 64, 8, signs[seed % signs.Length]);
+        // An awning stripe under the sign on every other shop.
+        if (seed % 2 == 1)
+        {
+            for (int x = 0; x < 64; x += 8)
+                t.FillRect(x, 20, 4, 2, Color.White);
+        }
         t.FillRect(3, 2, 38, 18, new Color(0.55f, 0.7f, 0.78f));
         t.FillRect(3, 11, 38, 1, new Color(0.3f, 0.3f, 0.3f));
         t.FillRect(46, 2, 14, 18, new Color(0.35f, 0.25f, 0.18f));

@@ -216,7 +216,7 @@ for fid, cx, cz, w, d, h in [("fuel-1", -90, -190 - 6 - 10.5, 36, 22, 90), ("fue
     })
 
 # ---------------------------------------------------------------- blocks, buildings, parks
-PARKS = [("park-west", -350, -175, 190, 330), ("park-east", 175, 350, -330, -190), ("park-corner", -700, -525, -470, -330), ("park-green", 350, 525, 330, 470)]
+PARKS = [("park-west", -350, -175, 190, 330), ("park-east", 175, 350, -330, -190), ("park-corner", -700, -525, -470, -330), ("park-green", -525, -350, 190, 330)]
 LANDMARK_BLOCKS = {(0, 175, 70, 190): "tower", (-175, 0, -190, -70): "station"}
 WALLS = [
     {"id": "sandstone", "color": [0.82, 0.72, 0.56]}, {"id": "brick", "color": [0.62, 0.3, 0.24]},
@@ -334,7 +334,21 @@ def tree_at(x, z):
 
 for pid, x0, x1, z0, z1 in PARKS:
     inset = STREET_W / 2 + PAVEMENT + 1
-    parks.append({"id": pid, "min": [x0 + inset, z0 + inset], "max": [x1 - inset, z1 - inset]})
+    lx0, lz0, lx1, lz1 = x0 + inset, z0 + inset, x1 - inset, z1 - inset
+    # The ring road's sweeping corners cut into a corner park: pull the lawn's outer corner in until it is clear.
+    for _ in range(30):
+        samples = [(lx0 + (lx1 - lx0) * i / 20, lz0 + (lz1 - lz0) * j / 20) for i in range(21) for j in range(21)]
+        if all(road_clearance(x, z) > 1.0 for x, z in samples):
+            break
+        if x0 == XS[0]:
+            lx0 += 2
+        if z0 == ZS_SOUTH[0]:
+            lz0 += 2
+        if x1 == XS[-1]:
+            lx1 -= 2
+        if z1 == ZS_NORTH[-1]:
+            lz1 -= 2
+    parks.append({"id": pid, "min": [lx0, lz0], "max": [lx1, lz1]})
     for _ in range(70):
         x = rng.uniform(x0 + inset + 3, x1 - inset - 3)
         z = rng.uniform(z0 + inset + 3, z1 - inset - 3)
@@ -356,8 +370,17 @@ for bank in (-1, 1):
         if rng.random() < 0.3 and rect_clear(x + 9, bank * 42, 1.5, 1.5, 2) and road_clearance(x + 9, bank * 42) > 3:
             benches.append({"position": p3(x + 9, 0, bank * 42), "heading": 180 if bank > 0 else 0})
         x += 18.0
-parks.append({"id": "promenade-south", "min": [-700, -64], "max": [700, -35]})
-parks.append({"id": "promenade-north", "min": [-700, 35], "max": [700, 64]})
+# The promenade lawns stop short of every road and slipway that crosses them to the river.
+crossings = sorted([(0, BOULEVARD_W), (525, STREET_W)] + [(sl["points"][0][0], sl["width"]) for sl in slipways])
+for bank, name in ((-1, "south"), (1, "north")):
+    edges = [-700.0 + STREET_W / 2 + PAVEMENT]
+    for x, w in crossings:
+        edges += [x - w / 2 - PAVEMENT, x + w / 2 + PAVEMENT]
+    edges.append(700.0 - STREET_W / 2 - PAVEMENT)
+    z0, z1 = (-64.0 + PAVEMENT, -35.0) if bank < 0 else (35.0, 64.0 - PAVEMENT)
+    for i in range(0, len(edges), 2):
+        if edges[i + 1] - edges[i] > 4:
+            parks.append({"id": f"promenade-{name}-{i // 2 + 1}", "min": [r1(edges[i]), z0], "max": [r1(edges[i + 1]), z1]})
 
 
 def junction_near(x, z, radius):

@@ -326,6 +326,11 @@ public static class CityValidator
             CityGeometry.Corners(landmark.Centre, 0f, landmark.Size, corners);
             clear.Report(CityContentLoader.BlocksFile, $"landmark {landmark.Id}", corners, withForecourts: true, problems);
         }
+        foreach (ParkInfo park in city.Parks.Parks)
+        {
+            CityGeometry.Corners((park.Min + park.Max) * 0.5f, 0f, park.Max - park.Min, corners);
+            clear.Report(CityContentLoader.ParksFile, $"park {park.Id}", corners, withForecourts: true, problems);
+        }
         TreeInfo[] trees = city.Parks.Trees;
         for (int i = 0; i < trees.Length; i++)
             clear.ReportRound(CityContentLoader.ParksFile, $"tree {i + 1}", trees[i].Position, TreeRadius, problems);

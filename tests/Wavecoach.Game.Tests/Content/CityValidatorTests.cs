@@ -73,6 +73,7 @@ public sealed class CityValidatorTests : IDisposable
     [InlineData("building on a road", "blocks.json: building block-0-1-b0: stands on road street-z-330")]
     [InlineData("bin on a bay", "props.json: bin 1: stands on the bay of station fuel-1")]
     [InlineData("tree on a slipway", "parks.json: tree 1: stands on slipway slip-north-east")]
+    [InlineData("lawn over a road", "parks.json: park park-west: stands on road street-x-350-n")]
     [InlineData("bay off the road", "stops.json: stop 9: bay is not on a road")]
     [InlineData("river bay on land", "stops.json: stop 5: bay is not on a river lane")]
     [InlineData("river cut off", "stops.json: stop 5: bay cannot be reached from stop 1 on the navigation mesh")]
@@ -175,6 +176,9 @@ public sealed class CityValidatorTests : IDisposable
                 break;
             case "tree on a slipway":
                 fixture.Edit("parks.json", r => r["trees"]![0]!["position"] = new JsonArray(262, 0, 50));
+                break;
+            case "lawn over a road":
+                fixture.Edit("parks.json", r => r["parks"]![0]!["min"]![0] = -360);
                 break;
             case "bay off the road":
                 // Stop 9 stands on Cross Street 350 North, heading north: 8 m to the right is pavement.

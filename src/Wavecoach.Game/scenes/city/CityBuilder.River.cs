@@ -172,7 +172,7 @@ internal sealed partial class CityBuilder
 
     private void BuildPontoons(Transform group)
     {
-        var decks = new CityMesh();
+        var decks = new CityMesh { Tint = new Color(0.55f, 0.47f, 0.36f) };
         foreach (PontoonInfo pontoon in city.River.Pontoons)
         {
             decks.AddBox(pontoon.Position, pontoon.Size, 0f, 1.5f, bottom: true);

@@ -118,7 +118,7 @@ gate = {
     "id": "OpenRiverDoors",
     "slipway": "slip-south-west",
     "barriers": [{"position": p3(-262, 0.5, -62), "size": [9.0, 1.0, 0.3]}],
-    "blockers": [{"position": p3(0, WATER_LEVEL, -14), "size": [6.0, 3.0, 6.0]}, {"position": p3(0, WATER_LEVEL, 14), "size": [6.0, 3.0, 6.0]}],
+    "blockers": [{"position": p3(0, WATER_LEVEL, -8.5), "size": [6.0, 3.0, 17.0]}, {"position": p3(0, WATER_LEVEL, 8.5), "size": [6.0, 3.0, 17.0]}],
     "trigger": {"position": p3(-262, 1.5, -70), "size": [12.0, 3.0, 8.0]},
 }
 

@@ -96,6 +96,27 @@ public sealed class CitySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_river_gate_waits_open_and_its_blockers_close_the_channel_under_the_bridge()
+    {
+        LoadGameplay();
+        Transform gate = GameObject.Find("OpenRiverDoors")!.Transform;
+        Assert.True(gate.Find("BridgeOpen")!.GameObject.GetComponent<Collider>()!.IsTrigger, "the zone before the slipway is a trigger");
+        Vector3 west = GameObject.Find("BusStop 5")!.Transform.Position, east = GameObject.Find("BusStop 15")!.Transform.Position;
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the river runs from stop 5 to stop 15");
+
+        for (int i = 0; i < gate.ChildCount; i++)
+        {
+            if (gate.GetChild(i).GameObject.Name == "Blocker")
+                gate.GetChild(i).GameObject.SetActive(true);
+        }
+        app.Step();
+
+        Assert.False(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the blockers close the river under the bridge");
+        Assert.True(NavMesh.CalculatePath(west, east, NavMesh.AllAreas, path), "the roads still join the stops");
+    }
+
+    [Fact]
     public void Broken_content_names_the_item_builds_nothing_and_writes_no_save()
     {
         fixture.Edit(CityContentLoader.StopsFile, root =>

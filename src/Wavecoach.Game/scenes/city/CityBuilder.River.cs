@@ -189,8 +189,9 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>
-    /// The river gate: barrier booms at the top of its slipway (standing open), blockers in the channel under a bridge
-    /// (waiting, switched off) and the zone before the slipway that opens the gate.
+    /// The river gate: barrier booms at the top of its slipway (standing open), blockers across the channel under a
+    /// bridge (switched off until the gate needs them; switched on they cut the river lane) and the zone before the
+    /// slipway that opens the gate.
     /// </summary>
     private void BuildGate(Transform group)
     {
@@ -209,7 +210,13 @@ internal sealed partial class CityBuilder
         }
         Emit(gateObject.Transform, "Barrier Booms", booms, palette.Painted);
         foreach (BoxInfo blocker in gate.Blockers)
-            BoxZone(gateObject.Transform, "Blocker", blocker.Position, blocker.Size, trigger: false).SetActive(false);
+        {
+            GameObject block = BoxZone(gateObject.Transform, "Blocker", blocker.Position, blocker.Size, trigger: false);
+            NavMeshObstacle obstacle = block.AddComponent<NavMeshObstacle>();
+            obstacle.Size = blocker.Size;
+            obstacle.Carving = true;
+            block.SetActive(false);
+        }
         BoxZone(gateObject.Transform, "BridgeOpen", gate.Trigger.Position, gate.Trigger.Size, trigger: true);
     }
 

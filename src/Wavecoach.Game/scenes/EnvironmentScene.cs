@@ -14,7 +14,16 @@ public static class EnvironmentScene
     /// <summary>The root every piece of the city hangs under.</summary>
     public const string RootName = "City";
 
+    static EnvironmentScene() => GameStatics.Register(Reset);
+
     public static void Register() => SceneManager.Register(Name, Build);
+
+    private static void Reset()
+    {
+        Loaded = null;
+        handedOver = null;
+        ContentFolder = Application.StreamingAssetsPath;
+    }
 
     /// <summary>Where the city is read from; tests point it at a fixture.</summary>
     public static string ContentFolder { get; set; } = Application.StreamingAssetsPath;
@@ -22,12 +31,20 @@ public static class EnvironmentScene
     /// <summary>The city the last build used, for the gameplay scene's start and later route work; null when the content was broken.</summary>
     public static CityContent? Loaded { get; private set; }
 
+    private static CityContent? handedOver;
+
+    /// <summary>Gives the next build a city its caller has just checked, so the same files are not checked twice in a row.</summary>
+    internal static void HandOver(CityContent city) => handedOver = city;
+
     public static void Build(Scene scene)
     {
-        Loaded = LoadChecked();
+        Loaded = handedOver ?? LoadChecked();
+        handedOver = null;
         if (Loaded is null)
             return;
         BuildSky();
+        if (Camera.Main is null)
+            BuildOverviewCamera();
         var root = new GameObject(RootName);
         var builder = new CityBuilder(Loaded, root.Transform);
         builder.Build();
@@ -47,6 +64,18 @@ public static class EnvironmentScene
                 Debug.LogError(problem.ToString());
         }
         return city;
+    }
+
+    /// <summary>Loaded on its own the city has no drive to watch it from: look over it from above the river.</summary>
+    private static void BuildOverviewCamera()
+    {
+        var cameraObject = new GameObject("Overview Camera") { Tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FarClipPlane = 1500f;
+        camera.CullingMask = CityLayers.MainCameraMask;
+        camera.LayerCullDistances = CityLayers.CullDistances();
+        cameraObject.Transform.Position = new Vector3(-520f, 180f, -420f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 0f));
     }
 
     private static void BuildSky()

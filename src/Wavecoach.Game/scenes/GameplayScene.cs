@@ -35,6 +35,9 @@ public static class GameplayScene
         driving.chase.SnapToTarget();
 
         if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
+        {
+            EnvironmentScene.HandOver(city);
             SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);
+        }
     }
 }

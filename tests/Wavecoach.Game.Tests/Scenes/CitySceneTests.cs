@@ -53,6 +53,16 @@ public sealed class CitySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_city_alone_is_watched_from_an_overview_camera()
+    {
+        app.Load(EnvironmentScene.Name);
+
+        Assert.NotNull(GameObject.Find(EnvironmentScene.RootName));
+        Assert.Equal("Overview Camera", Camera.Main!.GameObject.Name);
+        Assert.Null(GameObject.FindWithTag("Player"));
+    }
+
+    [Fact]
     public void The_bus_drives_along_its_street_on_the_road_surface()
     {
         LoadGameplay();

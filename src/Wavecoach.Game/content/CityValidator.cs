@@ -26,6 +26,9 @@ public static class CityValidator
 
     private const float SpawnReach = 10f;
 
+    /// <summary>How far beyond the kerb a pavement reaches.</summary>
+    private const float PavementReach = 3f;
+
     /// <summary>Footprints kept clear of roads and bays, by kind.</summary>
     private const float TreeRadius = 0.5f, LampRadius = 0.25f, BinRadius = 0.35f;
     private static readonly Vector2 BenchSize = new(0.7f, 1.8f), CarSize = new(1.9f, 4.4f), ShelterSize = new(1.8f, 5f);
@@ -399,6 +402,7 @@ public static class CityValidator
                 problems.Add(new(file, item, mask == CityAreas.RiverMask ? "bay is not on a river lane" : "bay is not on a road"));
         }
         StartOnRoad(city, mesh, problems);
+        CheckSpawnFooting(city, problems);
         if (onMesh.Count < 2)
             return;
         // Paths run both ways from the first bay: every bay reaches it and it reaches every bay.
@@ -412,6 +416,45 @@ public static class CityValidator
             if (!there || !back)
                 problems.Add(new(file, item, $"bay cannot be reached from {bays[onMesh[0]].Item} on the navigation mesh"));
         }
+    }
+
+    /// <summary>Passengers wait on the pavement beside a road stop, and on the pontoon of a river stop.</summary>
+    private static void CheckSpawnFooting(CityContent city, List<ContentProblem> problems)
+    {
+        foreach (StopInfo stop in city.Stops.Stops)
+        {
+            foreach (Vector3 spawn in stop.passengerSpawnPoints)
+            {
+                bool footed = stop.River ? OnPontoon(city, spawn) : OnPavement(city, spawn);
+                if (!footed)
+                {
+                    problems.Add(new(CityContentLoader.StopsFile, $"stop {stop.stopId}", $"spawn point ({F(spawn.X)}, {F(spawn.Z)}) is not on {(stop.River ? "a pontoon" : "a pavement")}"));
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool OnPavement(CityContent city, Vector3 point)
+    {
+        foreach (RoadInfo road in city.Roads.Roads)
+        {
+            float d = CityGeometry.DistanceToLine(road.Points, CityGeometry.Flat(point)) - road.Width * 0.5f;
+            if (d is > 0f and <= PavementReach)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool OnPontoon(CityContent city, Vector3 point)
+    {
+        foreach (PontoonInfo pontoon in city.River.Pontoons)
+        {
+            Vector3 d = point - pontoon.Position;
+            if (MathF.Abs(d.X) <= pontoon.Size.X * 0.5f && MathF.Abs(d.Z) <= pontoon.Size.Z * 0.5f)
+                return true;
+        }
+        return false;
     }
 
     private static float HorizontalGap(Vector3 a, Vector2 b) => Vector2.Distance(CityGeometry.Flat(a), b);

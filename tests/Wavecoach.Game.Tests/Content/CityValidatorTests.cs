@@ -75,6 +75,8 @@ public sealed class CityValidatorTests : IDisposable
     [InlineData("tree on a slipway", "parks.json: tree 1: stands on slipway slip-north-east")]
     [InlineData("lawn over a road", "parks.json: park park-west: stands on road street-x-350-n")]
     [InlineData("bay off the road", "stops.json: stop 9: bay is not on a road")]
+    [InlineData("spawn point in a yard", "stops.json: stop 9: spawn point (361.8, 397) is not on a pavement")]
+    [InlineData("spawn point in the water", "stops.json: stop 5: spawn point (-448, 12) is not on a pontoon")]
     [InlineData("river bay on land", "stops.json: stop 5: bay is not on a river lane")]
     [InlineData("river cut off", "stops.json: stop 5: bay cannot be reached from stop 1 on the navigation mesh")]
     [InlineData("river cut off", "stops.json: stop 15: bay cannot be reached from stop 1 on the navigation mesh")]
@@ -183,6 +185,13 @@ public sealed class CityValidatorTests : IDisposable
             case "bay off the road":
                 // Stop 9 stands on Cross Street 350 North, heading north: 8 m to the right is pavement.
                 EditStop(9, s => s["bay"]!["position"]![0] = s["bay"]!["position"]![0]!.GetValue<double>() + 8);
+                break;
+            case "spawn point in a yard":
+                // Stop 9's pavement ends 9 m east of Cross Street 350's centre line.
+                EditStop(9, s => s["passengerSpawnPoints"]![0]![0] = 361.8);
+                break;
+            case "spawn point in the water":
+                EditStop(5, s => s["passengerSpawnPoints"]![0]![2] = 12);
                 break;
             case "river bay on land":
                 EditStop(5, s => s["bay"]!["position"] = new JsonArray(-450, -4, 28));

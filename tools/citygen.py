@@ -391,6 +391,19 @@ def junction_near(x, z, radius):
     return False
 
 
+# Street trees along the boulevard's pavements, clear of junction mouths and stops.
+for rid in ["boulevard-s", "boulevard-n"]:
+    rd = next(r for r in roads if r["id"] == rid)
+    a, b = rd["points"][0], rd["points"][-1]
+    z = a[2] + 30
+    while z < b[2] - 30:
+        for side in (-1, 1):
+            x = side * (BOULEVARD_W / 2 + PAVEMENT - 0.9)
+            crossing = any(seg_dist(0, z, p[0], p[2], q[0], q[2]) < 26 for r in roads if not r["id"].startswith(("boulevard", "bridge")) for p, q in zip(r["points"], r["points"][1:]))
+            if not crossing and rect_clear(x, z, 2, 4, 1) and road_clearance(x, z) > 0.6:
+                tree_at(x, z)
+        z += 22.0
+
 # Lamps along the pavements of every straight road, on both sides, kept out of junction mouths.
 for rd in roads:
     if rd["kind"] == "bridge":

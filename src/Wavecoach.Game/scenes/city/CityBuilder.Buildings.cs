@@ -64,6 +64,9 @@ internal sealed partial class CityBuilder
         CityMesh roof = MeshFor(meshes, palette.Roof);
         Vector3 top = centre + Vector3.UnitY * height;
         roof.AddFace(top, Vector3.UnitY, Vector3.UnitZ, building.Size.X, building.Size.Y, Vector2.Zero, building.Size / 4f);
+        // Low houses without a parapet wear a pitched tile roof, ridge along their longer side.
+        if (!building.Parapet && building.Floors <= 4)
+            AddPitchedRoof(MeshFor(meshes, palette.Painted), top, building.Size, RoofTile(building.Id));
         if (building.Floors >= 6)
         {
             // A stair house and plant on the roof break up the skyline.
@@ -87,6 +90,33 @@ internal sealed partial class CityBuilder
             }
             parapet.Tint = Color.White;
         }
+    }
+
+    private static readonly Color[] RoofTiles = [new(0.62f, 0.28f, 0.2f), new(0.45f, 0.3f, 0.26f), new(0.35f, 0.36f, 0.4f)];
+
+    private static Color RoofTile(string id) => RoofTiles[(id.Length + id[^1]) % RoofTiles.Length];
+
+    private static void AddPitchedRoof(CityMesh mesh, Vector3 top, Vector2 size, Color tile)
+    {
+        bool alongX = size.X >= size.Y;
+        Vector3 along = alongX ? Vector3.UnitX : Vector3.UnitZ, across = alongX ? Vector3.UnitZ : Vector3.UnitX;
+        float halfLength = (alongX ? size.X : size.Y) * 0.5f, halfSpan = (alongX ? size.Y : size.X) * 0.5f;
+        float rise = halfSpan * 0.6f;
+        Vector3 ridge = top + Vector3.UnitY * rise;
+        mesh.Tint = tile;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Vector3 eave = top + across * (side * halfSpan);
+            Vector3 facing = Vector3.Normalize(across * side + Vector3.UnitY * (halfSpan / rise));
+            mesh.AddQuadFacing(eave - along * halfLength, ridge - along * halfLength, ridge + along * halfLength, eave + along * halfLength, facing, Vector2.Zero, Vector2.One);
+        }
+        mesh.Tint = Color.Lerp(tile, Color.White, 0.4f);
+        for (int end = -1; end <= 1; end += 2)
+        {
+            Vector3 e = along * (end * halfLength);
+            mesh.AddTriangleFacing(top + e - across * halfSpan, top + e + across * halfSpan, ridge + e, along * end);
+        }
+        mesh.Tint = Color.White;
     }
 
     /// <summary>Four walls between two heights, the texture repeating every <paramref name="tileWidth"/> metres and <paramref name="vTiles"/> times up.</summary>

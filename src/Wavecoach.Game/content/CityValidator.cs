@@ -26,6 +26,9 @@ public static class CityValidator
 
     private const float SpawnReach = 10f;
 
+    /// <summary>Parking limits that leave parking a skill without making it a lottery.</summary>
+    public const float MinimumDistanceLimit = 0.5f, MinimumAngleLimit = 5f, MaximumAngleLimit = 25f;
+
     /// <summary>How far beyond the kerb a pavement reaches.</summary>
     private const float PavementReach = 3f;
 
@@ -170,8 +173,7 @@ public static class CityValidator
             }
             if (!(stop.Bay.Size.X > 0f && stop.Bay.Size.Y > 0f))
                 problems.Add(new(file, item, "bay needs a size"));
-            if (!(stop.distanceLimit > 0f) || !(stop.angleLimit is > 0f and < 90f))
-                problems.Add(new(file, item, "distanceLimit must be above 0 and angleLimit between 0 and 90 degrees"));
+            CheckLimits(file, item, stop.distanceLimit, stop.angleLimit, stop.Bay, problems);
             if (!byId.ContainsKey(stop.FixedNextStopID) && FindStop(stops, stop.FixedNextStopID) is null)
                 problems.Add(new(file, item, $"FixedNextStopID {stop.FixedNextStopID} names no stop"));
         }
@@ -193,6 +195,19 @@ public static class CityValidator
                 problems.Add(new(file, "Route1", $"stop {id} names no stop"));
         }
         CheckChain(city, byId, problems);
+    }
+
+    /// <summary>
+    /// Parking is a skill: the limits must be tight enough that a sloppy approach does not count, and loose enough that
+    /// a careful one inside the bay does.
+    /// </summary>
+    private static void CheckLimits(string file, string item, float distance, float angle, BayInfo bay, List<ContentProblem> problems)
+    {
+        float most = MathF.Max(bay.Size.X, 1f);
+        if (!(distance >= MinimumDistanceLimit && distance <= most))
+            problems.Add(new(file, item, $"distanceLimit {F(distance)} m must lie between {F(MinimumDistanceLimit)} m and the bay's width ({F(most)} m)"));
+        if (!(angle >= MinimumAngleLimit && angle <= MaximumAngleLimit))
+            problems.Add(new(file, item, $"angleLimit {F(angle)} degrees must lie between {F(MinimumAngleLimit)} and {F(MaximumAngleLimit)}"));
     }
 
     private static StopInfo? FindStop(StopInfo[] stops, int id)
@@ -271,8 +286,7 @@ public static class CityValidator
                 problems.Add(new(CityContentLoader.FuelFile, item, "has no pump"));
             if (!(station.Forecourt.Size.X > 0f && station.Forecourt.Size.Y > 0f))
                 problems.Add(new(CityContentLoader.FuelFile, item, "forecourt needs a size"));
-            if (!(station.distanceLimit > 0f) || !(station.angleLimit is > 0f and < 90f))
-                problems.Add(new(CityContentLoader.FuelFile, item, "distanceLimit must be above 0 and angleLimit between 0 and 90 degrees"));
+            CheckLimits(CityContentLoader.FuelFile, item, station.distanceLimit, station.angleLimit, station.Bay, problems);
         }
     }
 

@@ -64,6 +64,8 @@ public sealed class CityValidatorTests : IDisposable
     [InlineData("no river leg", "stops.json: stop 22: no river stop ends leg 6, 7 or 8 of the chain")]
     [InlineData("no river leg", "stops.json: stops: 1 river stops; the city needs at least 2")]
     [InlineData("no spawn point", "stops.json: stop 9: has no passenger spawn point")]
+    [InlineData("sloppy parking allowed", "stops.json: stop 11: angleLimit 40 degrees must lie between 5 and 25")]
+    [InlineData("sloppy parking allowed", "fuel.json: station fuel-2: distanceLimit 6 m must lie between 0.5 m and the bay's width (4 m)")]
     [InlineData("route names no stop", "stops.json: Route1: stop 40 names no stop")]
     [InlineData("start far away", "start.json: start: 290 m from stop 22 (at most 200 m)")]
     [InlineData("too many floors", "blocks.json: building block-0-1-b0: 20 floors (must be 2 to 15)")]
@@ -151,6 +153,10 @@ public sealed class CityValidatorTests : IDisposable
                 break;
             case "no spawn point":
                 EditStop(9, s => s["passengerSpawnPoints"] = new JsonArray());
+                break;
+            case "sloppy parking allowed":
+                EditStop(11, s => s["angleLimit"] = 40);
+                fixture.Edit("fuel.json", r => r["stations"]![1]!["distanceLimit"] = 6);
                 break;
             case "route names no stop":
                 fixture.Edit("stops.json", r => r["Route1"]!.AsArray().Add(40));

@@ -80,6 +80,25 @@ public sealed class CitySceneTests : IDisposable
         Assert.True(hit.Distance < 2f);
     }
 
+    [Theory]
+    [InlineData("a street", -250f, -330f, 0.02f)]
+    [InlineData("the boulevard bridge over the river", 3f, 4f, 0.02f)]
+    [InlineData("the iron bridge over the river", 525f, 10f, 0.02f)]
+    [InlineData("a raised pavement", -200f, -338f, 0.15f)]
+    [InlineData("open water down to the bed", 300f, 0f, -6.5f)]
+    [InlineData("halfway down a slipway", -262f, -46f, -2.25f)]
+    [InlineData("a pontoon deck", -450f, 25f, -2.9f)]
+    public void The_ground_holds_where_the_city_is_built(string where, float x, float z, float height)
+    {
+        LoadGameplay();
+        app.Step();
+
+        bool hit = Physics.Raycast(new Vector3(x, 40f, z), -Vector3.UnitY, out RaycastHit ground, 100f, triggers: QueryTriggerInteraction.Ignore);
+
+        Assert.True(hit, $"nothing under {where}");
+        Assert.True(MathF.Abs(ground.Point.Y - height) < 0.1f, $"{where}: ground at {ground.Point.Y}, expected {height} ({ground.Collider.GameObject.Name})");
+    }
+
     [Fact]
     public void The_city_draws_as_one_mesh_per_block_and_material_and_culls_small_things_first()
     {

@@ -22,11 +22,18 @@ public static class EnvironmentScene
     {
         Loaded = null;
         handedOver = null;
-        ContentFolder = Application.StreamingAssetsPath;
+        contentFolder = null;
     }
 
-    /// <summary>Where the city is read from; tests point it at a fixture.</summary>
-    public static string ContentFolder { get; set; } = Application.StreamingAssetsPath;
+    private static string? contentFolder;
+
+    /// <summary>Where the city is read from: the read-only asset folder unless a test points it at a fixture (null goes back).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static string ContentFolder
+    {
+        get => contentFolder ?? Application.StreamingAssetsPath;
+        set => contentFolder = value;
+    }
 
     /// <summary>The city the last build used, for the gameplay scene's start and later route work; null when the content was broken.</summary>
     public static CityContent? Loaded { get; private set; }
@@ -56,10 +63,11 @@ public static class EnvironmentScene
     public static CityContent? LoadChecked()
     {
         var problems = new List<ContentProblem>();
-        CityContent? city = ContentCheck.LoadCity(ContentFolder, problems);
+        string folder = ContentFolder;
+        CityContent? city = ContentCheck.LoadCity(folder, problems);
         if (city is null)
         {
-            Debug.LogError($"The city cannot be built: {problems.Count} problem(s) in {ContentFolder}.");
+            Debug.LogError($"The city cannot be built: {problems.Count} problem(s) in {folder}.");
             foreach (ContentProblem problem in problems)
                 Debug.LogError(problem.ToString());
         }

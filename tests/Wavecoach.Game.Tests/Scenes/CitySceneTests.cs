@@ -20,7 +20,7 @@ public sealed class CitySceneTests : IDisposable
 
     public void Dispose()
     {
-        EnvironmentScene.ContentFolder = Application.StreamingAssetsPath;
+        EnvironmentScene.ContentFolder = null;
         fixture.Dispose();
         app.Dispose();
     }

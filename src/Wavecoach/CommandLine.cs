@@ -17,6 +17,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Antialias { get; init; }
 
+    /// <summary>The content folder to check instead of playing; empty for the shipped one.</summary>
+    public string? CheckContent { get; init; }
+
     /// <summary>
     /// The longest frame the engine clock lets one step cover; a longer headless frame would be cut
     /// to this silently, so the game would not advance as much as it was asked to.
@@ -39,6 +42,9 @@ public sealed record CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   save the last frame as a PNG, FILE ending in .png (windowed only)
           --antialias         smooth edges (4x multisampling; slow on software GL)
+          --check-content [DIR]
+                              check a content folder (default: the shipped one), print each
+                              broken item and exit 1, or print the counts and exit 0
           --help              show this text
         """;
 
@@ -62,6 +68,7 @@ public sealed record CommandLine
                 "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--antialias" => options with { Antialias = true },
+                "--check-content" => options with { CheckContent = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "" },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\". Try --help."),
             };

@@ -7,6 +7,8 @@ public static class GameSetup
     {
         // Until the game's own scenes exist, the engine showcase is the first scene.
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
+        Wavecoach.Game.Scenes.GameplayScene.Register();
+        Wavecoach.Game.Scenes.EnvironmentScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

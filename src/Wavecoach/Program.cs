@@ -18,6 +18,8 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.CheckContent is not null)
+    return ContentCheckCommand.Run(options.CheckContent, Console.Out);
 
 // The application's world comes first: the data folder, the scenes and the runner all live in it.
 World.Start();

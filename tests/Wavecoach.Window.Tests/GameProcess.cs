@@ -44,6 +44,9 @@ public static class GameProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>The read-only asset folder beside the built game.</summary>
+    public static string ContentFolder() => Path.Combine(Path.GetDirectoryName(ExecutablePath())!, "content");
+
     /// <summary>The game's main assembly, built with the same configuration as these tests.</summary>
     private static string ExecutablePath()
     {

@@ -38,6 +38,7 @@ internal sealed class DrawList
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
     private TransparentItem[] transparent = new TransparentItem[16];
+    private int lastOpaqueCount;
 
     public List<Batch> Opaque => opaque;
     public ReadOnlySpan<TransparentItem> Transparent => transparent.AsSpan(0, TransparentCount);
@@ -46,6 +47,7 @@ internal sealed class DrawList
 
     public void Clear()
     {
+        lastOpaqueCount = opaque.Count;
         foreach (Batch batch in opaque)
             batch.Count = 0;
         opaque.Clear();
@@ -95,7 +97,9 @@ internal sealed class DrawList
     /// <summary>Forgets batches of meshes or materials that are no longer drawn.</summary>
     public void Trim()
     {
-        if (batchesByKey.Count > 4 * Math.Max(16, opaque.Count))
+        // Measured against the last frame's batches: the list is cleared before it is trimmed, and a city of a few
+        // hundred distinct meshes must keep its batches rather than rebuild them every frame.
+        if (batchesByKey.Count > 4 * Math.Max(16, Math.Max(opaque.Count, lastOpaqueCount)))
             batchesByKey.Clear();
     }
 }

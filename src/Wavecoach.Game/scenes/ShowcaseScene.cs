@@ -101,11 +101,14 @@ public static class ShowcaseScene
     }
 
     /// <summary>A drivable city bus on its springs, with turning wheels and a chase camera that waits for the first drive.</summary>
-    private static void BuildBus(Material paint, Camera camera)
+    private static void BuildBus(Material paint, Camera camera) => BuildBus(paint, camera, new Vector3(0f, 0.35f, 0f), Quaternion.Euler(0f, 20f, 0f));
+
+    /// <summary>The drivable bus at a place of the caller's choosing; its chase camera waits for the first drive.</summary>
+    internal static ShowcaseDriving BuildBus(Material paint, Camera camera, Vector3 position, Quaternion rotation)
     {
         var busObject = new GameObject("Bus") { Tag = "Player" };
-        busObject.Transform.Position = new Vector3(0f, 0.35f, 0f);
-        busObject.Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        busObject.Transform.Position = position;
+        busObject.Transform.Rotation = rotation;
         VehicleController bus = VehiclePresets.CityBus(busObject);
 
         GameObject body = Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.5f, 2.6f, VehiclePresets.CityBusLength)), paint, Vector3.Zero);
@@ -141,6 +144,7 @@ public static class ShowcaseScene
         driving.horn = horn;
         driving.bus = bus;
         driving.chase = chase;
+        return driving;
     }
 
     private static void Solid(GameObject shape, Vector3 size) => shape.AddComponent<BoxCollider>().Size = size;

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Wavecoach.Engine.Raylib;
+using Wavecoach.Game.Content;
+using Wavecoach.Game.Scenes;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
+
+namespace Wavecoach.Bench;
+
+/// <summary>
+/// The shipped city: how long checking the content and building the scenes take, then whole windowed frames at
+/// 1280×720 behind the bus, standing at the start and driving down its street.
+/// </summary>
+public sealed class CityBenchmark : IBenchmark
+{
+    private const int Width = 1280, Height = 720, Samples = 240;
+
+    public string Name => "city";
+
+    public void Run(BenchReport report)
+    {
+        string? content = FindContent();
+        if (content is null)
+        {
+            Console.Error.WriteLine("No content/city folder above the benchmark: city benchmark skipped.");
+            return;
+        }
+        World.Start();
+        Debug.WriteToConsole = false;
+        EnvironmentScene.ContentFolder = content;
+
+        long start = Stopwatch.GetTimestamp();
+        var problems = new List<ContentProblem>();
+        ContentCheck.LoadCity(content, problems);
+        report.Figure("city.check.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+
+        using BenchDisplay? display = BenchDisplay.Open(Width, Height);
+        if (display is null)
+            return;
+        GameplayScene.Register();
+        EnvironmentScene.Register();
+        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
+        start = Stopwatch.GetTimestamp();
+        SceneManager.LoadScene(GameplayScene.Name);
+        for (int i = 0; i < 3; i++)
+            EngineLoop.Step(1f / 60f);
+        report.Figure("city.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+
+        for (int i = 0; i < 120; i++)
+            Frame(backend);
+        Measure(report, backend, "city.standing");
+        Input.SetVirtualAxis("bench", "Vertical", 1f);
+        for (int i = 0; i < 120; i++)
+            Frame(backend);
+        Measure(report, backend, "city.driving");
+        Input.SetVirtualAxis("bench", "Vertical", 0f);
+        EngineLoop.Shutdown();
+        World.Start();
+    }
+
+    private static void Measure(BenchReport report, RaylibBackend backend, string name)
+    {
+        long start = Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Samples; i++)
+            Frame(backend);
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        report.Figure($"{name}.fps", Samples / seconds, "fps");
+        report.Figure($"{name}.alloc", (double)allocated / Samples, "B");
+        report.Figure($"{name}.drawn", backend.LastInstanceCount, "meshes");
+    }
+
+    private static void Frame(RaylibBackend backend)
+    {
+        backend.BeforeStep(1f / 60f);
+        EngineLoop.Step(1f / 60f);
+        backend.Render();
+    }
+
+    private static string? FindContent()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", CityContent.Folder);
+            if (File.Exists(Path.Combine(candidate, CityContentLoader.RoadsFile)))
+                return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Wavecoach.Game.Content;
+
+/// <summary>The navigation mesh of the city, built from the same centre lines the road meshes come from.</summary>
+public static class CityNavMesh
+{
+    /// <summary>Long pieces keep the mesh small; carving only needs to be local to a gate or a parked bus.</summary>
+    public const float SegmentLength = 8f;
+
+    public static NavMeshData Build(CityContent city)
+    {
+        var builder = new NavMeshBuilder { SegmentLength = SegmentLength };
+        foreach (RoadInfo road in city.Roads.Roads)
+            builder.AddStrip(road.Points, road.Width, CityAreas.Road);
+        foreach (StripInfo slipway in city.River.Slipways)
+            builder.AddStrip(slipway.Points, slipway.Width, CityAreas.Road);
+        foreach (StripInfo lane in city.River.RiverLanes)
+            builder.AddStrip(lane.Points, lane.Width, CityAreas.River);
+        Span<Vector3> quad = stackalloc Vector3[4];
+        foreach (FuelStationInfo station in city.Fuel.Stations)
+        {
+            Vector3 c = station.Forecourt.Centre;
+            Vector2 half = station.Forecourt.Size * 0.5f;
+            quad[0] = new Vector3(c.X - half.X, c.Y, c.Z - half.Y);
+            quad[1] = new Vector3(c.X - half.X, c.Y, c.Z + half.Y);
+            quad[2] = new Vector3(c.X + half.X, c.Y, c.Z + half.Y);
+            quad[3] = new Vector3(c.X + half.X, c.Y, c.Z - half.Y);
+            builder.AddPolygon(quad, CityAreas.Road);
+        }
+        return builder.Build();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Wavecoach.Game.Content;
+
+/// <summary>coins.json.</summary>
+public sealed record CoinsFile(CoinInfo[] Coins);

@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Wavecoach.Game.Content;
+
+/// <summary>Loads and checks a content folder in one go: what the game runs before building a scene, and what <c>--check-content</c> prints.</summary>
+public static class ContentCheck
+{
+    /// <summary>The city in <paramref name="folder"/> (a content folder holding <c>city/</c>, or the city folder itself), or null with the problems.</summary>
+    public static CityContent? LoadCity(string folder, List<ContentProblem> problems)
+    {
+        string cityFolder = Directory.Exists(Path.Combine(folder, CityContent.Folder)) ? Path.Combine(folder, CityContent.Folder) : folder;
+        CityContent? city = CityContentLoader.Load(cityFolder, problems);
+        if (city is null)
+            return null;
+        List<ContentProblem> found = CityValidator.Check(city);
+        problems.AddRange(found);
+        return found.Count == 0 ? city : null;
+    }
+
+    /// <summary>One line of counts for a sound city.</summary>
+    public static string Summary(CityContent city)
+    {
+        int cross = 0, tee = 0;
+        foreach (JunctionInfo junction in city.Junctions)
+        {
+            if (junction.IsCross)
+                cross++;
+            else
+                tee++;
+        }
+        int riverStops = 0;
+        foreach (StopInfo stop in city.Stops.Stops)
+            riverStops += stop.River ? 1 : 0;
+        int bridges = 0;
+        foreach (RoadInfo road in city.Roads.Roads)
+            bridges += road.IsBridge ? 1 : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"stops {city.Stops.Stops.Length} ({riverStops} on the river), roads {city.Roads.Roads.Length}, junctions {city.Junctions.Count} ({cross} cross, {tee} T), " +
+            $"bridges {bridges}, slipways {city.River.Slipways.Length}, buildings {city.BuildingCount} + {city.Blocks.Landmarks.Length} landmarks, blocks {city.Blocks.Blocks.Length}, " +
+            $"parks {city.Parks.Parks.Length}, trees {city.Parks.Trees.Length}, benches {city.Parks.Benches.Length}, lamps {city.Props.Lamps.Length}, " +
+            $"traffic lights {city.Props.TrafficLights.Length}, bins {city.Props.Bins.Length}, parked cars {city.Props.ParkedCars.Length}, " +
+            $"fuel stations {city.Fuel.Stations.Length}, coins {city.Coins.Coins.Length}");
+    }
+}

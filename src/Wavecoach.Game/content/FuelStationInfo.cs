@@ -1,0 +1,12 @@
+namespace Wavecoach.Game.Content;
+
+/// <summary>A fuel station: forecourt, bay, pumps and canopy, and the parking limits of its bay.</summary>
+public sealed record FuelStationInfo(
+    string Id,
+    ForecourtInfo Forecourt,
+    BayInfo Bay,
+    Vector3[] Pumps,
+    BoxInfo Canopy,
+    bool oneSide,
+    float distanceLimit,
+    float angleLimit);

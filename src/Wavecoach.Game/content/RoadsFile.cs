@@ -1,0 +1,4 @@
+namespace Wavecoach.Game.Content;
+
+/// <summary>roads.json.</summary>
+public sealed record RoadsFile(RoadInfo[] Roads);

@@ -1,0 +1,78 @@
+namespace Wavecoach.Window.Tests;
+
+public sealed class CityWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "wavecoach-window-tests", Guid.NewGuid().ToString("N"));
+
+    public CityWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void Gameplay_shows_the_bus_on_a_marked_street_between_buildings_under_the_sky()
+    {
+        string shot = Path.Combine(folder, "city.png");
+        using var display = new VirtualDisplay();
+
+        GameProcess.Result run = GameProcess.Run(display.Name, TimeSpan.FromMinutes(3),
+            "--scene", "Gameplay", "--frames", "90", "--width", "1280", "--height", "720",
+            "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Load(shot);
+        (byte R, byte G, byte B) sky = image[640, 20];
+        Assert.True(sky.B > sky.R + 40, $"sky pixel {sky}");
+        // Behind the bus, low in the frame: grey tarmac, no colour cast.
+        (byte R, byte G, byte B) road = image[640, 620];
+        Assert.True(Math.Abs(road.R - road.B) < 20 && road.R is > 30 and < 140, $"road pixel {road}");
+        (byte R, byte G, byte B) bus = image[640, 420];
+        Assert.True(bus.R > 120 && bus.G > 90 && bus.B < 60, $"bus pixel {bus}");
+
+        // The skyline on the horizon band is many façades, not a plain backdrop.
+        var colours = new HashSet<int>();
+        for (int y = 100; y < 300; y += 4)
+        {
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                colours.Add(r >> 3 << 10 | g >> 3 << 5 | b >> 3);
+            }
+        }
+        Assert.True(colours.Count > 300, $"only {colours.Count} colours along the skyline");
+    }
+
+    [Fact]
+    public void Check_content_prints_the_counts_for_the_shipped_city_and_exits_0()
+    {
+        GameProcess.Result run = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
+        Assert.Contains("stops 24 (2 on the river)", run.Output);
+        Assert.Contains("junctions", run.Output);
+    }
+
+    [Fact]
+    public void Check_content_names_each_broken_item_and_exits_1()
+    {
+        string city = Path.Combine(folder, "content", "city");
+        Directory.CreateDirectory(city);
+        string shipped = Path.Combine(GameProcess.ContentFolder(), "city");
+        foreach (string file in Directory.GetFiles(shipped, "*.json"))
+            File.Copy(file, Path.Combine(city, Path.GetFileName(file)));
+        string stops = Path.Combine(city, "stops.json");
+        File.WriteAllText(stops, File.ReadAllText(stops).Replace("\"FixedNextStopID\": 8,", "\"FixedNextStopID\": 31,"));
+        File.Delete(Path.Combine(city, "coins.json"));
+
+        GameProcess.Result broken = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "content"));
+        GameProcess.Result missing = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "nowhere"));
+
+        Assert.Equal(1, broken.ExitCode);
+        Assert.Equal("coins.json: file: missing", broken.Output.Trim());
+        File.WriteAllText(Path.Combine(city, "coins.json"), "{\"coins\": []}");
+        broken = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "content"));
+        Assert.Equal(1, broken.ExitCode);
+        Assert.Contains("stops.json: stop 7: FixedNextStopID 31 names no stop", broken.Output);
+        Assert.Equal(1, missing.ExitCode);
+        Assert.Contains("folder: not found", missing.Output);
+    }
+}

@@ -1,0 +1,54 @@
+using Wavecoach.Engine.Raylib.Rendering;
+
+namespace Wavecoach.Window.Tests.Rendering;
+
+/// <summary>Batches are kept from frame to frame while their meshes keep being drawn, and dropped once they are not.</summary>
+public sealed class DrawListTests
+{
+    private readonly Material paint = new(Color.White);
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(300)]
+    public void A_frame_of_many_distinct_meshes_reuses_last_frames_batches(int count)
+    {
+        var meshes = new Mesh[count];
+        for (int i = 0; i < count; i++)
+            meshes[i] = PrimitiveMeshes.Box(1f + i * 0.01f);
+        var list = new DrawList();
+        Frame(list, meshes);
+        DrawList.Batch[] first = [.. list.Opaque];
+
+        Frame(list, meshes);
+
+        Assert.Equal(count, list.Opaque.Count);
+        for (int i = 0; i < count; i++)
+            Assert.Same(first[i], list.Opaque[i]);
+    }
+
+    [Fact]
+    public void Batches_of_meshes_no_longer_drawn_are_forgotten()
+    {
+        var many = new Mesh[300];
+        for (int i = 0; i < many.Length; i++)
+            many[i] = PrimitiveMeshes.Box(1f + i * 0.01f);
+        var list = new DrawList();
+        Frame(list, many);
+        DrawList.Batch kept = list.Opaque[0];
+
+        // Two frames drawing one mesh: the first still remembers the crowd, the second lets it go.
+        Frame(list, many[..1]);
+        Frame(list, many[..1]);
+        Frame(list, many);
+
+        Assert.NotSame(kept, list.Opaque[0]);
+    }
+
+    private void Frame(DrawList list, Mesh[] meshes)
+    {
+        list.Clear();
+        list.Trim();
+        foreach (Mesh mesh in meshes)
+            list.Add(mesh, paint, Matrix4x4.Identity, 1f);
+    }
+}

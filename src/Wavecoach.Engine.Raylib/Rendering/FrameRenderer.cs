@@ -103,8 +103,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Collects the renderers on <paramref name="mask"/> inside the volume, culled by distance for a camera.</summary>
     private static void Gather(DrawList list, int mask, in Matrix4x4 viewProjection, Vector3 eye, Camera? camera)
     {
-        list.Clear();
         list.Trim();
+        list.Clear();
         var frustum = new Frustum(viewProjection);
         List<MeshRenderer> renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -128,7 +128,7 @@ internal sealed class FrameRenderer : IDisposable
             {
                 if (camera is null && materials[m].IsTransparent)
                     continue;
-                list.Add(mesh, materials[m], glWorld, distance);
+                list.Add(mesh, materials[m], glWorld, distance, renderer);
             }
         }
     }

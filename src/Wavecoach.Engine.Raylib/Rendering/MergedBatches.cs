@@ -75,17 +75,42 @@ internal sealed unsafe class MergedBatches : IDisposable
         (int draws, bool byDraws) = passes[pass];
         entry.LastUsed = byDraws ? draws : frame;
         bool sameMesh = entry.MeshVersion == mesh.Version;
-        if (sameMesh && entry.Count == glInstances.Length && glInstances.SequenceEqual(entry.Instances.AsSpan(0, entry.Count)))
-            return entry.Gpu;
         if (!sameMesh || glInstances.Length > entry.Capacity)
+        {
             Allocate(entry, mesh, Math.Min(ChunkSize(mesh), Math.Max(glInstances.Length, entry.Capacity * 2)));
-        if (entry.Instances.Length < glInstances.Length)
-            entry.Instances = new Matrix4x4[entry.Capacity];
-        glInstances.CopyTo(entry.Instances);
+            if (entry.Instances.Length < entry.Capacity)
+                entry.Instances = new Matrix4x4[entry.Capacity];
+            glInstances.CopyTo(entry.Instances);
+            entry.Count = glInstances.Length;
+            entry.MeshVersion = mesh.Version;
+            Fill(entry, mesh, 0, entry.Count);
+            return entry.Gpu;
+        }
+        // Only the copies whose matrices changed are transformed and sent again: one bus among a
+        // street of houses costs one copy, not the whole buffer.
+        int common = Math.Min(entry.Count, glInstances.Length);
+        Span<Matrix4x4> previous = entry.Instances.AsSpan(0, common);
+        int first = glInstances[..common].CommonPrefixLength(previous);
+        int end = glInstances.Length > entry.Count ? glInstances.Length : LastDifference(glInstances[..common], previous) + 1;
         entry.Count = glInstances.Length;
-        entry.MeshVersion = mesh.Version;
-        Fill(entry, mesh);
+        if (first < end)
+        {
+            glInstances[first..end].CopyTo(entry.Instances.AsSpan(first));
+            Fill(entry, mesh, first, end);
+        }
+        entry.Gpu.TriangleCount = mesh.Triangles.Length / 3 * entry.Count;
         return entry.Gpu;
+    }
+
+    /// <summary>The index of the last element where the spans differ, or -1 when they are equal.</summary>
+    private static int LastDifference(ReadOnlySpan<Matrix4x4> a, ReadOnlySpan<Matrix4x4> b)
+    {
+        for (int i = a.Length - 1; i >= 0; i--)
+        {
+            if (!a[i].Equals(b[i]))
+                return i;
+        }
+        return -1;
     }
 
     public void Dispose()
@@ -133,14 +158,15 @@ internal sealed unsafe class MergedBatches : IDisposable
         entry.Capacity = capacity;
     }
 
-    private static void Fill(Entry entry, Mesh mesh)
+    /// <summary>Transforms copies [from, to) into the buffer and uploads just that range.</summary>
+    private static void Fill(Entry entry, Mesh mesh, int from, int to)
     {
         int verts = mesh.VertexCount;
         float* positions = (float*)entry.Gpu.Vertices;
         float* normals = (float*)entry.Gpu.Normals;
         Vector3[] source = mesh.Vertices;
         Vector3[] sourceNormals = mesh.Normals;
-        for (int k = 0; k < entry.Count; k++)
+        for (int k = from; k < to; k++)
         {
             Matrix4x4 world = Matrix4x4.Transpose(entry.Instances[k]);
             Matrix4x4.Invert(world, out Matrix4x4 inverse);
@@ -159,9 +185,9 @@ internal sealed unsafe class MergedBatches : IDisposable
             }
         }
         // Slots past the count keep old vertices, but the draw only reads the first Count copies.
-        int bytes = entry.Count * verts * 3 * sizeof(float);
-        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, 0, positions, bytes, 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, 2, normals, bytes, 0);
+        int offset = from * verts * 3 * sizeof(float), bytes = (to - from) * verts * 3 * sizeof(float);
+        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, 0, (byte*)positions + offset, bytes, offset);
+        Raylib_cs.Raylib.UpdateMeshBuffer(entry.Gpu, 2, (byte*)normals + offset, bytes, offset);
         entry.Gpu.TriangleCount = mesh.Triangles.Length / 3 * entry.Count;
     }
 

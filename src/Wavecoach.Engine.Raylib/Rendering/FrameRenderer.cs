@@ -8,6 +8,7 @@ internal sealed class FrameRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
+    private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
     private readonly SceneRenderer scene;
     private readonly DrawList drawList = new();
@@ -18,6 +19,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
+        this.meshes = meshes;
         this.textures = textures;
         scene = new SceneRenderer(meshes, textures, ShadowMapSize);
     }
@@ -27,6 +29,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Render(int screenWidth, int screenHeight)
     {
+        meshes.BeginFrame();
+        textures.BeginFrame();
         scene.BeginFrame();
         OrderCameras();
         FrameLighting lighting = Lighting(out Light? sun);

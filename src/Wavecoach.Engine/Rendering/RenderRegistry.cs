@@ -1,12 +1,17 @@
 namespace Wavecoach.Engine.Rendering;
 
 /// <summary>
-/// The live presentation components, in the order they were enabled. Components add themselves in
-/// OnEnable and leave in OnDisable, so a backend walks only what is to be drawn.
+/// The live presentation components. Components add themselves in OnEnable and leave in OnDisable,
+/// so a backend walks only what is to be drawn. Cameras, lights, lines and particles stay in the
+/// order they were enabled (the first light is the sun; overlapping effects blend in that order).
+/// Mesh renderers, thousands in a city, leave in constant time: the last one takes the leaver's
+/// place, which no draw depends on, since opaque meshes are depth-tested.
 /// </summary>
 internal static class RenderRegistry
 {
     private static readonly RegistrySystem system = new();
+    // Where each renderer sits in Renderers.
+    private static readonly Dictionary<MeshRenderer, int> rendererSlots = new(1024, ReferenceEqualityComparer.Instance);
 
     public static readonly List<MeshRenderer> Renderers = new(1024);
     public static readonly List<Camera> Cameras = new(8);
@@ -23,9 +28,31 @@ internal static class RenderRegistry
 
     public static void Remove<T>(List<T> list, T item) where T : class
     {
-        int index = list.IndexOf(item);
+        // These lists are short; effects are mostly switched off newest first.
+        int index = list.LastIndexOf(item);
         if (index >= 0)
             list.RemoveAt(index);
+    }
+
+    public static void Add(List<MeshRenderer> list, MeshRenderer renderer)
+    {
+        EngineLoop.AddSystem(system);
+        if (rendererSlots.TryAdd(renderer, list.Count))
+            list.Add(renderer);
+    }
+
+    public static void Remove(List<MeshRenderer> list, MeshRenderer renderer)
+    {
+        if (!rendererSlots.Remove(renderer, out int index))
+            return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            MeshRenderer moved = list[last];
+            list[index] = moved;
+            rendererSlots[moved] = index;
+        }
+        list.RemoveAt(last);
     }
 
     private sealed class RegistrySystem : IEngineSystem
@@ -33,6 +60,7 @@ internal static class RenderRegistry
         public void Reset()
         {
             Renderers.Clear();
+            rendererSlots.Clear();
             Cameras.Clear();
             Lights.Clear();
             Lines.Clear();

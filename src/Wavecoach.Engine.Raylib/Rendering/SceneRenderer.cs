@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
+        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();
@@ -176,6 +176,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     pass.DrawLit(gpu, batch.Material, one, 1);
             }
         }
+    }
+
+    /// <summary>
+    /// How far from the eye shadows keep their soft four-tap edges: beyond it one shadow texel
+    /// covers less than two pixels of this view, and a single tap looks the same.
+    /// </summary>
+    private float SoftShadowRange(in RenderView view)
+    {
+        // A perspective projection's M22 is 1 / tan(half the vertical field of view); an orthographic
+        // one has no distance where texels shrink, so it keeps the soft edges everywhere.
+        if (view.Projection.M44 != 0f || shadowTexelSize <= 0f)
+            return float.MaxValue;
+        return shadowTexelSize * view.Projection.M22 * view.Height / 4f;
     }
 
     /// <summary>Forget the previous frame's shadows (no sun this frame).</summary>

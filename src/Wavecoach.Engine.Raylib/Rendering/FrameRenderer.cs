@@ -15,6 +15,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DrawList casters = new();
     private readonly OverlayGeometry geometry = new();
     private readonly List<Camera> ordered = new(8);
+    private readonly RendererGrid grid = new();
+    private readonly List<MeshRenderer> nearby = new(1024);
     private Vector3[] localPoints = new Vector3[64];
 
     public FrameRenderer(GpuMeshCache meshes, GpuTextureCache textures)
@@ -32,6 +34,7 @@ internal sealed class FrameRenderer : IDisposable
         meshes.BeginFrame();
         textures.BeginFrame();
         scene.BeginFrame();
+        grid.Update(RenderRegistry.Renderers);
         OrderCameras();
         FrameLighting lighting = Lighting(out Light? sun);
         Camera? main = Camera.Main ?? FirstScreenCamera();
@@ -105,12 +108,13 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Collects the renderers on <paramref name="mask"/> inside the volume, culled by distance for a camera.</summary>
-    private static void Gather(DrawList list, int mask, in Matrix4x4 viewProjection, Vector3 eye, Camera? camera)
+    private void Gather(DrawList list, int mask, in Matrix4x4 viewProjection, Vector3 eye, Camera? camera)
     {
         list.Trim();
         list.Clear();
         var frustum = new Frustum(viewProjection);
-        List<MeshRenderer> renderers = RenderRegistry.Renderers;
+        grid.Query(viewProjection, nearby);
+        List<MeshRenderer> renderers = nearby;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];

@@ -168,8 +168,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             for (int start = 0, index = 0; start < batch.Count; start += chunk, index++)
             {
-                ReadOnlySpan<Matrix4x4> part = batch.Instances.AsSpan(start, Math.Min(chunk, batch.Count - start));
-                Raylib_cs.Mesh gpu = merged.Get(passId, batch.Mesh, batch.Material, index, part);
+                int count = Math.Min(chunk, batch.Count - start);
+                Raylib_cs.Mesh gpu = merged.Get(passId, batch.Mesh, batch.Material, index,
+                    batch.Instances.AsSpan(start, count), batch.Sources.AsSpan(start, count));
                 if (depthOnly)
                     pass.DrawDepth(gpu, one, 1);
                 else

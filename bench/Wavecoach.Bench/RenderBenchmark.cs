@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Wavecoach.Engine.Raylib;
+using Wavecoach.Engine.Raylib.Rendering;
 using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
@@ -58,8 +59,84 @@ public sealed class RenderBenchmark : IBenchmark
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         report.Figure("render.moving.fps", Samples / seconds, "fps");
         report.Figure("render.moving.alloc", (double)allocated / Samples, "B");
+
+        ReportCachesOverLoads(backend, report);
         EngineLoop.Shutdown();
         World.Start();
+    }
+
+    /// <summary>
+    /// Twenty loads of a scene that makes its meshes and textures afresh each time, and a hundred
+    /// dented copies of a bus mesh: the GPU caches should hold about what one load needs.
+    /// </summary>
+    private static void ReportCachesOverLoads(RaylibBackend backend, BenchReport report)
+    {
+        SceneManager.Register("CacheChurn", _ => BuildChurnScene());
+        int dents = 0;
+        for (int load = 1; load <= 20; load++)
+        {
+            SceneManager.LoadScene("CacheChurn");
+            Frame(backend);
+            MeshRenderer bus = GameObject.Find("Bus")!.GetComponent<MeshRenderer>()!;
+            for (int i = 0; i < 30; i++)
+            {
+                if (i % 6 == 0 && dents < 100)
+                {
+                    Dent(bus, dents);
+                    dents++;
+                }
+                Frame(backend);
+            }
+            if (load == 1)
+            {
+                Settle(backend);
+                report.Figure("render.meshcache.after1load", backend.CachedMeshCount, "meshes");
+                report.Figure("render.texturecache.after1load", backend.Textures.Count, "textures");
+            }
+        }
+        Settle(backend);
+        report.Figure("render.meshcache.after20loads", backend.CachedMeshCount, "meshes");
+        report.Figure("render.texturecache.after20loads", backend.Textures.Count, "textures");
+        report.Figure("render.dentedcopies", dents, "copies");
+    }
+
+    // Long enough for anything no longer drawn to age out of the caches.
+    private static void Settle(RaylibBackend backend)
+    {
+        for (int i = 0; i < 2 * GpuTextureCache.IdleFrames + 1; i++)
+            Frame(backend);
+    }
+
+    // What a knock does to a bus body: a copy of the mesh of its own, a few vertices pushed in.
+    private static void Dent(MeshRenderer bus, int knock)
+    {
+        Mesh copy = bus.Mesh!.Copy("Bus (dented)");
+        var vertices = (Vector3[])copy.Vertices.Clone();
+        vertices[knock % vertices.Length] *= 0.95f;
+        copy.Vertices = vertices;
+        bus.Mesh = copy;
+    }
+
+    private static void BuildChurnScene()
+    {
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().FarClipPlane = 300f;
+        camera.Transform.Position = new Vector3(0f, 40f, -60f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().ShadowDistance = 100f;
+        sun.Transform.Rotation = Quaternion.Euler(50f, -30f, 0f);
+        for (int i = 0; i < 40; i++)
+        {
+            MeshRenderer house = new GameObject("House" + i).AddComponent<MeshRenderer>();
+            house.Mesh = PrimitiveMeshes.Box(new Vector3(4f, 3f + i % 5, 4f));
+            house.Material = new Material(Color.White, ProceduralTextures.FacadeWindows(1 + i % 3, 2, new Color(0.8f, 0.7f, 0.6f), new Color(0.3f, 0.5f, 0.6f)));
+            house.Transform.Position = new Vector3(-45f + i % 10 * 10f, 2f, -15f + i / 10 * 10f);
+        }
+        MeshRenderer bus = new GameObject("Bus").AddComponent<MeshRenderer>();
+        bus.Mesh = PrimitiveMeshes.Box(new Vector3(2.5f, 3f, 11f));
+        bus.Material = new Material(new Color(0.95f, 0.8f, 0.2f));
+        bus.Transform.Position = new Vector3(0f, 1.5f, -25f);
     }
 
     private static void Frame(RaylibBackend backend)

@@ -57,6 +57,9 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>Meshes the screen cameras drew in the last frame.</summary>
     public int LastInstanceCount => frameRenderer.LastInstanceCount;
 
+    /// <summary>Meshes with a GPU copy now (cached single meshes; merged buffers not counted).</summary>
+    public int CachedMeshCount => meshes.Count;
+
     /// <summary>Brings the engine's view of the window up to date and runs the hooks; call before each step.</summary>
     public void BeforeStep(float frameSeconds)
     {

@@ -3,120 +3,153 @@ using System.Runtime.InteropServices;
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Splits the sun's shadow casters, batch by batch, into still ones and ones that moved lately.
-/// The still ones are drawn into a cached depth map only when that set changes; only the moving
-/// ones (the buses, the passengers) are drawn every frame, on top of a copy of it.
+/// Splits the sun's shadow casters, instance by instance, into still ones and ones that moved
+/// lately. The still ones are drawn into a cached depth map only when that set changes; only the
+/// moving ones (the buses, the passengers) are drawn every frame, on top of a copy of it. A bus
+/// driving past a street of identical houses moves itself, never the houses.
 /// </summary>
 internal sealed class CasterMotion
 {
-    /// <summary>Frames a batch must keep its instances unchanged before it counts as still again.</summary>
+    /// <summary>Frames an instance must keep its matrix unchanged before it counts as still again.</summary>
     public const int SettleFrames = 30;
 
-    private sealed class Record
+    // Kept by value in the table, so casters arriving as the sun's area travels allocate nothing.
+    private struct Record
     {
-        public Matrix4x4[] Instances = [];
-        public int Count;
-        public int MeshVersion = -1;
-        public int ChangedFrame = -SettleFrames;
+        public Matrix4x4 World;
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public int ChangedFrame;
         public int SeenFrame;
     }
 
-    private readonly Dictionary<DrawList.Batch, Record> records = [];
-    private readonly List<DrawList.Batch> forgotten = [];
-    private readonly List<DrawList.Batch> still = [];
-    private readonly List<DrawList.Batch> moving = [];
-    private readonly List<DrawList.Batch> stillDrawn = [];
+    private readonly Dictionary<object, Record> records = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> forgotten = [];
+    private readonly DrawList still = new();
+    private readonly DrawList moving = new();
+    // What the cached map holds: the still batches in order, their counts and all their matrices.
+    private readonly List<DrawList.Batch> drawnBatches = [];
+    private readonly List<int> drawnCounts = [];
+    private Matrix4x4[] drawnInstances = new Matrix4x4[256];
+    private int drawnInstanceCount;
     private bool drawnKnown;
     private int frame;
 
-    /// <summary>Casters whose instances have not changed for <see cref="SettleFrames"/> frames.</summary>
-    public List<DrawList.Batch> Still => still;
+    /// <summary>Casters whose instances have not changed for <see cref="SettleFrames"/> frames, batched.</summary>
+    public List<DrawList.Batch> Still => still.Opaque;
 
-    /// <summary>Casters that changed lately, new ones included.</summary>
-    public List<DrawList.Batch> Moving => moving;
+    /// <summary>Casters that changed lately, new ones included, batched.</summary>
+    public List<DrawList.Batch> Moving => moving.Opaque;
 
     /// <summary>
     /// Sorts this frame's casters; true when the still set is not the one last marked drawn, so the
-    /// cached map must be redrawn. When <paramref name="regathered"/>, the sun's area moved and the
-    /// batches changed because other casters fell inside it, not because anything moved: every
-    /// batch keeps the state it had.
+    /// cached map must be redrawn. When <paramref name="regathered"/>, the sun's area moved and
+    /// casters came or went because they fell inside it, not because anything moved: every
+    /// instance keeps the state it had, and newcomers count as still.
     /// </summary>
     public bool Update(DrawList casters, bool regathered)
     {
         frame++;
+        still.Trim();
         still.Clear();
+        moving.Trim();
         moving.Clear();
-        foreach (DrawList.Batch batch in casters.Opaque)
+        List<DrawList.Batch> batches = casters.Opaque;
+        for (int b = 0; b < batches.Count; b++)
         {
-            if (!records.TryGetValue(batch, out Record? record))
+            DrawList.Batch batch = batches[b];
+            for (int i = 0; i < batch.Count; i++)
             {
-                record = new Record();
-                records.Add(batch, record);
+                object source = batch.Sources[i];
+                ref readonly Matrix4x4 world = ref batch.Instances[i];
+                ref Record record = ref RecordFor(source, world, batch.Mesh, regathered);
+                // A renderer with several materials is met once per material; its first meeting decides.
+                if (record.SeenFrame != frame)
+                {
+                    record.SeenFrame = frame;
+                    if (!record.World.Equals(world) || record.Mesh != batch.Mesh || record.MeshVersion != batch.Mesh.Version)
+                    {
+                        record.World = world;
+                        record.Mesh = batch.Mesh;
+                        record.MeshVersion = batch.Mesh.Version;
+                        if (!regathered)
+                            record.ChangedFrame = frame;
+                    }
+                }
+                DrawList target = frame - record.ChangedFrame >= SettleFrames ? still : moving;
+                target.Add(batch.Mesh, batch.Material, world, 0f, source);
             }
-            record.SeenFrame = frame;
-            if (Changed(batch, record))
-            {
-                Remember(batch, record);
-                if (!regathered)
-                    record.ChangedFrame = frame;
-            }
-            (frame - record.ChangedFrame >= SettleFrames ? still : moving).Add(batch);
         }
         ForgetUnseen();
-        return !drawnKnown || !SameBatches(still, stillDrawn);
+        return !drawnKnown || !StillMatchesDrawn();
     }
 
     /// <summary>Records the current still set as the one the cached map now holds.</summary>
     public void MarkStillDrawn()
     {
-        stillDrawn.Clear();
-        stillDrawn.AddRange(still);
+        drawnBatches.Clear();
+        drawnCounts.Clear();
+        drawnInstanceCount = 0;
+        foreach (DrawList.Batch batch in still.Opaque)
+        {
+            drawnBatches.Add(batch);
+            drawnCounts.Add(batch.Count);
+            if (drawnInstanceCount + batch.Count > drawnInstances.Length)
+                Array.Resize(ref drawnInstances, Math.Max(drawnInstanceCount + batch.Count, drawnInstances.Length * 2));
+            batch.Instances.AsSpan(0, batch.Count).CopyTo(drawnInstances.AsSpan(drawnInstanceCount));
+            drawnInstanceCount += batch.Count;
+        }
         drawnKnown = true;
     }
 
     /// <summary>Forgets what the cached map holds, so the next update asks for a redraw.</summary>
     public void Invalidate() => drawnKnown = false;
 
-    private static bool Changed(DrawList.Batch batch, Record record)
+    private ref Record RecordFor(object source, in Matrix4x4 world, Mesh mesh, bool regathered)
     {
-        if (record.MeshVersion != batch.Mesh.Version || record.Count != batch.Count)
-            return true;
-        ReadOnlySpan<byte> now = MemoryMarshal.AsBytes(batch.Instances.AsSpan(0, batch.Count));
-        return !now.SequenceEqual(MemoryMarshal.AsBytes(record.Instances.AsSpan(0, record.Count)));
+        ref Record record = ref CollectionsMarshal.GetValueRefOrAddDefault(records, source, out bool known);
+        if (!known)
+        {
+            // Something that appears while the sun's area stays put was just made or switched on: it
+            // counts as moving until it has kept still for a while.
+            record.World = world;
+            record.Mesh = mesh;
+            record.MeshVersion = mesh.Version;
+            record.SeenFrame = frame;
+            record.ChangedFrame = regathered ? frame - SettleFrames : frame;
+        }
+        return ref record;
     }
 
-    private static void Remember(DrawList.Batch batch, Record record)
+    private bool StillMatchesDrawn()
     {
-        if (record.Instances.Length < batch.Count)
-            record.Instances = new Matrix4x4[batch.Instances.Length];
-        batch.Instances.AsSpan(0, batch.Count).CopyTo(record.Instances);
-        record.Count = batch.Count;
-        record.MeshVersion = batch.Mesh.Version;
+        List<DrawList.Batch> batches = still.Opaque;
+        if (batches.Count != drawnBatches.Count)
+            return false;
+        int offset = 0;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            DrawList.Batch batch = batches[b];
+            if (!ReferenceEquals(batch, drawnBatches[b]) || batch.Count != drawnCounts[b])
+                return false;
+            if (!batch.Instances.AsSpan(0, batch.Count).SequenceEqual(drawnInstances.AsSpan(offset, batch.Count)))
+                return false;
+            offset += batch.Count;
+        }
+        return true;
     }
 
     private void ForgetUnseen()
     {
         if (frame % 120 != 0)
             return;
-        foreach (KeyValuePair<DrawList.Batch, Record> pair in records)
+        foreach (KeyValuePair<object, Record> pair in records)
         {
             if (frame - pair.Value.SeenFrame > 120)
                 forgotten.Add(pair.Key);
         }
-        foreach (DrawList.Batch batch in forgotten)
-            records.Remove(batch);
+        foreach (object source in forgotten)
+            records.Remove(source);
         forgotten.Clear();
-    }
-
-    private static bool SameBatches(List<DrawList.Batch> a, List<DrawList.Batch> b)
-    {
-        if (a.Count != b.Count)
-            return false;
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (!ReferenceEquals(a[i], b[i]))
-                return false;
-        }
-        return true;
     }
 }

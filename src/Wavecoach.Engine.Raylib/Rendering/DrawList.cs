@@ -11,12 +11,18 @@ internal sealed class DrawList
         public readonly Mesh Mesh = mesh;
         public readonly Material Material = material;
         public Matrix4x4[] Instances = new Matrix4x4[16];
+        /// <summary>What each instance was drawn for (its renderer), so it can be followed frame to frame.</summary>
+        public object[] Sources = new object[16];
         public int Count;
 
-        public void Add(in Matrix4x4 glWorld)
+        public void Add(in Matrix4x4 glWorld, object source)
         {
             if (Count == Instances.Length)
+            {
                 Array.Resize(ref Instances, Count * 2);
+                Array.Resize(ref Sources, Count * 2);
+            }
+            Sources[Count] = source;
             Instances[Count++] = glWorld;
         }
     }
@@ -38,6 +44,7 @@ internal sealed class DrawList
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
     private TransparentItem[] transparent = new TransparentItem[16];
+    private Batch? lastBatch;
     private int lastOpaqueCount;
 
     public List<Batch> Opaque => opaque;
@@ -51,12 +58,13 @@ internal sealed class DrawList
         foreach (Batch batch in opaque)
             batch.Count = 0;
         opaque.Clear();
+        lastBatch = null;
         TransparentCount = 0;
         InstanceCount = 0;
     }
 
-    /// <summary>Adds one mesh with its world matrix, already transposed for GL.</summary>
-    public void Add(Mesh mesh, Material material, in Matrix4x4 glWorld, float distance)
+    /// <summary>Adds one mesh with its world matrix, already transposed for GL, drawn for <paramref name="source"/>.</summary>
+    public void Add(Mesh mesh, Material material, in Matrix4x4 glWorld, float distance, object source)
     {
         InstanceCount++;
         if (material.IsTransparent)
@@ -66,14 +74,17 @@ internal sealed class DrawList
             transparent[TransparentCount++] = new TransparentItem { Mesh = mesh, Material = material, GlWorld = glWorld, Distance = distance };
             return;
         }
-        if (!batchesByKey.TryGetValue((mesh, material), out Batch? batch))
+        // Instances mostly arrive in runs of one batch; the last one is checked before the table.
+        Batch? batch = lastBatch;
+        if ((batch is null || batch.Mesh != mesh || batch.Material != material) && !batchesByKey.TryGetValue((mesh, material), out batch))
         {
             batch = new Batch(mesh, material);
             batchesByKey.Add((mesh, material), batch);
         }
         if (batch.Count == 0)
             opaque.Add(batch);
-        batch.Add(glWorld);
+        batch.Add(glWorld, source);
+        lastBatch = batch;
     }
 
     /// <summary>Orders transparent items back to front, then by queue.</summary>
@@ -97,9 +108,12 @@ internal sealed class DrawList
     /// <summary>Forgets batches of meshes or materials that are no longer drawn.</summary>
     public void Trim()
     {
-        // Measured against the last frame's batches: the list is cleared before it is trimmed, and a city of a few
-        // hundred distinct meshes must keep its batches rather than rebuild them every frame.
+        // Measured against the last frame's batches too, whichever order the frame clears and trims in: a city of a
+        // few hundred distinct meshes must keep its batches rather than rebuild them every frame.
         if (batchesByKey.Count > 4 * Math.Max(16, Math.Max(opaque.Count, lastOpaqueCount)))
+        {
             batchesByKey.Clear();
+            lastBatch = null;
+        }
     }
 }

@@ -8,16 +8,20 @@ internal sealed class FrameRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
+    private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
     private readonly SceneRenderer scene;
     private readonly DrawList drawList = new();
     private readonly DrawList casters = new();
     private readonly OverlayGeometry geometry = new();
     private readonly List<Camera> ordered = new(8);
+    private readonly RendererGrid grid = new();
+    private readonly List<MeshRenderer> nearby = new(1024);
     private Vector3[] localPoints = new Vector3[64];
 
     public FrameRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
+        this.meshes = meshes;
         this.textures = textures;
         scene = new SceneRenderer(meshes, textures, ShadowMapSize);
     }
@@ -27,7 +31,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Render(int screenWidth, int screenHeight)
     {
+        meshes.BeginFrame();
+        textures.BeginFrame();
         scene.BeginFrame();
+        grid.Update(RenderRegistry.Renderers);
         OrderCameras();
         FrameLighting lighting = Lighting(out Light? sun);
         Camera? main = Camera.Main ?? FirstScreenCamera();
@@ -101,12 +108,13 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Collects the renderers on <paramref name="mask"/> inside the volume, culled by distance for a camera.</summary>
-    private static void Gather(DrawList list, int mask, in Matrix4x4 viewProjection, Vector3 eye, Camera? camera)
+    private void Gather(DrawList list, int mask, in Matrix4x4 viewProjection, Vector3 eye, Camera? camera)
     {
-        list.Clear();
         list.Trim();
+        list.Clear();
         var frustum = new Frustum(viewProjection);
-        List<MeshRenderer> renderers = RenderRegistry.Renderers;
+        grid.Query(viewProjection, nearby);
+        List<MeshRenderer> renderers = nearby;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -128,7 +136,7 @@ internal sealed class FrameRenderer : IDisposable
             {
                 if (camera is null && materials[m].IsTransparent)
                     continue;
-                list.Add(mesh, materials[m], glWorld, distance);
+                list.Add(mesh, materials[m], glWorld, distance, renderer);
             }
         }
     }

@@ -2,18 +2,47 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Wavecoach.Engine.Raylib.Rendering;
 
-/// <summary>GPU copies of engine meshes, uploaded on first use and again when the mesh's version changes.</summary>
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first use and again when the mesh's version changes.
+/// A copy nobody drew for <see cref="IdleFrames"/> frames is freed (the mesh of an unloaded scene, a
+/// dented copy replaced by the next dent); drawing the mesh again uploads it again.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
+    /// <summary>Frames without a draw after which a mesh's GPU copy is freed.</summary>
+    public const int IdleFrames = 120;
+
     private sealed class Entry
     {
         public RlMesh Mesh;
         public int Version;
+        public int LastUsed;
     }
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> idle = [];
+    private int frame;
 
     public int Count => entries.Count;
+
+    /// <summary>Starts a frame; every <see cref="IdleFrames"/> frames the copies not drawn since are freed.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % IdleFrames != 0)
+            return;
+        foreach (KeyValuePair<Mesh, Entry> pair in entries)
+        {
+            if (frame - pair.Value.LastUsed > IdleFrames)
+                idle.Add(pair.Key);
+        }
+        foreach (Mesh mesh in idle)
+        {
+            if (entries.Remove(mesh, out Entry? entry) && entry.Mesh.VaoId != 0)
+                Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+        }
+        idle.Clear();
+    }
 
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
     public bool TryGet(Mesh mesh, out RlMesh gpu)
@@ -23,6 +52,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             entry = new Entry { Version = -1 };
             entries.Add(mesh, entry);
         }
+        entry.LastUsed = frame;
         if (entry.Version != mesh.Version)
         {
             if (entry.Mesh.VaoId != 0)

@@ -6,17 +6,48 @@ using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Wavecoach.Engine.Raylib.Rendering;
 
-/// <summary>GPU copies of engine textures and render targets, refreshed when their version changes.</summary>
+/// <summary>
+/// GPU copies of engine textures and render targets, refreshed when their version changes. One that
+/// nobody drew with or into for <see cref="IdleFrames"/> frames is freed, and made again on its next use.
+/// </summary>
 public sealed unsafe class GpuTextureCache : IDisposable
 {
+    /// <summary>Frames without a use after which a texture's GPU copy is freed.</summary>
+    public const int IdleFrames = 120;
+
     private sealed class Entry
     {
         public RlTexture2D Texture;
         public RenderTexture2D Target;
         public int Version = -1;
+        public int LastUsed;
     }
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> idle = [];
+    private int frame;
+
+    /// <summary>Textures and render targets with a GPU copy now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Starts a frame; every <see cref="IdleFrames"/> frames the copies not used since are freed.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % IdleFrames != 0)
+            return;
+        foreach (KeyValuePair<EngineTexture, Entry> pair in entries)
+        {
+            if (frame - pair.Value.LastUsed > IdleFrames)
+                idle.Add(pair.Key);
+        }
+        foreach (EngineTexture texture in idle)
+        {
+            if (entries.Remove(texture, out Entry? entry))
+                Unload(entry);
+        }
+        idle.Clear();
+    }
 
     /// <summary>
     /// The GPU texture for <paramref name="texture"/>. Render targets are stored bottom row first, as
@@ -72,13 +103,16 @@ public sealed unsafe class GpuTextureCache : IDisposable
     public void Dispose()
     {
         foreach (Entry entry in entries.Values)
-        {
-            if (entry.Target.Id != 0)
-                Raylib_cs.Raylib.UnloadRenderTexture(entry.Target);
-            else if (entry.Texture.Id != 0)
-                Raylib_cs.Raylib.UnloadTexture(entry.Texture);
-        }
+            Unload(entry);
         entries.Clear();
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Target.Id != 0)
+            Raylib_cs.Raylib.UnloadRenderTexture(entry.Target);
+        else if (entry.Texture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
     }
 
     private Entry EntryFor(EngineTexture texture)
@@ -88,6 +122,7 @@ public sealed unsafe class GpuTextureCache : IDisposable
             entry = new Entry();
             entries.Add(texture, entry);
         }
+        entry.LastUsed = frame;
         return entry;
     }
 

@@ -14,7 +14,7 @@ internal sealed unsafe class LitPass : IDisposable
     private RlMaterial litMaterial;
     private RlMaterial depthMaterial;
     private readonly int tint, uvTransform, lightViewProj, sunDirection, sunColor, skyAmbient, groundAmbient;
-    private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, shadowNormalOffset, unlit, depthLightViewProj;
+    private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, shadowSoftRange, shadowNormalOffset, textured, unlit, depthLightViewProj;
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
 
@@ -41,6 +41,8 @@ internal sealed unsafe class LitPass : IDisposable
         viewPosition = Raylib_cs.Raylib.GetShaderLocation(lit, "viewPosition");
         shadowStrength = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowStrength");
         shadowTexel = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowTexel");
+        shadowSoftRange = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowSoftRange");
+        textured = Raylib_cs.Raylib.GetShaderLocation(lit, "textured");
         unlit = Raylib_cs.Raylib.GetShaderLocation(lit, "unlit");
         depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(depth, "lightViewProj");
         shadowNormalOffset = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowNormalOffset");
@@ -51,7 +53,7 @@ internal sealed unsafe class LitPass : IDisposable
     }
 
     /// <summary>Sets the per-frame uniforms; <paramref name="glLightViewProj"/> is already transposed for GL.</summary>
-    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows, float normalOffset)
+    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows, float normalOffset, float softShadowRange)
     {
         Raylib_cs.Raylib.SetShaderValue(lit, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(lit, sunColor, Rgb(lighting.SunColor), ShaderUniformDataType.Vec3);
@@ -63,6 +65,7 @@ internal sealed unsafe class LitPass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit, shadowStrength, shadows ? lighting.ShadowStrength : 0f, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(lit, shadowTexel, 1f / Math.Max(1, shadowDepth.Width), ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(lit, shadowNormalOffset, normalOffset, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(lit, shadowSoftRange, softShadowRange, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueMatrix(lit, lightViewProj, glLightViewProj);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
     }
@@ -80,6 +83,7 @@ internal sealed unsafe class LitPass : IDisposable
         Vector2 scale = material.MainTextureScale, offset = material.MainTextureOffset;
         Raylib_cs.Raylib.SetShaderValue(lit, uvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(lit, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(lit, textured, material.MainTexture is null ? 0f : 1f, ShaderUniformDataType.Float);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null
             ? WhiteTexture
             : textures.Get(material.MainTexture);

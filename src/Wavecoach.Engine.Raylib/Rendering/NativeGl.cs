@@ -33,6 +33,15 @@ internal static unsafe class NativeGl
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, destination);
     }
 
+    /// <summary>Copies one rectangle of the depth buffer of one framebuffer into the same place in another.</summary>
+    public static void CopyDepth(uint source, uint destination, int x, int y, int width, int height)
+    {
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, destination);
+        glBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit, Nearest);
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, destination);
+    }
+
     private static IntPtr Load()
     {
         // Entry points up to GL 4.5 are exported by Linux's GL library; elsewhere only GL 1.1's are.

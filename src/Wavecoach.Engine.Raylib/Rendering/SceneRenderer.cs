@@ -21,6 +21,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 recordedLightView, recordedLightProjection;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
     private bool shadowsReady;
+    // Whether the moving map holds the still map's depth everywhere outside movedArea, the texel
+    // rectangle (x0, y0, x1, y1) the moving casters were last drawn over.
+    private bool movingMapCurrent;
+    private (int X0, int Y0, int X1, int Y1) movedArea;
     private float shadowTexelSize;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize = 2048)
@@ -67,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCasters(motion.Still, StillShadowPass);
             stillMap.End();
             motion.MarkStillDrawn();
+            movingMapCurrent = false;
         }
         if (motion.Moving.Count == 0)
         {
@@ -74,10 +79,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         movingMap.Begin(clear: false);
-        NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movingMap.Size);
+        // Only where the moving casters were drawn last time does the still depth need restoring:
+        // a bus covers a few texels of the map, not all of it.
+        if (!movingMapCurrent)
+            NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movingMap.Size);
+        else if (movedArea.X1 > movedArea.X0 && movedArea.Y1 > movedArea.Y0)
+            NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movedArea.X0, movedArea.Y0, movedArea.X1 - movedArea.X0, movedArea.Y1 - movedArea.Y0);
         DrawCasters(motion.Moving, MovingShadowPass);
         movingMap.End();
+        movingMapCurrent = true;
+        movedArea = TexelArea(motion.Moving, movingMap.Size);
         sampledMap = movingMap;
+    }
+
+    /// <summary>The texel rectangle of the sun's map that <paramref name="batches"/> cover, with a margin.</summary>
+    private (int, int, int, int) TexelArea(List<DrawList.Batch> batches, int size)
+    {
+        Matrix4x4 lightViewProj = recordedLightView * recordedLightProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (DrawList.Batch batch in batches)
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                Bounds world = batch.Mesh.Bounds.Transformed(Matrix4x4.Transpose(batch.Instances[i]));
+                Vector3 min = world.Min, max = world.Max;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                    Vector4 clip = Vector4.Transform(new Vector4(point, 1f), lightViewProj);
+                    float u = (clip.X / clip.W * 0.5f + 0.5f) * size, v = (clip.Y / clip.W * 0.5f + 0.5f) * size;
+                    x0 = Math.Min(x0, u);
+                    y0 = Math.Min(y0, v);
+                    x1 = Math.Max(x1, u);
+                    y1 = Math.Max(y1, v);
+                }
+            }
+        }
+        if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1))
+            return (0, 0, size, size);
+        // Two texels spare for rasterisation rounding.
+        static int Clamp(float value, int size) => (int)Math.Clamp(value, 0f, size);
+        return (Clamp(MathF.Floor(x0) - 2f, size), Clamp(MathF.Floor(y0) - 2f, size), Clamp(MathF.Ceiling(x1) + 2f, size), Clamp(MathF.Ceiling(y1) + 2f, size));
     }
 
     private void DrawCasters(List<DrawList.Batch> batches, int passId)
@@ -121,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f);
+        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();
@@ -168,14 +210,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             for (int start = 0, index = 0; start < batch.Count; start += chunk, index++)
             {
-                ReadOnlySpan<Matrix4x4> part = batch.Instances.AsSpan(start, Math.Min(chunk, batch.Count - start));
-                Raylib_cs.Mesh gpu = merged.Get(passId, batch.Mesh, batch.Material, index, part);
+                int count = Math.Min(chunk, batch.Count - start);
+                Raylib_cs.Mesh gpu = merged.Get(passId, batch.Mesh, batch.Material, index,
+                    batch.Instances.AsSpan(start, count), batch.Sources.AsSpan(start, count));
                 if (depthOnly)
                     pass.DrawDepth(gpu, one, 1);
                 else
                     pass.DrawLit(gpu, batch.Material, one, 1);
             }
         }
+    }
+
+    /// <summary>
+    /// How far from the eye shadows keep their soft four-tap edges: beyond it one shadow texel
+    /// covers less than two pixels of this view, and a single tap looks the same.
+    /// </summary>
+    private float SoftShadowRange(in RenderView view)
+    {
+        // A perspective projection's M22 is 1 / tan(half the vertical field of view); an orthographic
+        // one has no distance where texels shrink, so it keeps the soft edges everywhere.
+        if (view.Projection.M44 != 0f || shadowTexelSize <= 0f)
+            return float.MaxValue;
+        return shadowTexelSize * view.Projection.M22 * view.Height / 4f;
     }
 
     /// <summary>Forget the previous frame's shadows (no sun this frame).</summary>

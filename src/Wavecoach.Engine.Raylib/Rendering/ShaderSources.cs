@@ -63,23 +63,28 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         uniform float shadowStrength;
         uniform float shadowTexel;
+        uniform float shadowSoftRange;
+        uniform float textured;
         uniform float unlit;
 
         out vec4 finalColor;
 
-        float sunVisibility(vec3 normal)
+        // Only called for surfaces that face the sun, so the taps are spent where a shadow can fall.
+        float sunVisibility(vec3 normal, float sunFacing, float distanceToEye)
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (shadowStrength <= 0.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
-            float slope = 1.0 - max(dot(normal, -sunDirection), 0.0);
-            float bias = 0.0004 + 0.0015 * slope;
+            float bias = 0.0004 + 0.0015 * (1.0 - sunFacing);
+            float reference = p.z - bias;
+            // Far off, a shadow texel covers under two pixels and one tap looks the same as four.
+            if (distanceToEye > shadowSoftRange)
+                return reference > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
             // Four neighbouring texels compared and blended by the position between them: soft,
             // unbanded shadow edges for the price of four taps.
             vec2 texel = p.xy / shadowTexel - 0.5;
             vec2 f = fract(texel);
             vec2 base = (floor(texel) + 0.5) * shadowTexel;
-            float reference = p.z - bias;
             float s00 = reference > texture(shadowMap, base).r ? 0.0 : 1.0;
             float s10 = reference > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
             float s01 = reference > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
@@ -90,7 +95,10 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * tint * fragColor;
+            // Untextured materials sample the white texture; skipping the lookup gives the same colour.
+            vec4 albedo = tint * fragColor;
+            if (textured > 0.5)
+                albedo *= texture(texture0, fragTexCoord);
             if (unlit > 0.5)
             {
                 finalColor = albedo;
@@ -99,10 +107,17 @@ internal static class ShaderSources
             vec3 normal = normalize(fragNormal);
             float diffuse = max(dot(normal, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse * sunVisibility(normal));
             float distanceToEye = length(fragPosition - viewPosition);
-            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog), albedo.a);
+            vec3 light = ambient;
+            if (diffuse > 0.0)
+                light += sunColor * diffuse * sunVisibility(normal, diffuse, distanceToEye);
+            vec3 lit = albedo.rgb * light;
+            if (distanceToEye > fogRange.x)
+            {
+                float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                lit = mix(lit, fogColor, fog * fog);
+            }
+            finalColor = vec4(lit, albedo.a);
         }
         """;
 

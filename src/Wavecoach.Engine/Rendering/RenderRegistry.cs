@@ -1,8 +1,11 @@
 namespace Wavecoach.Engine.Rendering;
 
 /// <summary>
-/// The live presentation components of the current world, in the order they were enabled. Components add
-/// themselves in OnEnable and leave in OnDisable, so a backend walks only what is to be drawn.
+/// The live presentation components of the current world. Components add themselves in OnEnable and
+/// leave in OnDisable, so a backend walks only what is to be drawn. Cameras, lights, lines and particles
+/// stay in the order they were enabled (the first light is the sun; overlapping effects blend in that
+/// order). Mesh renderers, thousands in a city, leave in constant time: the last one takes the leaver's
+/// place, which no draw depends on, since opaque meshes are depth-tested.
 /// </summary>
 internal static class RenderRegistry
 {
@@ -16,9 +19,31 @@ internal static class RenderRegistry
 
     public static void Remove<T>(List<T> list, T item) where T : class
     {
-        int index = list.IndexOf(item);
+        // These lists are short; effects are mostly switched off newest first.
+        int index = list.LastIndexOf(item);
         if (index >= 0)
             list.RemoveAt(index);
+    }
+
+    public static void Add(List<MeshRenderer> list, MeshRenderer renderer)
+    {
+        if (World.Current.Rendering.RendererSlots.TryAdd(renderer, list.Count))
+            list.Add(renderer);
+    }
+
+    public static void Remove(List<MeshRenderer> list, MeshRenderer renderer)
+    {
+        Dictionary<MeshRenderer, int> slots = World.Current.Rendering.RendererSlots;
+        if (!slots.Remove(renderer, out int index))
+            return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            MeshRenderer moved = list[last];
+            list[index] = moved;
+            slots[moved] = index;
+        }
+        list.RemoveAt(last);
     }
 
     /// <summary>The lists themselves, owned by the world; a new world has nothing to draw.</summary>
@@ -29,5 +54,7 @@ internal static class RenderRegistry
         public readonly List<Light> Lights = new(4);
         public readonly List<LineRenderer> Lines = new(16);
         public readonly List<ParticleSystem> Particles = new(16);
+        // Where each renderer sits in Renderers.
+        public readonly Dictionary<MeshRenderer, int> RendererSlots = new(1024, ReferenceEqualityComparer.Instance);
     }
 }

@@ -10,6 +10,7 @@ public sealed class CasterMotionTests
     private readonly Material paint = new(Color.White);
     private readonly DrawList casters = new();
     private readonly CasterMotion motion = new();
+    private readonly object house = "house", bus = "bus";
     private float busZ;
 
     [Fact]
@@ -43,8 +44,8 @@ public sealed class CasterMotionTests
         Frame();
 
         casters.Clear();
-        casters.Add(houseMesh, paint, Matrix4x4.Identity, 0f);
-        casters.Add(houseMesh, paint, Matrix4x4.CreateTranslation(30f, 0f, 0f), 0f); // came into the area
+        casters.Add(houseMesh, paint, Matrix4x4.Identity, 0f, house);
+        casters.Add(houseMesh, paint, Matrix4x4.CreateTranslation(30f, 0f, 0f), 0f, "far house"); // came into the area
         motion.Update(casters, regathered: true);
 
         Assert.Empty(motion.Moving);
@@ -59,11 +60,50 @@ public sealed class CasterMotionTests
         Assert.True(Frame());
     }
 
+    [Fact]
+    public void One_moving_copy_leaves_the_rest_of_its_batch_still()
+    {
+        // A street of identical houses, one of which is a copy that gets towed away: same mesh and
+        // material, so one batch.
+        var street = new object[50];
+        for (int i = 0; i < street.Length; i++)
+            street[i] = "house " + i;
+        float towed = 0f;
+        bool StreetFrame()
+        {
+            casters.Clear();
+            for (int i = 0; i < street.Length; i++)
+                casters.Add(houseMesh, paint, Matrix4x4.CreateTranslation(i * 10f, 0f, i == 7 ? towed : 0f), 0f, street[i]);
+            bool redraw = motion.Update(casters, regathered: false);
+            if (redraw)
+                motion.MarkStillDrawn();
+            return redraw;
+        }
+
+        Assert.True(StreetFrame());
+        for (int i = 0; i < CasterMotion.SettleFrames; i++)
+            StreetFrame();
+        Assert.Empty(motion.Moving);
+
+        towed += 0.5f;
+        Assert.True(StreetFrame(), "the towed house left the still set");
+        DrawList.Batch stillHouses = Assert.Single(motion.Still);
+        Assert.Equal(street.Length - 1, stillHouses.Count);
+        DrawList.Batch movingHouse = Assert.Single(motion.Moving);
+        Assert.Same(street[7], Assert.Single(movingHouse.Sources.AsSpan(0, movingHouse.Count).ToArray()));
+        for (int i = 0; i < 20; i++)
+        {
+            towed += 0.5f;
+            Assert.False(StreetFrame(), "the other houses stay in the cached map while one moves");
+            Assert.Equal(1, Assert.Single(motion.Moving).Count);
+        }
+    }
+
     private bool Frame(bool regathered = false)
     {
         casters.Clear();
-        casters.Add(houseMesh, paint, Matrix4x4.Identity, 0f);
-        casters.Add(busMesh, paint, Matrix4x4.CreateTranslation(0f, 0f, busZ), 0f);
+        casters.Add(houseMesh, paint, Matrix4x4.Identity, 0f, house);
+        casters.Add(busMesh, paint, Matrix4x4.CreateTranslation(0f, 0f, busZ), 0f, bus);
         bool redraw = motion.Update(casters, regathered);
         if (redraw)
             motion.MarkStillDrawn();

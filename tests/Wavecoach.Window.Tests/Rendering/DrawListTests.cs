@@ -49,6 +49,6 @@ public sealed class DrawListTests
         list.Clear();
         list.Trim();
         foreach (Mesh mesh in meshes)
-            list.Add(mesh, paint, Matrix4x4.Identity, 1f);
+            list.Add(mesh, paint, Matrix4x4.Identity, 1f, source: mesh);
     }
 }

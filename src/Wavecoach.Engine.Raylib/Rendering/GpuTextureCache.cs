@@ -100,7 +100,7 @@ public sealed unsafe class GpuTextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Frees every uploaded texture; the window's GL context must still be current.</summary>
+    /// <summary>Frees every texture this cache uploaded.</summary>
     public void Dispose()
     {
         foreach (Entry entry in entries.Values)

@@ -17,7 +17,9 @@ internal static partial class X11Display
     /// <exception cref="DisplayUnavailableException">There is no display, it cannot be opened, or it has no OpenGL.</exception>
     public static (int Width, int Height) Probe()
     {
-        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        // The C environment, which is what the X library and the window library read: a program that sets DISPLAY
+        // with setenv (a benchmark starting its own server) is seen the same way here.
+        string? name = Marshal.PtrToStringUTF8(GetEnv("DISPLAY"));
         if (string.IsNullOrWhiteSpace(name))
             throw new DisplayUnavailableException("There is no display to open the window on (DISPLAY is not set).");
         IntPtr display;
@@ -43,6 +45,9 @@ internal static partial class X11Display
             _ = XCloseDisplay(display);
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GetEnv(string name);
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);

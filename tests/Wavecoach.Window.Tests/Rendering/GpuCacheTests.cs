@@ -13,10 +13,8 @@ public sealed partial class GpuCacheTests
     {
         using var display = new VirtualDisplay();
         using TestApp app = TestApp.Start();
-        // The display check reads the runtime's environment and the window library the C one, which
-        // Environment.SetEnvironmentVariable leaves alone: both are set.
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
         string? previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
         SetEnv("DISPLAY", display.Name, 1);
         try
         {
@@ -49,7 +47,6 @@ public sealed partial class GpuCacheTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", previousDisplay);
             if (previousDisplay is null)
                 UnsetEnv("DISPLAY");
             else

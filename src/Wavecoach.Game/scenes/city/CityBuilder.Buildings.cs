@@ -9,11 +9,11 @@ internal sealed partial class CityBuilder
     private void BuildBuildings()
     {
         Transform group = Group("Buildings");
-        var meshes = new Dictionary<Material, CityMesh>();
+        var meshes = new Dictionary<Material, MeshBuilder>();
         foreach (BlockInfo block in city.Blocks.Blocks)
         {
             meshes.Clear();
-            var collision = new CityMesh();
+            var collision = new MeshBuilder();
             foreach (BuildingInfo building in block.Buildings)
             {
                 AddBuilding(meshes, building);
@@ -22,7 +22,7 @@ internal sealed partial class CityBuilder
             }
             Transform blockGroup = Group(block.Id);
             blockGroup.SetParent(group, worldPositionStays: false);
-            foreach ((Material material, CityMesh mesh) in meshes)
+            foreach ((Material material, MeshBuilder mesh) in meshes)
                 Emit(blockGroup, $"{block.Id} {material.Name}", mesh, material);
             AddCollision(blockGroup, $"{block.Id} walls", collision);
         }
@@ -30,7 +30,7 @@ internal sealed partial class CityBuilder
             BuildLandmark(group, landmark);
     }
 
-    private static void AddCollision(Transform parent, string name, CityMesh collision)
+    private static void AddCollision(Transform parent, string name, MeshBuilder collision)
     {
         if (collision.IsEmpty)
             return;
@@ -42,14 +42,14 @@ internal sealed partial class CityBuilder
     private static float BuildingHeight(int floors, bool shopfront)
         => shopfront ? CityPalette.ShopHeight + (floors - 1) * CityPalette.StoreyHeight : floors * CityPalette.StoreyHeight;
 
-    private static CityMesh MeshFor(Dictionary<Material, CityMesh> meshes, Material material)
+    private static MeshBuilder MeshFor(Dictionary<Material, MeshBuilder> meshes, Material material)
     {
-        if (!meshes.TryGetValue(material, out CityMesh? mesh))
-            meshes[material] = mesh = new CityMesh();
+        if (!meshes.TryGetValue(material, out MeshBuilder? mesh))
+            meshes[material] = mesh = new MeshBuilder();
         return mesh;
     }
 
-    private void AddBuilding(Dictionary<Material, CityMesh> meshes, BuildingInfo building)
+    private void AddBuilding(Dictionary<Material, MeshBuilder> meshes, BuildingInfo building)
     {
         float height = BuildingHeight(building.Floors, building.Shopfront);
         var centre = new Vector3(building.Centre.X, 0f, building.Centre.Y);
@@ -61,7 +61,7 @@ internal sealed partial class CityBuilder
         if (building.Shopfront)
             AddWalls(MeshFor(meshes, palette.ShopfrontFor(building.Id)), centre, building.Size, 0f, CityPalette.ShopHeight, CityPalette.ShopWidth, 1f);
 
-        CityMesh roof = MeshFor(meshes, palette.Roof);
+        MeshBuilder roof = MeshFor(meshes, palette.Roof);
         Vector3 top = centre + Vector3.UnitY * height;
         roof.AddFace(top, Vector3.UnitY, Vector3.UnitZ, building.Size.X, building.Size.Y, Vector2.Zero, building.Size / 4f);
         // Low houses without a parapet wear a pitched tile roof, ridge along their longer side.
@@ -75,7 +75,7 @@ internal sealed partial class CityBuilder
         }
         if (building.Parapet)
         {
-            CityMesh parapet = MeshFor(meshes, palette.Parapet);
+            MeshBuilder parapet = MeshFor(meshes, palette.Parapet);
             parapet.Tint = Color.Lerp(palette.WallColor(building.Wall), Color.White, 0.35f);
             float hx = building.Size.X * 0.5f, hz = building.Size.Y * 0.5f, y = height + ParapetHeight * 0.5f, t = ParapetThickness;
             parapet.AddBox(new Vector3(centre.X, y, centre.Z + hz - t * 0.5f), new Vector3(building.Size.X, ParapetHeight, t));
@@ -96,7 +96,7 @@ internal sealed partial class CityBuilder
 
     private static Color RoofTile(string id) => RoofTiles[(id.Length + id[^1]) % RoofTiles.Length];
 
-    private static void AddPitchedRoof(CityMesh mesh, Vector3 top, Vector2 size, Color tile)
+    private static void AddPitchedRoof(MeshBuilder mesh, Vector3 top, Vector2 size, Color tile)
     {
         bool alongX = size.X >= size.Y;
         Vector3 along = alongX ? Vector3.UnitX : Vector3.UnitZ, across = alongX ? Vector3.UnitZ : Vector3.UnitX;
@@ -120,7 +120,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>Four walls between two heights, the texture repeating every <paramref name="tileWidth"/> metres and <paramref name="vTiles"/> times up.</summary>
-    private static void AddWalls(CityMesh mesh, Vector3 baseCentre, Vector2 size, float from, float to, float tileWidth, float vTiles)
+    private static void AddWalls(MeshBuilder mesh, Vector3 baseCentre, Vector2 size, float from, float to, float tileWidth, float vTiles)
     {
         float h = to - from;
         if (h <= 0f)
@@ -138,17 +138,17 @@ internal sealed partial class CityBuilder
     {
         Transform landmarkGroup = Group($"Landmark {landmark.Id}");
         landmarkGroup.SetParent(group, worldPositionStays: false);
-        var meshes = new Dictionary<Material, CityMesh>();
-        var collision = new CityMesh();
+        var meshes = new Dictionary<Material, MeshBuilder>();
+        var collision = new MeshBuilder();
         WindowPatternInfo pattern = palette.Windows(landmark.Windows);
         Material facade = palette.Facade(landmark.Wall, landmark.Windows);
         var centre = new Vector3(landmark.Centre.X, 0f, landmark.Centre.Y);
         float height = landmark.Floors * CityPalette.StoreyHeight;
         AddWalls(MeshFor(meshes, facade), centre, landmark.Size, 0f, height, pattern.Bay * pattern.Columns, landmark.Floors / (float)pattern.Rows);
         collision.AddBox(centre + Vector3.UnitY * (height * 0.5f), new Vector3(landmark.Size.X, height, landmark.Size.Y));
-        CityMesh roof = MeshFor(meshes, palette.Roof);
-        CityMesh metal = MeshFor(meshes, palette.Metal);
-        CityMesh trim = MeshFor(meshes, palette.Parapet);
+        MeshBuilder roof = MeshFor(meshes, palette.Roof);
+        MeshBuilder metal = MeshFor(meshes, palette.Metal);
+        MeshBuilder trim = MeshFor(meshes, palette.Parapet);
         if (landmark.Kind == "tower")
         {
             // Two set-backs and a spire: the tower is the mark a player steers by from anywhere in the city.
@@ -166,7 +166,7 @@ internal sealed partial class CityBuilder
         {
             // The station hall: stone walls under a glazed barrel roof, a clock tower at its east end.
             Vector3 top = centre + Vector3.UnitY * height;
-            CityMesh glass = MeshFor(meshes, palette.Glass);
+            MeshBuilder glass = MeshFor(meshes, palette.Glass);
             const int segments = 10;
             float radius = landmark.Size.Y * 0.5f, rise = landmark.Size.Y * 0.32f, hx = landmark.Size.X * 0.5f;
             for (int i = 0; i < segments; i++)
@@ -175,7 +175,7 @@ internal sealed partial class CityBuilder
                 Vector3 p0 = top + new Vector3(0f, MathF.Sin(a0) * rise, MathF.Cos(a0) * radius);
                 Vector3 p1 = top + new Vector3(0f, MathF.Sin(a1) * rise, MathF.Cos(a1) * radius);
                 Vector3 outward = Vector3.Normalize(new Vector3(0f, MathF.Sin((a0 + a1) * 0.5f), MathF.Cos((a0 + a1) * 0.5f)));
-                CityMesh strip = i % 3 == 0 ? metal : glass;
+                MeshBuilder strip = i % 3 == 0 ? metal : glass;
                 strip.AddQuadFacing(p0 - Vector3.UnitX * hx, p1 - Vector3.UnitX * hx, p1 + Vector3.UnitX * hx, p0 + Vector3.UnitX * hx, outward, Vector2.Zero, Vector2.One);
                 for (int end = -1; end <= 1; end += 2)
                 {
@@ -195,7 +195,7 @@ internal sealed partial class CityBuilder
             roof.AddFace(top + Vector3.UnitY * 0.01f, Vector3.UnitY, Vector3.UnitZ, landmark.Size.X, landmark.Size.Y, Vector2.Zero, Vector2.One * 8f);
             AddWalls(MeshFor(meshes, palette.ShopfrontFor(landmark.Id)), centre + Vector3.UnitZ * 0.01f, landmark.Size + new Vector2(0.1f), 0f, CityPalette.ShopHeight, CityPalette.ShopWidth * 2f, 1f);
         }
-        foreach ((Material material, CityMesh mesh) in meshes)
+        foreach ((Material material, MeshBuilder mesh) in meshes)
             Emit(landmarkGroup, $"{landmark.Id} {material.Name}", mesh, material);
         AddCollision(landmarkGroup, $"{landmark.Id} walls", collision);
     }

@@ -11,8 +11,8 @@ internal sealed partial class CityBuilder
     private void BuildParks()
     {
         Transform group = Group("Parks");
-        var lawns = new CityMesh();
-        var paths = new CityMesh();
+        var lawns = new MeshBuilder();
+        var paths = new MeshBuilder();
         foreach (ParkInfo park in city.Parks.Parks)
         {
             Vector2 min = park.Min, max = park.Max;
@@ -24,7 +24,7 @@ internal sealed partial class CityBuilder
             paths.AddQuad(new(min.X, 0.05f, mid.Y - 1.5f), new(min.X, 0.05f, mid.Y + 1.5f), new(max.X, 0.05f, mid.Y + 1.5f), new(max.X, 0.05f, mid.Y - 1.5f), Vector2.Zero, new Vector2(max.X - min.X, 3f) / 1.5f);
             paths.AddQuad(new(mid.X - 1.5f, 0.05f, min.Y), new(mid.X - 1.5f, 0.05f, max.Y), new(mid.X + 1.5f, 0.05f, max.Y), new(mid.X + 1.5f, 0.05f, min.Y), Vector2.Zero, new Vector2(3f, max.Y - min.Y) / 1.5f);
         }
-        var carParks = new CityMesh();
+        var carParks = new MeshBuilder();
         AddCarParks(carParks);
         Emit(group, "Lawns", lawns, palette.Grass);
         Emit(group, "Car Parks", carParks, palette.CarPark);
@@ -37,7 +37,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>Tarmac under each block's parked cars, a few metres beyond them.</summary>
-    private void AddCarParks(CityMesh carParks)
+    private void AddCarParks(MeshBuilder carParks)
     {
         const float margin = 3f;
         foreach (BlockInfo block in city.Blocks.Blocks)
@@ -61,7 +61,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>A trunk and a crown: round, tall or spreading, by the tree's kind.</summary>
-    private static void AddTree(CityMesh mesh, TreeInfo tree)
+    private static void AddTree(MeshBuilder mesh, TreeInfo tree)
     {
         float trunk = tree.Height * 0.42f;
         mesh.Tint = Bark;
@@ -98,7 +98,7 @@ internal sealed partial class CityBuilder
             AddTrafficLight(props.At(light.Position, palette.Painted), light);
         foreach (PropInfo bin in city.Props.Bins)
         {
-            CityMesh mesh = props.At(bin.Position, palette.Painted);
+            MeshBuilder mesh = props.At(bin.Position, palette.Painted);
             mesh.Tint = BinGreen;
             mesh.AddCylinder(bin.Position, 0.3f, 0.9f, 8);
             mesh.Tint = Color.White;
@@ -118,7 +118,7 @@ internal sealed partial class CityBuilder
         return origin + new Vector3(r.X * x + f.X * z, y, r.Y * x + f.Y * z);
     }
 
-    private static void AddBench(CityMesh mesh, Vector3 at, float heading)
+    private static void AddBench(MeshBuilder mesh, Vector3 at, float heading)
     {
         mesh.Tint = Wood;
         mesh.AddBox(Local(at, heading, 0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.45f), heading + 0f);
@@ -130,7 +130,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>A street lamp: a pole with an arm reaching out over the road.</summary>
-    private static void AddLamp(CityMesh mesh, PropInfo lamp)
+    private static void AddLamp(MeshBuilder mesh, PropInfo lamp)
     {
         mesh.Tint = LampGrey;
         mesh.AddCylinder(lamp.Position, 0.09f, 6.2f, 6);
@@ -140,7 +140,7 @@ internal sealed partial class CityBuilder
         mesh.Tint = Color.White;
     }
 
-    private static void AddTrafficLight(CityMesh mesh, PropInfo light)
+    private static void AddTrafficLight(MeshBuilder mesh, PropInfo light)
     {
         mesh.Tint = LampGrey;
         mesh.AddCylinder(light.Position, 0.08f, 3.2f, 6);
@@ -154,7 +154,7 @@ internal sealed partial class CityBuilder
         mesh.Tint = Color.White;
     }
 
-    private static void AddCar(CityMesh mesh, PropInfo car)
+    private static void AddCar(MeshBuilder mesh, PropInfo car)
     {
         Color paint = car.Color ?? new Color(0.6f, 0.6f, 0.62f);
         mesh.Tint = paint;
@@ -174,14 +174,14 @@ internal sealed partial class CityBuilder
     private void BuildMinimapLayer()
     {
         Transform group = Group("Minimap");
-        var roads = new CityMesh();
+        var roads = new MeshBuilder();
         foreach (RoadInfo road in city.Roads.Roads)
             roads.AddRibbon(road.Points, road.Width * 1.6f, 0.1f, 1f, 10f);
         foreach (StripInfo slipway in city.River.Slipways)
             roads.AddRibbon(slipway.Points, slipway.Width * 1.6f, 0.1f, 1f, 10f);
-        var water = new CityMesh();
+        var water = new MeshBuilder();
         water.AddQuad(new(-GroundHalfWidth, 0f, RiverZ - RiverHalf), new(-GroundHalfWidth, 0f, RiverZ + RiverHalf), new(GroundHalfWidth, 0f, RiverZ + RiverHalf), new(GroundHalfWidth, 0f, RiverZ - RiverHalf), Vector2.Zero, Vector2.One);
-        var ground = new CityMesh();
+        var ground = new MeshBuilder();
         ground.AddQuad(new(-GroundHalfWidth, -0.1f, -GroundHalfDepth), new(-GroundHalfWidth, -0.1f, GroundHalfDepth), new(GroundHalfWidth, -0.1f, GroundHalfDepth), new(GroundHalfWidth, -0.1f, -GroundHalfDepth), Vector2.Zero, Vector2.One);
         Emit(group, "Map Ground", ground, palette.MapGround, CityLayers.Minimap);
         Emit(group, "Map Water", water, palette.MapWater, CityLayers.Minimap);

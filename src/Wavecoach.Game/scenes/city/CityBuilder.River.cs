@@ -28,7 +28,7 @@ internal sealed partial class CityBuilder
         };
         foreach (StripInfo slipway in city.River.Slipways)
             banks = Rect.Subtract(banks, SlipwayCut(slipway));
-        var top = new CityMesh();
+        var top = new MeshBuilder();
         foreach (Rect r in banks)
         {
             top.AddQuad(new(r.MinX, 0f, r.MinZ), new(r.MinX, 0f, r.MaxZ), new(r.MaxX, 0f, r.MaxZ), new(r.MaxX, 0f, r.MinZ),
@@ -39,7 +39,7 @@ internal sealed partial class CityBuilder
 
         const float country = 2500f;
         var outside = Rect.Subtract([new Rect(-country, -country, country, country)], new Rect(-GroundHalfWidth, -GroundHalfDepth, GroundHalfWidth, GroundHalfDepth));
-        var fields = new CityMesh();
+        var fields = new MeshBuilder();
         foreach (Rect r in outside)
         {
             fields.AddQuad(new(r.MinX, -0.02f, r.MinZ), new(r.MinX, -0.02f, r.MaxZ), new(r.MaxX, -0.02f, r.MaxZ), new(r.MaxX, -0.02f, r.MinZ),
@@ -72,7 +72,7 @@ internal sealed partial class CityBuilder
         volume.Size = new Vector3(length, WaterLevel - BedLevel, RiverHalf * 2f);
         volume.Center = new Vector3(0f, (BedLevel - WaterLevel) * 0.5f, 0f);
         volume.IsTrigger = true;
-        var sheet = new CityMesh();
+        var sheet = new MeshBuilder();
         sheet.AddQuad(new(-length * 0.5f, 0f, -RiverHalf), new(-length * 0.5f, 0f, RiverHalf), new(length * 0.5f, 0f, RiverHalf), new(length * 0.5f, 0f, -RiverHalf),
             Vector2.Zero, new Vector2(length, RiverHalf * 2f));
         Mesh sheetMesh = sheet.Build("River Surface");
@@ -81,7 +81,7 @@ internal sealed partial class CityBuilder
         renderer.Material = palette.Water;
         MeshCount++;
 
-        var bed = new CityMesh();
+        var bed = new MeshBuilder();
         bed.AddBox(new Vector3(0f, BedLevel - 0.5f, RiverZ), new Vector3(length, 1f, RiverHalf * 2f), 0f, 10f);
         Emit(group, "River Bed", bed, palette.RiverBed);
         BoxZone(group, "River Floor", new Vector3(0f, BedLevel - 0.5f, RiverZ), new Vector3(length, 1f, RiverHalf * 2f), trigger: false);
@@ -95,7 +95,7 @@ internal sealed partial class CityBuilder
     /// <summary>Stone walls from the bed to the bank on both sides, open where a slipway runs through.</summary>
     private void BuildQuayWalls(Transform group, float length)
     {
-        var walls = new CityMesh();
+        var walls = new MeshBuilder();
         float height = -BedLevel;
         for (int side = -1; side <= 1; side += 2)
         {
@@ -148,12 +148,12 @@ internal sealed partial class CityBuilder
     {
         foreach (StripInfo slipway in city.River.Slipways)
         {
-            var ramp = new CityMesh();
+            var ramp = new MeshBuilder();
             Vector3 top = slipway.Points[^2], foot = slipway.Points[^1];
             ramp.AddRibbon([top, foot], slipway.Width, RoadLift, 1f, 2f);
             Emit(group, $"Slipway {slipway.Id}", ramp, palette.Concrete, CityLayers.Buildings, collide: true);
 
-            var sides = new CityMesh();
+            var sides = new MeshBuilder();
             Vector3 along = Vector3.Normalize(new Vector3(foot.X - top.X, 0f, foot.Z - top.Z));
             var right = new Vector3(along.Z, 0f, -along.X);
             float run = Vector2.Distance(CityGeometry.Flat(top), CityGeometry.Flat(foot));
@@ -172,7 +172,7 @@ internal sealed partial class CityBuilder
 
     private void BuildPontoons(Transform group)
     {
-        var decks = new CityMesh { Tint = new Color(0.55f, 0.47f, 0.36f) };
+        var decks = new MeshBuilder { Tint = new Color(0.55f, 0.47f, 0.36f) };
         foreach (PontoonInfo pontoon in city.River.Pontoons)
         {
             decks.AddBox(pontoon.Position, pontoon.Size, 0f, 1.5f, bottom: true);
@@ -197,7 +197,7 @@ internal sealed partial class CityBuilder
     {
         GateInfo gate = city.River.Gate;
         GameObject gateObject = Marker(group, gate.Id, Vector3.Zero);
-        var booms = new CityMesh();
+        var booms = new MeshBuilder();
         foreach (BoxInfo barrier in gate.Barriers)
         {
             Vector3 post = barrier.Position - new Vector3(barrier.Size.X * 0.5f, 0f, 0f);

@@ -14,7 +14,7 @@ internal sealed partial class CityBuilder
         Transform group = Group("Roads");
         foreach (RoadInfo road in city.Roads.Roads)
         {
-            var surface = new CityMesh();
+            var surface = new MeshBuilder();
             // The lane texture marks two lanes; a four-lane road repeats it across.
             surface.AddRibbon(road.Points, road.Width, RoadLift, MathF.Max(1f, road.Lanes / 2f), road.Width);
             Emit(group, $"Road {road.Id}", surface, palette.Road, CityLayers.Buildings, collide: true);
@@ -27,8 +27,8 @@ internal sealed partial class CityBuilder
 
     private void BuildJunctions(Transform group)
     {
-        var patches = new CityMesh();
-        var zebras = new CityMesh();
+        var patches = new MeshBuilder();
+        var zebras = new MeshBuilder();
         foreach (JunctionInfo junction in city.Junctions)
         {
             Vector2 d = junction.Arms[0].Direction;
@@ -104,8 +104,8 @@ internal sealed partial class CityBuilder
             float clear = PavementClearance(junction, mine);
             Block(blocked, at - clear, at + clear, step);
         }
-        var top = new CityMesh();
-        var kerb = new CityMesh();
+        var top = new MeshBuilder();
+        var kerb = new MeshBuilder();
         for (int side = -1; side <= 1; side += 2)
         {
             bool[] sideBlocked = (bool[])blocked.Clone();
@@ -163,7 +163,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>One unbroken stretch of pavement: the raised top, the kerb face towards the road and the outer edge.</summary>
-    private static void AddPavementStretch(CityMesh top, CityMesh kerb, Vector3[] centre, float halfRoad, int side)
+    private static void AddPavementStretch(MeshBuilder top, MeshBuilder kerb, Vector3[] centre, float halfRoad, int side)
     {
         var offsetLine = new Vector3[centre.Length];
         for (int i = 0; i < centre.Length; i++)
@@ -176,8 +176,8 @@ internal sealed partial class CityBuilder
     /// <summary>A deck under the road, parapets along both sides and piers standing on the river bed.</summary>
     private void BuildBridge(Transform group, RoadInfo road)
     {
-        var deck = new CityMesh();
-        var stone = new CityMesh();
+        var deck = new MeshBuilder();
+        var stone = new MeshBuilder();
         Vector3 a = road.Points[0], b = road.Points[^1];
         Vector3 along = Vector3.Normalize(b - a);
         float length = Vector3.Distance(a, b);

@@ -41,7 +41,7 @@ internal sealed partial class CityBuilder
     /// <summary>A marked bay (its own material, so it scrolls on its own) and the sensor volume over it.</summary>
     private void BuildBay(Transform parent, BayInfo bay)
     {
-        var marking = new CityMesh();
+        var marking = new MeshBuilder();
         Vector2 half = bay.Size * 0.5f;
         float y = bay.Position.Y + RoadLift + 0.02f;
         marking.AddQuad(new(-half.X, 0f, -half.Y), new(-half.X, 0f, half.Y), new(half.X, 0f, half.Y), new(half.X, 0f, -half.Y), Vector2.Zero, new Vector2(1f, bay.Size.Y / bay.Size.X));
@@ -70,7 +70,7 @@ internal sealed partial class CityBuilder
     /// <summary>The shelter, in its own frame: open towards -X (the road), 5 m long along Z, with a bench and a plate post.</summary>
     private static Mesh ShelterFrameMesh()
     {
-        var m = new CityMesh { Tint = ShelterFrame };
+        var m = new MeshBuilder { Tint = ShelterFrame };
         m.AddBox(new Vector3(0f, 2.55f, 0f), new Vector3(2f, 0.15f, 5.2f));
         for (int i = 0; i < 4; i++)
             m.AddBox(new Vector3(i < 2 ? 0.85f : -0.85f, 1.25f, i % 2 == 0 ? 2.45f : -2.45f), new Vector3(0.1f, 2.5f, 0.1f));
@@ -84,7 +84,7 @@ internal sealed partial class CityBuilder
 
     private static Mesh ShelterGlassMesh()
     {
-        var m = new CityMesh();
+        var m = new MeshBuilder();
         m.AddBox(new Vector3(0.85f, 1.35f, 0f), new Vector3(0.04f, 2.1f, 4.8f));
         m.AddBox(new Vector3(0f, 1.35f, 2.45f), new Vector3(1.6f, 2.1f, 0.04f));
         return m.Build("Shelter Glass");
@@ -93,7 +93,7 @@ internal sealed partial class CityBuilder
     /// <summary>A plate readable from both directions along the pavement.</summary>
     private static Mesh PlateMesh()
     {
-        var m = new CityMesh();
+        var m = new MeshBuilder();
         m.AddFace(new Vector3(0f, 0f, 0.03f), Vector3.UnitZ, Vector3.UnitY, 1.2f, 0.6f, Vector2.Zero, Vector2.One);
         m.AddFace(new Vector3(0f, 0f, -0.03f), -Vector3.UnitZ, Vector3.UnitY, 1.2f, 0.6f, Vector2.Zero, Vector2.One);
         return m.Build("Plate");
@@ -107,13 +107,13 @@ internal sealed partial class CityBuilder
         {
             GameObject stationObject = Marker(group, $"FuelStation {station.Id}", station.Bay.Position, station.Bay.Heading);
             Transform t = stationObject.Transform;
-            var apron = new CityMesh();
+            var apron = new MeshBuilder();
             Vector3 c = station.Forecourt.Centre + Vector3.UnitY * (RoadLift + 0.005f);
             Vector2 half = station.Forecourt.Size * 0.5f;
             apron.AddQuad(new(c.X - half.X, c.Y, c.Z - half.Y), new(c.X - half.X, c.Y, c.Z + half.Y), new(c.X + half.X, c.Y, c.Z + half.Y), new(c.X + half.X, c.Y, c.Z - half.Y), Vector2.Zero, station.Forecourt.Size / 4f);
             Emit(t, $"Forecourt {station.Id}", apron, palette.Concrete, CityLayers.Buildings, collide: true);
 
-            var kit = new CityMesh();
+            var kit = new MeshBuilder();
             Vector2 along = CityGeometry.Forward(station.Bay.Heading);
             foreach (Vector3 pump in station.Pumps)
             {
@@ -163,7 +163,7 @@ internal sealed partial class CityBuilder
     /// <summary>An upright disc facing along X.</summary>
     private static Mesh CoinMesh()
     {
-        var m = new CityMesh();
+        var m = new MeshBuilder();
         const int segments = 12;
         for (int side = -1; side <= 1; side += 2)
         {

@@ -55,7 +55,7 @@ internal sealed partial class CityBuilder
     }
 
     /// <summary>Adds a static renderer for a gathered mesh (nothing for an empty one).</summary>
-    private GameObject? Emit(Transform parent, string name, CityMesh geometry, Material material, int layer = CityLayers.Buildings, bool collide = false)
+    private GameObject? Emit(Transform parent, string name, MeshBuilder geometry, Material material, int layer = CityLayers.Buildings, bool collide = false)
     {
         if (geometry.IsEmpty)
             return null;
@@ -95,19 +95,19 @@ internal sealed partial class CityBuilder
     /// <summary>A gathering of meshes keyed by cell and material, emitted together at the end of a pass.</summary>
     private sealed class CellBatches(CityBuilder owner, string prefix, int layer)
     {
-        private readonly Dictionary<(int X, int Z, Material Material), CityMesh> cells = [];
+        private readonly Dictionary<(int X, int Z, Material Material), MeshBuilder> cells = [];
 
-        public CityMesh At(Vector3 position, Material material)
+        public MeshBuilder At(Vector3 position, Material material)
         {
             var key = ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize), material);
-            if (!cells.TryGetValue(key, out CityMesh? mesh))
-                cells[key] = mesh = new CityMesh();
+            if (!cells.TryGetValue(key, out MeshBuilder? mesh))
+                cells[key] = mesh = new MeshBuilder();
             return mesh;
         }
 
         public void Emit(Transform parent)
         {
-            foreach (((int x, int z, Material material), CityMesh mesh) in cells)
+            foreach (((int x, int z, Material material), MeshBuilder mesh) in cells)
                 owner.Emit(parent, $"{prefix} {x},{z} {material.Name}", mesh, material, layer);
         }
     }

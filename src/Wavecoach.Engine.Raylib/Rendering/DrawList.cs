@@ -35,12 +35,8 @@ internal sealed class DrawList
         public float Distance;
     }
 
-    private sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private static readonly FarthestFirst farthestFirst = new();
+    // A delegate made once: sorting through an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
     private TransparentItem[] transparent = new TransparentItem[16];
@@ -90,7 +86,7 @@ internal sealed class DrawList
     /// <summary>Orders transparent items back to front, then by queue.</summary>
     public void SortTransparent()
     {
-        Array.Sort(transparent, 0, TransparentCount, farthestFirst);
+        transparent.AsSpan(0, TransparentCount).Sort(farthestFirst);
         // Insertion pass keeps the distance order inside each queue while lower queues go first.
         for (int i = 1; i < TransparentCount; i++)
         {

@@ -36,6 +36,8 @@ public sealed partial class BenchDisplay : IDisposable
             Thread.Sleep(50);
         // The window library reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
         SetEnv("DISPLAY", $":{number}", 1);
+        // The window's display probe reads the .NET copy, which setenv leaves alone in turn.
+        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
         return new BenchDisplay(process);
     }
 
@@ -44,6 +46,7 @@ public sealed partial class BenchDisplay : IDisposable
         if (server is null)
             return;
         UnsetEnv("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
         if (!server.HasExited)
             server.Kill();
         server.WaitForExit(5000);

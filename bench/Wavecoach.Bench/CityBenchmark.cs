@@ -45,7 +45,8 @@ public sealed class CityBenchmark : IBenchmark
             EngineLoop.Step(1f / 60f);
         report.Figure("city.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
 
-        for (int i = 0; i < 120; i++)
+        // Long enough for the bus to settle on its springs and the physics broad phase to reach its size.
+        for (int i = 0; i < 240; i++)
             Frame(backend);
         Measure(report, backend, "city.standing");
         Input.SetVirtualAxis("bench", "Vertical", 1f);
@@ -77,7 +78,8 @@ public sealed class CityBenchmark : IBenchmark
         backend.Render();
     }
 
-    private static string? FindContent()
+    /// <summary>The shipped city's content folder above the benchmark, or null when it is not there.</summary>
+    internal static string? FindContent()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -29,6 +29,8 @@ internal sealed class CasterMotion
     private readonly DrawList moving = new();
     // What the cached map holds: the still batches in order, their counts and all their matrices.
     private readonly List<DrawList.Batch> drawnBatches = [];
+    // A trimmed batch comes back for another mesh, so the same batch object alone does not prove the same draw.
+    private readonly List<(Mesh Mesh, Material Material)> drawnKeys = [];
     private readonly List<int> drawnCounts = [];
     private Matrix4x4[] drawnInstances = new Matrix4x4[256];
     private int drawnInstanceCount;
@@ -88,11 +90,13 @@ internal sealed class CasterMotion
     public void MarkStillDrawn()
     {
         drawnBatches.Clear();
+        drawnKeys.Clear();
         drawnCounts.Clear();
         drawnInstanceCount = 0;
         foreach (DrawList.Batch batch in still.Opaque)
         {
             drawnBatches.Add(batch);
+            drawnKeys.Add((batch.Mesh, batch.Material));
             drawnCounts.Add(batch.Count);
             if (drawnInstanceCount + batch.Count > drawnInstances.Length)
                 Array.Resize(ref drawnInstances, Math.Max(drawnInstanceCount + batch.Count, drawnInstances.Length * 2));
@@ -131,6 +135,9 @@ internal sealed class CasterMotion
         {
             DrawList.Batch batch = batches[b];
             if (!ReferenceEquals(batch, drawnBatches[b]) || batch.Count != drawnCounts[b])
+                return false;
+            (Mesh mesh, Material material) = drawnKeys[b];
+            if (batch.Mesh != mesh || batch.Material != material)
                 return false;
             if (!batch.Instances.AsSpan(0, batch.Count).SequenceEqual(drawnInstances.AsSpan(offset, batch.Count)))
                 return false;

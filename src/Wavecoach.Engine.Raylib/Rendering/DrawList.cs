@@ -8,8 +8,8 @@ internal sealed class DrawList
 {
     internal sealed class Batch(Mesh mesh, Material material)
     {
-        public readonly Mesh Mesh = mesh;
-        public readonly Material Material = material;
+        public Mesh Mesh { get; private set; } = mesh;
+        public Material Material { get; private set; } = material;
         public Matrix4x4[] Instances = new Matrix4x4[16];
         /// <summary>What each instance was drawn for (its renderer), so it can be followed frame to frame.</summary>
         public object[] Sources = new object[16];
@@ -25,6 +25,24 @@ internal sealed class DrawList
             Sources[Count] = source;
             Instances[Count++] = glWorld;
         }
+
+        /// <summary>Takes the batch, storage and all, for another mesh and material.</summary>
+        public void Reuse(Mesh mesh, Material material)
+        {
+            Mesh = mesh;
+            Material = material;
+            Count = 0;
+        }
+
+        /// <summary>Lets go of what it was drawn for, so a spare batch keeps nothing alive but its arrays.</summary>
+        public void Release()
+        {
+            Array.Clear(Sources);
+            Count = 0;
+            // A spare is never read before Reuse sets both again.
+            Mesh = null!;
+            Material = null!;
+        }
     }
 
     internal struct TransparentItem
@@ -35,14 +53,13 @@ internal sealed class DrawList
         public float Distance;
     }
 
-    private sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private static readonly FarthestFirst farthestFirst = new();
+    // A delegate made once: sorting through an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
+    // Trimmed batches wait here for the next new mesh and material: a camera sweeping over a city meets more
+    // of them than it draws at once, and trimming would otherwise make it build them anew every few seconds.
+    private readonly Stack<Batch> spare = [];
     private TransparentItem[] transparent = new TransparentItem[16];
     private Batch? lastBatch;
     private int lastOpaqueCount;
@@ -78,7 +95,10 @@ internal sealed class DrawList
         Batch? batch = lastBatch;
         if ((batch is null || batch.Mesh != mesh || batch.Material != material) && !batchesByKey.TryGetValue((mesh, material), out batch))
         {
-            batch = new Batch(mesh, material);
+            if (spare.TryPop(out batch))
+                batch.Reuse(mesh, material);
+            else
+                batch = new Batch(mesh, material);
             batchesByKey.Add((mesh, material), batch);
         }
         if (batch.Count == 0)
@@ -90,7 +110,7 @@ internal sealed class DrawList
     /// <summary>Orders transparent items back to front, then by queue.</summary>
     public void SortTransparent()
     {
-        Array.Sort(transparent, 0, TransparentCount, farthestFirst);
+        transparent.AsSpan(0, TransparentCount).Sort(farthestFirst);
         // Insertion pass keeps the distance order inside each queue while lower queues go first.
         for (int i = 1; i < TransparentCount; i++)
         {
@@ -112,6 +132,11 @@ internal sealed class DrawList
         // few hundred distinct meshes must keep its batches rather than rebuild them every frame.
         if (batchesByKey.Count > 4 * Math.Max(16, Math.Max(opaque.Count, lastOpaqueCount)))
         {
+            foreach (Batch batch in batchesByKey.Values)
+            {
+                batch.Release();
+                spare.Push(batch);
+            }
             batchesByKey.Clear();
             lastBatch = null;
         }

@@ -99,6 +99,36 @@ public sealed class CasterMotionTests
         }
     }
 
+    [Fact]
+    public void A_trimmed_batch_back_for_another_mesh_redraws_the_map()
+    {
+        // A crowd of casters fills the still list's batches; once only one is left, they are trimmed to spares.
+        var crowd = new Mesh[100];
+        for (int i = 0; i < crowd.Length; i++)
+            crowd[i] = PrimitiveMeshes.Box(1f + i * 0.01f);
+        bool CrowdFrame(Mesh[] meshes, string[] sources, bool regathered)
+        {
+            casters.Clear();
+            for (int i = 0; i < meshes.Length; i++)
+                casters.Add(meshes[i], paint, Matrix4x4.Identity, 0f, sources[i]);
+            bool redraw = motion.Update(casters, regathered);
+            if (redraw)
+                motion.MarkStillDrawn();
+            return redraw;
+        }
+        string[] names = new string[crowd.Length];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = "caster " + i;
+        Mesh last = crowd[^1];
+        CrowdFrame(crowd, names, regathered: true);
+        Assert.True(CrowdFrame([last], [names[^1]], regathered: false), "the crowd left the still set");
+        Assert.False(CrowdFrame([last], [names[^1]], regathered: false));
+
+        // A different mesh at the same place, drawn through the very batch the map was drawn from.
+        Assert.True(CrowdFrame([houseMesh], ["newcomer"], regathered: true), "the map shows the old mesh");
+        Assert.Equal([houseMesh], StillMeshes());
+    }
+
     private bool Frame(bool regathered = false)
     {
         casters.Clear();

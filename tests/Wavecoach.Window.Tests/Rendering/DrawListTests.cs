@@ -44,6 +44,30 @@ public sealed class DrawListTests
         Assert.NotSame(kept, list.Opaque[0]);
     }
 
+    [Fact]
+    public void A_batch_taken_from_the_trimmed_draws_only_its_new_mesh()
+    {
+        var many = new Mesh[300];
+        for (int i = 0; i < many.Length; i++)
+            many[i] = PrimitiveMeshes.Box(1f + i * 0.01f);
+        var list = new DrawList();
+        Frame(list, many);
+        Frame(list, many[..1]);
+        Frame(list, many[..1]);
+        Mesh newcomer = PrimitiveMeshes.Sphere(1f);
+
+        list.Clear();
+        list.Trim();
+        list.Add(newcomer, paint, Matrix4x4.CreateTranslation(1f, 2f, 3f), 1f, source: newcomer);
+        list.Add(newcomer, paint, Matrix4x4.Identity, 1f, source: paint);
+
+        DrawList.Batch batch = Assert.Single(list.Opaque);
+        Assert.Same(newcomer, batch.Mesh);
+        Assert.Equal(2, batch.Count);
+        Assert.Equal([newcomer, paint], batch.Sources[..2]);
+        Assert.All(batch.Sources[2..], Assert.Null);
+    }
+
     private void Frame(DrawList list, Mesh[] meshes)
     {
         list.Clear();

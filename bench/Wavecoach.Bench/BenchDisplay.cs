@@ -34,10 +34,9 @@ public sealed partial class BenchDisplay : IDisposable
         var clock = Stopwatch.StartNew();
         while (!File.Exists($"/tmp/.X11-unix/X{number}") && clock.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited)
             Thread.Sleep(50);
-        // The window library reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
+        // The window library and the display probe read the C environment, which Environment.SetEnvironmentVariable
+        // leaves alone.
         SetEnv("DISPLAY", $":{number}", 1);
-        // The window's display probe reads the .NET copy, which setenv leaves alone in turn.
-        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
         return new BenchDisplay(process);
     }
 
@@ -46,7 +45,6 @@ public sealed partial class BenchDisplay : IDisposable
         if (server is null)
             return;
         UnsetEnv("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
         if (!server.HasExited)
             server.Kill();
         server.WaitForExit(5000);

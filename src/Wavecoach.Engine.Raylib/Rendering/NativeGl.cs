@@ -8,14 +8,17 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600, Texture2D = 0x0DE1;
 
     private static readonly IntPtr library = Load();
     private static readonly delegate* unmanaged<void> glFlush = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> glBlitFramebuffer =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export("glBlitFramebuffer");
 
-    public static bool CanCopyDepth => glBlitFramebuffer != null;
+    private static readonly delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> glCopyImageSubData =
+        (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)Export("glCopyImageSubData");
+
+    public static bool CanCopyDepth => glBlitFramebuffer != null || glCopyImageSubData != null;
 
     /// <summary>Hands the queued commands to the driver without waiting for them.</summary>
     public static void Flush()
@@ -24,17 +27,22 @@ internal static unsafe class NativeGl
             glFlush();
     }
 
-    /// <summary>Copies the whole depth buffer of one framebuffer into another of the same size.</summary>
-    public static void CopyDepth(uint source, uint destination, int size)
+    /// <summary>
+    /// Copies a rectangle of one shadow map's depth into the same place in another of the same size.
+    /// A texel copy needs no framebuffer. On the software rasteriser a depth blit of the few texels
+    /// a bus covers held this thread one to two milliseconds a frame, waiting on work queued before
+    /// it; the copy holds it for under one.
+    /// </summary>
+    public static void CopyDepth(ShadowMap source, ShadowMap destination, int x, int y, int width, int height)
     {
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, destination);
-        glBlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, destination);
+        if (glCopyImageSubData != null)
+            glCopyImageSubData(source.Depth.Id, Texture2D, 0, x, y, 0, destination.Depth.Id, Texture2D, 0, x, y, 0, width, height, 1);
+        else
+            CopyDepth(source.Framebuffer, destination.Framebuffer, x, y, width, height);
     }
 
     /// <summary>Copies one rectangle of the depth buffer of one framebuffer into the same place in another.</summary>
-    public static void CopyDepth(uint source, uint destination, int x, int y, int width, int height)
+    private static void CopyDepth(uint source, uint destination, int x, int y, int width, int height)
     {
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, destination);

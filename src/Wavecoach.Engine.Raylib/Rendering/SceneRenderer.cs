@@ -82,9 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Only where the moving casters were drawn last time does the still depth need restoring:
         // a bus covers a few texels of the map, not all of it.
         if (!movingMapCurrent)
-            NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movingMap.Size);
+            NativeGl.CopyDepth(stillMap, movingMap, 0, 0, movingMap.Size, movingMap.Size);
         else if (movedArea.X1 > movedArea.X0 && movedArea.Y1 > movedArea.Y0)
-            NativeGl.CopyDepth(stillMap.Framebuffer, movingMap.Framebuffer, movedArea.X0, movedArea.Y0, movedArea.X1 - movedArea.X0, movedArea.Y1 - movedArea.Y0);
+            NativeGl.CopyDepth(stillMap, movingMap, movedArea.X0, movedArea.Y0, movedArea.X1 - movedArea.X0, movedArea.Y1 - movedArea.Y0);
         DrawCasters(motion.Moving, MovingShadowPass);
         movingMap.End();
         movingMapCurrent = true;

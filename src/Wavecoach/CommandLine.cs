@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavecoach.Game;
 
 namespace Wavecoach;
 
@@ -16,6 +17,12 @@ public sealed record CommandLine
     public int Height { get; init; } = 720;
     public string? Screenshot { get; init; }
     public bool Antialias { get; init; }
+
+    /// <summary>The game plays itself: it drives the bus to its stops and carries on after each.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>The mode the autopilot plays; route unless <c>--mode</c> says otherwise.</summary>
+    public PlayMode Mode { get; init; } = PlayMode.Route;
 
     /// <summary>The content folder to check instead of playing; empty for the shipped one.</summary>
     public string? CheckContent { get; init; }
@@ -42,6 +49,9 @@ public sealed record CommandLine
           --height N          window height in pixels (default 720)
           --screenshot FILE   save the last frame as a PNG, FILE ending in .png (windowed only)
           --antialias         smooth edges (4x multisampling; slow on software GL)
+          --autopilot         the game plays itself: it drives the bus to its stops,
+                              parks and carries on
+          --mode MODE         the mode to play: route (the default), race or stunt
           --check-content [DIR]
                               check a content folder (default: the shipped one), print each
                               broken item and exit 1, or print the counts and exit 0
@@ -68,6 +78,8 @@ public sealed record CommandLine
                 "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--antialias" => options with { Antialias = true },
+                "--autopilot" => options with { Autopilot = true },
+                "--mode" => options with { Mode = ModeNamed(arg, Value(args, ref i)) },
                 "--check-content" => options with { CheckContent = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "" },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\". Try --help."),
@@ -95,6 +107,14 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : throw new ArgumentException($"{option} takes a whole number above zero, not \"{text}\".");
+
+    private static PlayMode ModeNamed(string option, string text) => text.ToLowerInvariant() switch
+    {
+        "route" => PlayMode.Route,
+        "race" => PlayMode.Race,
+        "stunt" => PlayMode.Stunt,
+        _ => throw new ArgumentException($"{option} takes route, race or stunt, not \"{text}\"."),
+    };
 
     private static float FrameSeconds(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && value <= MaxFrameTime

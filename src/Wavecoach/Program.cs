@@ -39,6 +39,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
     return 2;
 }
+Wavecoach.Game.GameLaunch.Autopilot = options.Autopilot;
+Wavecoach.Game.GameLaunch.Mode = options.Mode;
 GameSetup.RegisterScenes();
 if (!GameSetup.LoadFirstScene(options.Scene))
     return 2;

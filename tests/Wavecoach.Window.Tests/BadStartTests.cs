@@ -31,6 +31,7 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--height takes a whole number above zero, not \"tall\"", "--height", "tall")]
     [InlineData("--width needs a value.", "--width")]
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"10\"", "--headless", "--frame-time", "10")]
+    [InlineData("--mode takes route, race or stunt, not \"drift\"", "--headless", "--mode", "drift")]
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"0.34\"", "--headless", "--frame-time", "0.34")]
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"0\"", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"NaN\"", "--headless", "--frame-time", "NaN")]

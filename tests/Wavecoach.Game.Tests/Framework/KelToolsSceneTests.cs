@@ -177,4 +177,14 @@ public sealed class KelToolsSceneTests : IDisposable
         KelTools.SetActiveFalse(b);
         Assert.Equal((true, false), (a.ActiveSelf, b.ActiveSelf));
     }
+
+    [Fact]
+    public void OptimizeRenderResolution_renders_720_lines_in_the_screen_shape_in_full_screen()
+    {
+        Resolution display = Screen.CurrentResolution;
+        int requests = Screen.RequestVersion;
+        KelTools.OptimizeRenderResolution();
+        Assert.Equal(requests + 1, Screen.RequestVersion);
+        Assert.Equal(((int)(720f / display.Height * display.Width), 720, true), (Screen.Width, Screen.Height, Screen.FullScreen));
+    }
 }

@@ -56,6 +56,11 @@ public sealed record CommandLine
                               check a content folder (default: the shipped one), print each
                               broken item and exit 1, or print the counts and exit 0
           --help              show this text
+
+        Environment:
+          WAVECOACH_SPEECH_ENDPOINT  http(s) base address of the speech service that
+                              announces stops (no announcements when unset)
+          WAVECOACH_PING_HOST        host the network speed check pings (no check when unset)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player on a bad one.</summary>

@@ -39,6 +39,16 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
     return 2;
 }
+// After the world starts: a new world resets the settings, and this one keeps what is read here.
+try
+{
+    Kelcore.GameSettings.LoadFromEnvironment();
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 Wavecoach.Game.GameLaunch.Autopilot = options.Autopilot;
 Wavecoach.Game.GameLaunch.Mode = options.Mode;
 GameSetup.RegisterScenes();

@@ -52,9 +52,9 @@ public static class PrefKeys
     public static readonly IntPref Orl_Opponent_Country = new("Orl_Opponent_Country", 0);
     public static readonly IntPref Orl_Opponent_Index = new("Orl_Opponent_Index", 0);
 
-    // Audio switches (only 1 leaves a source audible)
-    public static readonly IntPref IsMusicAuio = new("IsMusicAuio", 0);
-    public static readonly IntPref IsSoundAuio = new("IsSoundAuio", 0);
+    // Audio switches: only 1 leaves a source audible, and a switch never set is on (a player's 0 mutes)
+    public static readonly IntPref IsMusicAuio = new("IsMusicAuio", 1);
+    public static readonly IntPref IsSoundAuio = new("IsSoundAuio", 1);
 
     // Render quality adjuster
     public static readonly IntPref GotOriginals = new("GotOriginals", 0);

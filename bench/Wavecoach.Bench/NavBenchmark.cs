@@ -22,10 +22,10 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
         report.Figure("nav.nodes", mesh.SearchNodeCount, "count");
 
-        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Alternating between two such
-        // destinations makes every query a fresh search.
+        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Going round more such destinations
+        // than the mesh keeps corridors for makes every query a fresh search.
         Vector3 from = new(100, 0, 150);
-        Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950)];
+        Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950), new(1000, 0, 650), new(800, 0, 850), new(1100, 0, 550)];
         var path = new NavMeshPath();
         Vector3 firstCorner = default;
         for (int i = destinations.Length - 1; i >= 0; i--)
@@ -36,11 +36,21 @@ public sealed class NavBenchmark : IBenchmark
         }
         Vector3 to = destinations[0];
         int query = 0;
-        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ % destinations.Length], NavMeshData.AllAreas, path);
         WarmUp(fresh);
         (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 20, samples: 400);
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
+
+        // A guidance line and an autopilot asking for two different places in turn, each from its own kept corridor.
+        Action alternate = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        alternate();
+        alternate();
+        int searched = mesh.SearchedPathCount;
+        (ms, bytes) = BenchReport.Measure(alternate, warmup: 20, samples: 400);
+        report.Figure("nav.path1km.alternate.ms", ms, "ms");
+        report.Figure("nav.path1km.alternate.alloc", bytes, "B");
+        report.Figure("nav.path1km.alternate.searches", mesh.SearchedPathCount - searched, "count");
 
         // The guidance line's use: the same destination every frame from a bus moving along the way.
         int frame = 0;
@@ -74,16 +84,17 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.city.nodes", mesh.SearchNodeCount, "count");
 
         Vector3 from = new(0, 0, 2340);
-        Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180)];
+        Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180), new(2280, 0, 60), new(2400, 0, 180), new(2280, 0, 200)];
         var path = new NavMeshPath();
-        foreach (Vector3 destination in destinations)
+        for (int i = destinations.Length - 1; i >= 0; i--)
         {
-            if (!mesh.CalculatePath(from, destination, NavMeshData.AllAreas, path))
+            if (!mesh.CalculatePath(from, destinations[i], NavMeshData.AllAreas, path))
                 throw new InvalidOperationException("The benchmark city has no path across it.");
+            if (i == 1)
+                report.Figure("nav.city.length.m", path.Length, "m");
         }
-        report.Figure("nav.city.length.m", path.Length, "m");
         int query = 0;
-        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ % destinations.Length], NavMeshData.AllAreas, path);
         WarmUp(fresh);
         (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 10, samples: 200);
         report.Figure("nav.city.ms", ms, "ms");
@@ -97,7 +108,7 @@ public sealed class NavBenchmark : IBenchmark
         Action moving = () =>
         {
             obstacle.Position = new Vector3(1200, 1, 600 + (step % 25) * 4f);
-            mesh.CalculatePath(from, destinations[step++ & 1], NavMeshData.AllAreas, path);
+            mesh.CalculatePath(from, destinations[step++ % destinations.Length], NavMeshData.AllAreas, path);
         };
         WarmUp(moving);
         (ms, bytes) = BenchReport.Measure(moving, warmup: 10, samples: 200);

@@ -5,7 +5,7 @@ namespace Wavecoach.Engine.Navigation;
 /// a bay. The route ends in a straight leg of <see cref="ApproachDistance"/> metres along the goal heading, so the
 /// vehicle has straightened out before it stops. Each frame <see cref="Update"/> turns the vehicle's pose and speed
 /// into axis values: steering pursues a point ahead on the route, speed comes down for corners and for the goal.
-/// It knows nothing of the vehicle but its pose, speed and steering geometry, so any vehicle can take its axes.
+/// Stopped a little past the goal but lined up, it backs in; further off, it goes round again. It knows nothing of the vehicle but its pose, speed and steering geometry, so any vehicle can take its axes.
 /// Buffers are kept between routes: once warm, neither planning nor driving allocates. Single-threaded.
 /// </summary>
 public sealed class PathFollower : ICopyOnInstantiate
@@ -15,6 +15,7 @@ public sealed class PathFollower : ICopyOnInstantiate
     private const float RightAngle = 90f;
     private const int LegsSearchedAhead = 2;
     private const float Degrees = 180f / MathF.PI;
+    private const float BackUpAngle = 15f;
 
     private Vector3[] route = new Vector3[16];
     private float[] along = new float[16];
@@ -63,6 +64,12 @@ public sealed class PathFollower : ICopyOnInstantiate
     /// <summary>Speed below which the vehicle counts as stopped, in m/s.</summary>
     public float StopSpeed { get; set; } = 0.3f;
 
+    /// <summary>How far past the goal, still lined up with it, the vehicle backs into it rather than going round again, in metres.</summary>
+    public float ReverseDistance { get; set; } = 12f;
+
+    /// <summary>Speed backing into the goal, in m/s.</summary>
+    public float ReverseSpeed { get; set; } = 1.5f;
+
     /// <summary>Distance off the route, in metres, at which a follower planned over a mesh plans again from where it is.</summary>
     public float StrayDistance { get; set; } = 8f;
 
@@ -109,7 +116,7 @@ public sealed class PathFollower : ICopyOnInstantiate
         ArgumentNullException.ThrowIfNull(navMesh);
         mesh = navMesh;
         areaMask = mask;
-        return PlanFrom(from, goalPosition, RequireHeading(heading));
+        return PlanFrom(from, goalPosition, RequireHeading(heading), shortcut: true);
     }
 
     /// <summary>
@@ -154,12 +161,19 @@ public sealed class PathFollower : ICopyOnInstantiate
             State = PathFollowState.Arrived;
             return Hold(speed);
         }
+        if (leg >= count - 2 && RemainingDistance < 0f && RemainingDistance >= -ReverseDistance
+            && DistanceOffRoute <= ArriveDistance && headingError <= BackUpAngle)
+        {
+            State = PathFollowState.Arriving;
+            return BackUp(position, facing, speed, travelled);
+        }
         // Stopped at or past the goal without arriving (beside it, or not lined up) is as lost as being off the road.
         bool lost = DistanceOffRoute > StrayDistance || (stopped && RemainingDistance < ArriveDistance);
         if (lost && mesh is not null)
         {
             ReplanCount++;
-            if (!PlanFrom(position, goal, goalHeading))
+            // The way round again from here: the approach line is where it went wrong.
+            if (!PlanFrom(position, goal, goalHeading, shortcut: false))
                 return default;
             travelled = Track(position);
         }
@@ -191,6 +205,28 @@ public sealed class PathFollower : ICopyOnInstantiate
         WantedSpeed = SpeedFor(travelled, MathF.Atan2(MathF.Abs(aside), ahead) * Degrees);
         float vertical = Math.Clamp((WantedSpeed - speed) * SpeedGain, -1f, 1f);
         return new DriveAxes(steering, vertical);
+    }
+
+    /// <summary>
+    /// Just past the goal and lined up: backs along the approach line, pursuing a point behind. Backing, the rear
+    /// leads and swings the way the wheels are turned, so the steering is the forward pursuit's, sign and all.
+    /// </summary>
+    private DriveAxes BackUp(Vector3 position, Vector3 facing, float speed, float travelled)
+    {
+        Vector3 target = PointAt(travelled - LookAheadMin);
+        Vector3 rear = position + facing * RearAxleOffset;
+        float dx = target.X - rear.X, dz = target.Z - rear.Z;
+        float behind = -(dx * facing.X + dz * facing.Z);
+        float aside = dx * facing.Z - dz * facing.X;
+        float steering = 0f;
+        if (behind > 0f)
+        {
+            float angle = MathF.Atan(2f * aside * Wheelbase / (behind * behind + aside * aside)) * Degrees;
+            steering = Math.Clamp(angle / MathF.Max(MaxSteerAngle, 1f), -1f, 1f);
+        }
+        float past = -RemainingDistance - StopMargin;
+        WantedSpeed = past <= 0f ? 0f : -MathF.Min(ReverseSpeed, MathF.Sqrt(2f * Deceleration * past));
+        return new DriveAxes(steering, Math.Clamp((WantedSpeed - speed) * SpeedGain, -1f, 1f));
     }
 
     /// <summary>The speed allowed by the turn to the pursued point, the corners ahead and the stop at the goal.</summary>
@@ -228,21 +264,24 @@ public sealed class PathFollower : ICopyOnInstantiate
         return new DriveAxes(0f, Math.Clamp(-speed * SpeedGain, -1f, 1f));
     }
 
-    private bool PlanFrom(Vector3 from, Vector3 goalPosition, Vector3 heading)
+    private bool PlanFrom(Vector3 from, Vector3 goalPosition, Vector3 heading, bool shortcut)
     {
         Vector3 approach = goalPosition - heading * ApproachDistance;
-        // Already on the approach leg: going back to its start would be a loop for nothing.
+        // On the approach line, or just past the goal along it: going back to its start would be a loop for nothing.
         Vector3 offset = from - approach;
         float onLeg = offset.X * heading.X + offset.Z * heading.Z;
         float beside = MathF.Abs(offset.X * heading.Z - offset.Z * heading.X);
-        bool onApproach = onLeg > 0f && onLeg < ApproachDistance && beside < ArriveDistance * 2f;
-        Vector3 aim = onApproach ? goalPosition : approach;
+        if (shortcut && onLeg > 0f && onLeg < ApproachDistance + ReverseDistance && beside < ArriveDistance * 2f)
+        {
+            Build(null, new ReadOnlySpan<Vector3>(in approach), goalPosition, heading);
+            return true;
+        }
         // A vehicle knocked off the road plans from the nearest road and drives back onto it first.
         Vector3 start = from;
         if (mesh!.SamplePosition(from, out NavMeshHit hit, RejoinDistance, areaMask))
             start = hit.Position;
-        if (!mesh.CalculatePath(start, aim, areaMask, path)
-            && (onApproach || !mesh.CalculatePath(start, goalPosition, areaMask, path)))
+        if (!mesh.CalculatePath(start, approach, areaMask, path)
+            && !mesh.CalculatePath(start, goalPosition, areaMask, path))
         {
             Stop();
             return false;
@@ -304,7 +343,8 @@ public sealed class PathFollower : ICopyOnInstantiate
             float abx = b.X - a.X, abz = b.Z - a.Z;
             float length = along[i + 1] - along[i];
             float t = ((position.X - a.X) * abx + (position.Z - a.Z) * abz) / (length * length);
-            float clamped = Math.Clamp(t, 0f, 1f);
+            // Past the goal the line goes on along its heading, so a vehicle beyond it is still on the route.
+            float clamped = i == count - 2 ? MathF.Max(t, 0f) : Math.Clamp(t, 0f, 1f);
             float px = a.X + abx * clamped - position.X, pz = a.Z + abz * clamped - position.Z;
             float distance = MathF.Sqrt(px * px + pz * pz);
             // A hair's preference for the later leg moves progress on at a corner where both are as near.
@@ -312,7 +352,7 @@ public sealed class PathFollower : ICopyOnInstantiate
             {
                 best = distance;
                 bestLeg = i;
-                travelled = along[i] + length * (i == count - 2 ? MathF.Max(t, 0f) : clamped);
+                travelled = along[i] + length * clamped;
             }
         }
         leg = bestLeg;

@@ -86,6 +86,32 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
+    public void Stopped_just_past_the_bay_it_backs_into_it()
+    {
+        using var app = TestApp.Start();
+        (NavMeshData mesh, Vector3 goal, Vector3 heading) = Layout("straight");
+        // 6 m past the bay, half a metre out and turned 3° away from its line.
+        VehicleController bus = BusFixture.OnRoad(app, goal + new Vector3(0.5f, 0.4f, 6f), speedLimit: 50f);
+        bus.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * MathF.PI / 180f);
+        app.StepSeconds(0.5f);
+        PathFollower follower = Drive(bus, mesh, goal, heading).Follower;
+
+        float slowest = 0f, furthest = float.MinValue;
+        app.StepUntil(() =>
+        {
+            slowest = MathF.Min(slowest, bus.ForwardSpeed / KmhPerMs);
+            furthest = MathF.Max(furthest, bus.Transform.Position.Z);
+            return follower.State == PathFollowState.Arrived;
+        }, 30f, "the bus backed into the bay");
+
+        Assert.InRange(slowest, -follower.ReverseSpeed - 0.3f, -0.5f);
+        Assert.InRange(furthest, 0f, goal.Z + 6.5f);
+        Assert.Equal(0, follower.ReplanCount);
+        Vector3 at = bus.Transform.Position;
+        Assert.InRange(new Vector2(at.X - goal.X, at.Z - goal.Z).Length(), 0f, follower.ArriveDistance);
+    }
+
+    [Fact]
     public void Without_a_route_it_leaves_the_controls_at_rest()
     {
         var follower = new PathFollower();

@@ -62,6 +62,8 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.path1km.frame.ms", ms, "ms");
         report.Figure("nav.path1km.frame.alloc", bytes, "B");
 
+        RunFollower(report, mesh, from, destinations);
+
         var probe = new Vector3(437, 0, 512);
         // A long warm-up: a sample takes about a microsecond, and a short one times code the runtime has not yet optimised.
         (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 50000, samples: 2000);
@@ -69,6 +71,39 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.sample20m.alloc", bytes, "B");
 
         RunCity(report);
+    }
+
+    /// <summary>
+    /// The autopilot's share of a frame: the follower's axes for a bus moving along its planned 1.4 km route to a bay,
+    /// and planning the way to one of two bays again, as it does after straying.
+    /// </summary>
+    private static void RunFollower(BenchReport report, NavMeshData mesh, Vector3 from, Vector3[] bays)
+    {
+        var follower = new PathFollower();
+        if (!follower.Plan(mesh, from, bays[0], Vector3.UnitZ))
+            throw new InvalidOperationException("The benchmark city has no way to the bay.");
+        Vector3[] route = follower.Route.ToArray();
+        int leg = 0;
+        float along = 0f;
+        (double ms, double bytes) = BenchReport.Measure(() =>
+        {
+            // 0.2 m further along the route each frame, facing along the leg, at 10 m/s.
+            Vector3 direction = Vector3.Normalize(route[leg + 1] - route[leg]);
+            along += 0.2f;
+            if (along > Vector3.Distance(route[leg], route[leg + 1]))
+            {
+                along = 0f;
+                leg = (leg + 1) % (route.Length - 1);
+            }
+            follower.Update(route[leg] + direction * along, direction, 10f);
+        }, warmup: 1000, samples: 2000);
+        report.Figure("nav.follow.frame.ms", ms, "ms");
+        report.Figure("nav.follow.frame.alloc", bytes, "B");
+
+        int plan = 0;
+        (ms, bytes) = BenchReport.Measure(() => follower.Plan(mesh, from, bays[plan++ & 1], Vector3.UnitZ), warmup: 20, samples: 400);
+        report.Figure("nav.follow.plan.ms", ms, "ms");
+        report.Figure("nav.follow.plan.alloc", bytes, "B");
     }
 
     /// <summary>

@@ -260,7 +260,6 @@ public sealed class PathFollower : ICopyOnInstantiate
     private DriveAxes Hold(float speed)
     {
         WantedSpeed = 0f;
-        RemainingDistance = MathF.Min(RemainingDistance, 0f);
         return new DriveAxes(0f, Math.Clamp(-speed * SpeedGain, -1f, 1f));
     }
 

@@ -2,7 +2,9 @@ namespace Wavecoach.Bench;
 
 /// <summary>
 /// A frame of 100 drivers posed every frame: an idle clip on the shoulder, the right hand pulled to the wheel
-/// from the inverse-kinematics pass and the head turned to a point.
+/// from the inverse-kinematics pass and the head turned to a point. Then a frame of 100 passengers whose states the
+/// transition table picks from their Action and Sit parameters, changed every half second, so some are always
+/// cross-fading.
 /// </summary>
 public sealed class AnimationBenchmark : IBenchmark
 {
@@ -19,7 +21,50 @@ public sealed class AnimationBenchmark : IBenchmark
         (double ms, double bytes) = BenchReport.Measure(() => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
         report.Figure("animation.ik100.ms", ms, "ms");
         report.Figure("animation.ik100.alloc", bytes, "B");
+
         World.Start();
+        Debug.WriteToConsole = false;
+        var passengers = new Animator[100];
+        for (int i = 0; i < passengers.Length; i++)
+            passengers[i] = Passenger(new Vector3(i % 10 * 2f, 0f, i / 10 * 2f));
+        int frame = 0;
+        // The long warm-up takes every passenger through each of its states once: a state binds its clip to the
+        // figure the first time it plays, and only that allocates.
+        (ms, bytes) = BenchReport.Measure(() =>
+        {
+            // A tenth of the passengers change what they do every 3 frames: each one every half second.
+            for (int i = frame % 30 / 3; i < passengers.Length; i += 10)
+            {
+                passengers[i].SetFloat("Action", (frame / 30 + i) % 4);
+                passengers[i].SetFloat("Sit", (frame / 90 + i) % 3);
+            }
+            frame++;
+            EngineLoop.Step(1f / 60f);
+        }, warmup: 1200, samples: 600);
+        report.Figure("animation.passengers100.ms", ms, "ms");
+        report.Figure("animation.passengers100.alloc", bytes, "B");
+        World.Start();
+    }
+
+    private static Animator Passenger(Vector3 at)
+    {
+        var root = new GameObject("Passenger");
+        root.Transform.Position = at;
+        Transform hips = new GameObject("Hips", root.Transform).Transform;
+        new GameObject("Spine", hips);
+        Animator animator = root.AddComponent<Animator>();
+        string[] states = ["Idle", "Walk", "StairsUp", "Sit0", "Sit1", "Sit2"];
+        for (int s = 0; s < states.Length; s++)
+        {
+            animator.AddState(new AnimationClip(states[s], 1f, loop: true)
+                .AddLinear("Hips", TransformProperty.LocalPosition, new Vector3(0f, 1f, 0f), new Vector3(0f, 1f + 0.1f * s, 0.2f))
+                .AddLinear("Hips/Spine", TransformProperty.LocalEulerAngles, Vector3.Zero, new Vector3(10f * s, 0f, 0f)));
+        }
+        for (int action = 0; action < 3; action++)
+            animator.AddTransition(states[action], 0.25f, new AnimatorCondition("Action", action));
+        for (int seat = 0; seat < 3; seat++)
+            animator.AddTransition(states[3 + seat], 0.25f, new AnimatorCondition("Action", 3f), new AnimatorCondition("Sit", seat));
+        return animator;
     }
 
     private static void Driver(Vector3 seat, AnimationClip idle)

@@ -22,10 +22,10 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
         report.Figure("nav.nodes", mesh.SearchNodeCount, "count");
 
-        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Alternating between two such
-        // destinations makes every query a fresh search.
+        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Going round more such destinations
+        // than the mesh keeps corridors for makes every query a fresh search.
         Vector3 from = new(100, 0, 150);
-        Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950)];
+        Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950), new(1000, 0, 650), new(800, 0, 850), new(1100, 0, 550)];
         var path = new NavMeshPath();
         Vector3 firstCorner = default;
         for (int i = destinations.Length - 1; i >= 0; i--)
@@ -36,11 +36,21 @@ public sealed class NavBenchmark : IBenchmark
         }
         Vector3 to = destinations[0];
         int query = 0;
-        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ % destinations.Length], NavMeshData.AllAreas, path);
         WarmUp(fresh);
         (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 20, samples: 400);
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
+
+        // A guidance line and an autopilot asking for two different places in turn, each from its own kept corridor.
+        Action alternate = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        alternate();
+        alternate();
+        int searched = mesh.SearchedPathCount;
+        (ms, bytes) = BenchReport.Measure(alternate, warmup: 20, samples: 400);
+        report.Figure("nav.path1km.alternate.ms", ms, "ms");
+        report.Figure("nav.path1km.alternate.alloc", bytes, "B");
+        report.Figure("nav.path1km.alternate.searches", mesh.SearchedPathCount - searched, "count");
 
         // The guidance line's use: the same destination every frame from a bus moving along the way.
         int frame = 0;
@@ -52,6 +62,8 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.path1km.frame.ms", ms, "ms");
         report.Figure("nav.path1km.frame.alloc", bytes, "B");
 
+        RunFollower(report, mesh, from, destinations);
+
         var probe = new Vector3(437, 0, 512);
         // A long warm-up: a sample takes about a microsecond, and a short one times code the runtime has not yet optimised.
         (ms, bytes) = BenchReport.Measure(() => mesh.SamplePosition(probe, out _, 20f, NavMeshData.AllAreas), warmup: 50000, samples: 2000);
@@ -59,6 +71,39 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.sample20m.alloc", bytes, "B");
 
         RunCity(report);
+    }
+
+    /// <summary>
+    /// The autopilot's share of a frame: the follower's axes for a bus moving along its planned 1.4 km route to a bay,
+    /// and planning the way to one of two bays again, as it does after straying.
+    /// </summary>
+    private static void RunFollower(BenchReport report, NavMeshData mesh, Vector3 from, Vector3[] bays)
+    {
+        var follower = new PathFollower();
+        if (!follower.Plan(mesh, from, bays[0], Vector3.UnitZ))
+            throw new InvalidOperationException("The benchmark city has no way to the bay.");
+        Vector3[] route = follower.Route.ToArray();
+        int leg = 0;
+        float along = 0f;
+        (double ms, double bytes) = BenchReport.Measure(() =>
+        {
+            // 0.2 m further along the route each frame, facing along the leg, at 10 m/s.
+            Vector3 direction = Vector3.Normalize(route[leg + 1] - route[leg]);
+            along += 0.2f;
+            if (along > Vector3.Distance(route[leg], route[leg + 1]))
+            {
+                along = 0f;
+                leg = (leg + 1) % (route.Length - 1);
+            }
+            follower.Update(route[leg] + direction * along, direction, 10f);
+        }, warmup: 1000, samples: 2000);
+        report.Figure("nav.follow.frame.ms", ms, "ms");
+        report.Figure("nav.follow.frame.alloc", bytes, "B");
+
+        int plan = 0;
+        (ms, bytes) = BenchReport.Measure(() => follower.Plan(mesh, from, bays[plan++ & 1], Vector3.UnitZ), warmup: 20, samples: 400);
+        report.Figure("nav.follow.plan.ms", ms, "ms");
+        report.Figure("nav.follow.plan.alloc", bytes, "B");
     }
 
     /// <summary>
@@ -74,16 +119,17 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.city.nodes", mesh.SearchNodeCount, "count");
 
         Vector3 from = new(0, 0, 2340);
-        Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180)];
+        Vector3[] destinations = [new(2400, 0, 60), new(2160, 0, 180), new(2280, 0, 60), new(2400, 0, 180), new(2280, 0, 200)];
         var path = new NavMeshPath();
-        foreach (Vector3 destination in destinations)
+        for (int i = destinations.Length - 1; i >= 0; i--)
         {
-            if (!mesh.CalculatePath(from, destination, NavMeshData.AllAreas, path))
+            if (!mesh.CalculatePath(from, destinations[i], NavMeshData.AllAreas, path))
                 throw new InvalidOperationException("The benchmark city has no path across it.");
+            if (i == 1)
+                report.Figure("nav.city.length.m", path.Length, "m");
         }
-        report.Figure("nav.city.length.m", path.Length, "m");
         int query = 0;
-        Action fresh = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ % destinations.Length], NavMeshData.AllAreas, path);
         WarmUp(fresh);
         (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 10, samples: 200);
         report.Figure("nav.city.ms", ms, "ms");
@@ -97,7 +143,7 @@ public sealed class NavBenchmark : IBenchmark
         Action moving = () =>
         {
             obstacle.Position = new Vector3(1200, 1, 600 + (step % 25) * 4f);
-            mesh.CalculatePath(from, destinations[step++ & 1], NavMeshData.AllAreas, path);
+            mesh.CalculatePath(from, destinations[step++ % destinations.Length], NavMeshData.AllAreas, path);
         };
         WarmUp(moving);
         (ms, bytes) = BenchReport.Measure(moving, warmup: 10, samples: 200);

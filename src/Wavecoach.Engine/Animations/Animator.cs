@@ -2,7 +2,9 @@ namespace Wavecoach.Engine.Animations;
 
 /// <summary>
 /// Plays named states, each a keyframe clip, on its object's transform tree, and keeps float and
-/// bool parameters for scripts and the figure code that reads them. A figure whose limbs are mapped
+/// bool parameters for scripts and the figure code that reads them. A state is played by name, snapping to its first
+/// pose or cross-fading into it from the pose shown, or chosen by a transition table on the float parameters
+/// (<see cref="AddTransition"/>), looked at every update. A figure whose limbs are mapped
 /// (<see cref="SetLimb"/>, <see cref="Head"/>) can also have its hands and feet pulled to goals and its
 /// head turned towards a point; behaviours on the same object set those in <see cref="Behaviour.OnAnimatorIK"/>.
 /// </summary>
@@ -14,6 +16,13 @@ public sealed class Animator : Behaviour
     [NonSerialized] private Transform?[] targets = [];
     [NonSerialized] private AnimationClip? current;
     [NonSerialized] private readonly List<Behaviour> ikReceivers = new(4);
+    [NonSerialized] private readonly Dictionary<AnimationClip, Transform?[]> bindings = [];
+    private readonly List<Transition> transitions = [];
+    private readonly List<AnimatorCondition> conditions = [];
+    [NonSerialized] private float fadeDuration;
+    [NonSerialized] private float fadeElapsed;
+    [NonSerialized] private Vector3[] fadeFromVectors = [];
+    [NonSerialized] private Quaternion[] fadeFromRotations = [];
     private readonly Goal[] goals = new Goal[4];
     private readonly Limb?[] limbs = new Limb?[4];
     private float time;
@@ -44,18 +53,57 @@ public sealed class Animator : Behaviour
     /// <summary>Whether a state of that name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
+    /// <summary>Whether a cross-fade is under way: the pose is still part the one shown when it began.</summary>
+    public bool IsInTransition => fadeDuration > 0f;
+
+    /// <summary>How far the cross-fade has come, 0 at its start to 1 (also when none is under way).</summary>
+    public float TransitionProgress => fadeDuration > 0f ? Mathf.Clamp01(fadeElapsed / fadeDuration) : 1f;
+
     /// <summary>Starts the named state from its beginning and applies its first pose at once.</summary>
-    public void Play(string stateName)
+    public void Play(string stateName) => CrossFade(stateName, 0f);
+
+    /// <summary>
+    /// Starts the named state from its beginning and blends into it from the pose shown now, linearly over
+    /// <paramref name="fadeSeconds"/> of animator time (game time times <see cref="Speed"/>). With no fade, or nothing
+    /// played before, its first pose is applied at once as by <see cref="Play"/>.
+    /// </summary>
+    public void CrossFade(string stateName, float fadeSeconds)
     {
         if (!states.TryGetValue(stateName, out AnimationClip? clip))
         {
             Debug.LogWarning($"Animator on '{Name}' has no state '{stateName}'.");
             return;
         }
+        bool blend = fadeSeconds > 0f && current is not null;
         current = clip;
         time = 0f;
-        ResolveTargets();
-        Sample();
+        targets = BindingOf(clip);
+        if (!blend)
+        {
+            fadeDuration = 0f;
+            Sample();
+            return;
+        }
+        CaptureFadeStart();
+        fadeDuration = fadeSeconds;
+        fadeElapsed = 0f;
+    }
+
+    /// <summary>
+    /// Adds a row to the transition table: while every condition holds, the animator is in <paramref name="stateName"/>,
+    /// cross-fading into it over <paramref name="fadeSeconds"/> when it was in another. Each update the first row whose
+    /// conditions all hold wins, so put the narrower rows first; when none holds, the state playing goes on.
+    /// </summary>
+    public void AddTransition(string stateName, float fadeSeconds, params ReadOnlySpan<AnimatorCondition> when)
+    {
+        if (!states.ContainsKey(stateName))
+            throw new ArgumentException($"Animator on '{Name}' has no state '{stateName}' to go to.", nameof(stateName));
+        if (when.IsEmpty)
+            throw new ArgumentException("A transition needs at least one condition.", nameof(when));
+        ArgumentOutOfRangeException.ThrowIfNegative(fadeSeconds);
+        transitions.Add(new Transition(stateName, fadeSeconds, conditions.Count, when.Length));
+        foreach (AnimatorCondition condition in when)
+            conditions.Add(condition);
     }
 
     /// <summary>Whether the named state is the one playing.</summary>
@@ -138,16 +186,20 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Each frame: back to the rest pose, advances the state by game time times <see cref="Speed"/>, asks the IK
-    /// receivers for goals, then solves them.
+    /// Each frame: follows the transition table, goes back to the rest pose, advances the state (and any cross-fade)
+    /// by game time times <see cref="Speed"/>, asks the IK receivers for goals, then solves them.
     /// </summary>
     protected internal override void Update()
     {
+        FollowTransitions();
         RestorePose();
         if (current is not null)
         {
-            time += Time.DeltaTime * Speed;
+            float step = Time.DeltaTime * Speed;
+            time += step;
             Sample();
+            if (fadeDuration > 0f)
+                Blend(step);
         }
         CallIKPass();
         ApplyGoals();
@@ -155,7 +207,92 @@ public sealed class Animator : Behaviour
 
     private void Sample() => current!.Sample(targets, time);
 
-    private void ResolveTargets() => targets = current!.Bind(Transform);
+    private void FollowTransitions()
+    {
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            Transition row = transitions[i];
+            if (!Holds(row))
+                continue;
+            if (current is null || current.Name != row.State)
+                CrossFade(row.State, row.FadeSeconds);
+            return;
+        }
+    }
+
+    private bool Holds(Transition row)
+    {
+        for (int c = row.First; c < row.First + row.Count; c++)
+        {
+            AnimatorCondition condition = conditions[c];
+            if (MathF.Abs(GetFloat(condition.Parameter) - condition.Value) > AnimatorCondition.Tolerance)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The clip's targets below this object, bound once and again only when one went missing.</summary>
+    private Transform?[] BindingOf(AnimationClip clip)
+    {
+        if (bindings.TryGetValue(clip, out Transform?[]? bound))
+        {
+            bool whole = true;
+            foreach (Transform? target in bound)
+                whole &= target is not null && target.IsAlive;
+            if (whole)
+                return bound;
+        }
+        bound = clip.Bind(Transform);
+        bindings[clip] = bound;
+        return bound;
+    }
+
+    /// <summary>Keeps what the new state's tracks drive as it is shown now: the pose the cross-fade starts from.</summary>
+    private void CaptureFadeStart()
+    {
+        IReadOnlyList<AnimationClip.Track> tracks = current!.Tracks;
+        if (fadeFromVectors.Length < tracks.Count)
+        {
+            fadeFromVectors = new Vector3[tracks.Count];
+            fadeFromRotations = new Quaternion[tracks.Count];
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            Transform? target = targets[i];
+            if (target is null || !target.IsAlive)
+                continue;
+            fadeFromVectors[i] = tracks[i].Property == TransformProperty.LocalScale ? target.LocalScale : target.LocalPosition;
+            fadeFromRotations[i] = target.LocalRotation;
+        }
+    }
+
+    /// <summary>Mixes the pose just sampled with the one the cross-fade started from, by how far it has come.</summary>
+    private void Blend(float step)
+    {
+        fadeElapsed += step;
+        float weight = Mathf.Clamp01(fadeElapsed / fadeDuration);
+        IReadOnlyList<AnimationClip.Track> tracks = current!.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            Transform? target = targets[i];
+            if (target is null || !target.IsAlive)
+                continue;
+            switch (tracks[i].Property)
+            {
+                case TransformProperty.LocalPosition:
+                    target.LocalPosition = Vector3.Lerp(fadeFromVectors[i], target.LocalPosition, weight);
+                    break;
+                case TransformProperty.LocalEulerAngles:
+                    target.LocalRotation = Quaternion.Slerp(fadeFromRotations[i], target.LocalRotation, weight);
+                    break;
+                default:
+                    target.LocalScale = Vector3.Lerp(fadeFromVectors[i], target.LocalScale, weight);
+                    break;
+            }
+        }
+        if (weight >= 1f)
+            fadeDuration = 0f;
+    }
 
     // The goals pull from this frame's pose, not from last frame's solved one.
     private void RestorePose()
@@ -199,6 +336,9 @@ public sealed class Animator : Behaviour
             head.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, lookAtWeight) * head.Rotation;
         }
     }
+
+    /// <summary>A row of the transition table: its conditions are <see cref="conditions"/>[First..First+Count].</summary>
+    private readonly record struct Transition(string State, float FadeSeconds, int First, int Count);
 
     private struct Goal
     {

@@ -58,6 +58,15 @@ public sealed class NavMeshData
         }
     }
 
+    /// <summary>
+    /// Path queries answered by a full search since the mesh was built. With <see cref="ReusedPathCount"/>, this tells
+    /// whether the askers of the moment stay on their kept corridors (a few are kept, the least recently used giving way).
+    /// </summary>
+    public int SearchedPathCount => finder.SearchCount;
+
+    /// <summary>Path queries answered from a kept corridor, re-running only the smoothing, since the mesh was built.</summary>
+    public int ReusedPathCount => finder.ReuseCount;
+
     /// <summary>Obstacles registered with this mesh.</summary>
     public IReadOnlyList<NavObstacle> Obstacles => obstacles;
 

@@ -2,13 +2,17 @@ namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
 /// A* over the node layer (a street between junctions is one step, a junction another), then funnel smoothing through
-/// every polygon of the corridor. Every buffer is kept between queries, so a warmed-up finder allocates nothing. The
-/// last complete corridor is kept too: a vehicle asking every frame for the way to the same place is still on it, and
-/// then only the funnel runs again. Single-threaded.
+/// every polygon of the corridor. Every buffer is kept between queries, so a warmed-up finder allocates nothing. Complete
+/// corridors are kept too: a vehicle asking every frame for the way to the same place is still on its corridor, and
+/// then only the funnel runs again. Several corridors are kept, the least recently used giving way, so a guidance line
+/// and an autopilot asking for different places each frame both stay on theirs. Single-threaded.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private const float TieBreak = 1.001f;
+
+    /// <summary>How many corridors are kept: a few askers at once (guidance line, autopilot, rival) each keep theirs.</summary>
+    public const int KeptCorridors = 4;
 
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
@@ -32,13 +36,9 @@ internal sealed class NavPathFinder
     private int goalMask;
     private int[] chain = new int[64];
     private int[] clusterWay = new int[32];
-    private int[] corridor = new int[64];
-    private int[] corridorLinks = new int[64];
-    private int corridorLength;
-    private bool corridorReusable;
-    private int corridorEnd;
-    private int corridorMask;
-    private int corridorCarving;
+    private readonly NavCorridor[] corridors = new NavCorridor[KeptCorridors];
+    private NavCorridor corridor;
+    private long queries;
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
@@ -61,22 +61,40 @@ internal sealed class NavPathFinder
         openStamp = new int[polygons.Length];
         closedStamp = new int[polygons.Length];
         open = new NavHeap(Math.Max(16, polygons.Length));
+        for (int i = 0; i < corridors.Length; i++)
+            corridors[i] = new NavCorridor();
+        corridor = corridors[0];
     }
+
+    /// <summary>Queries answered by a full search.</summary>
+    public int SearchCount { get; private set; }
+
+    /// <summary>Queries answered from a kept corridor, with only the funnel run again.</summary>
+    public int ReuseCount { get; private set; }
 
     /// <summary>
     /// Fills <paramref name="path"/> from <paramref name="start"/> (on polygon <paramref name="startPolygon"/>) towards
-    /// <paramref name="end"/>. <paramref name="carving"/> identifies the blocked set; the kept corridor is only
+    /// <paramref name="end"/>. <paramref name="carving"/> identifies the blocked set; a kept corridor is only
     /// reused under the same one.
     /// </summary>
     public void Find(int startPolygon, Vector3 start, int endPolygon, Vector3 end, int areaMask, bool[] blocked, int carving, NavMeshPath path)
     {
-        if (corridorReusable && corridorEnd == endPolygon && corridorMask == areaMask && corridorCarving == carving
-            && TrimCorridorTo(startPolygon))
+        queries++;
+        for (int i = 0; i < corridors.Length; i++)
         {
-            Funnel(start, end, path);
-            path.Status = NavMeshPathStatus.Complete;
-            return;
+            if (corridors[i].Serves(startPolygon, endPolygon, areaMask, carving))
+            {
+                corridor = corridors[i];
+                corridor.LastUsed = queries;
+                ReuseCount++;
+                Funnel(start, end, path);
+                path.Status = NavMeshPathStatus.Complete;
+                return;
+            }
         }
+        SearchCount++;
+        corridor = SlotFor(endPolygon, areaMask, carving);
+        corridor.LastUsed = queries;
 
         nodes.Update(blocked, carving);
         int startNode = nodes.NodeOf(startPolygon);
@@ -121,13 +139,40 @@ internal sealed class NavPathFinder
         int finalPolygon = reached ? endPolygon : NearestPolygonIn(best, end);
         Vector3 goal = reached ? end : ClosestPoint(finalPolygon, end);
         BuildCorridor(best, finalPolygon, goal);
-        corridorReusable = reached;
-        corridorEnd = endPolygon;
-        corridorMask = areaMask;
-        corridorCarving = carving;
+        corridor.Reusable = reached;
+        corridor.End = endPolygon;
+        corridor.Mask = areaMask;
+        corridor.Carving = carving;
         Funnel(start, goal, path);
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
+
+    /// <summary>
+    /// The corridor a fresh search fills: the one already heading for the same end (its asker has left it), else one
+    /// never used or gone stale (partial, or cut under another carving), else the least recently used.
+    /// </summary>
+    private NavCorridor SlotFor(int endPolygon, int areaMask, int carving)
+    {
+        NavCorridor slot = corridors[0];
+        bool slotFree = !Live(slot, carving);
+        for (int i = 0; i < corridors.Length; i++)
+        {
+            NavCorridor candidate = corridors[i];
+            bool live = Live(candidate, carving);
+            if (live && candidate.End == endPolygon && candidate.Mask == areaMask)
+                return candidate;
+            if (slotFree)
+                continue;
+            if (!live || candidate.LastUsed < slot.LastUsed)
+            {
+                slot = candidate;
+                slotFree = !live;
+            }
+        }
+        return slot;
+    }
+
+    private static bool Live(NavCorridor corridor, int carving) => corridor.Reusable && corridor.Carving == carving;
 
     /// <summary>Opens the nodes reached through the links leaving <paramref name="node"/>.</summary>
     private void Expand(int node)
@@ -239,7 +284,7 @@ internal sealed class NavPathFinder
             if (parentLink[n] < 0)
                 break;
         }
-        corridorLength = 0;
+        corridor.Length = 0;
         for (int k = chained - 1; k >= 0; k--)
         {
             int node = chain[k];
@@ -333,43 +378,20 @@ internal sealed class NavPathFinder
         return true;
     }
 
-    private void AppendCorridor(int polygon, int link)
-    {
-        if (corridorLength == corridor.Length)
-        {
-            Array.Resize(ref corridor, corridorLength * 2);
-            Array.Resize(ref corridorLinks, corridorLength * 2);
-        }
-        corridor[corridorLength] = polygon;
-        corridorLinks[corridorLength++] = link;
-    }
-
-    /// <summary>Drops the corridor up to <paramref name="polygon"/>; false when the polygon is not on it.</summary>
-    private bool TrimCorridorTo(int polygon)
-    {
-        int index = Array.IndexOf(corridor, polygon, 0, corridorLength);
-        if (index < 0)
-            return false;
-        if (index > 0)
-        {
-            corridorLength -= index;
-            Array.Copy(corridor, index, corridor, 0, corridorLength);
-            Array.Copy(corridorLinks, index, corridorLinks, 0, corridorLength);
-        }
-        corridorLinks[0] = -1;
-        return true;
-    }
+    private void AppendCorridor(int polygon, int link) => corridor.Append(polygon, link);
 
     private void Funnel(Vector3 start, Vector3 goal, NavMeshPath path)
     {
-        int portals = corridorLength + 1;
+        int length = corridor.Length;
+        int[] corridorLinks = corridor.Links;
+        int portals = length + 1;
         if (portalLeft.Length < portals)
         {
             Array.Resize(ref portalLeft, portals * 2);
             Array.Resize(ref portalRight, portals * 2);
         }
         portalLeft[0] = portalRight[0] = start;
-        for (int i = 1; i < corridorLength; i++)
+        for (int i = 1; i < length; i++)
         {
             ref readonly NavLink link = ref links.Links[corridorLinks[i]];
             portalLeft[i] = link.Left;

@@ -165,7 +165,7 @@ public sealed class NavMeshPathTests
     [Fact]
     public void AskingEveryFrameWhileDrivingAlongMatchesAFreshSearch()
     {
-        NavMeshData driving = NavTestMeshes.Grid(4, 50f), fresh = NavTestMeshes.Grid(4, 50f);
+        NavMeshData driving = NavTestMeshes.Grid(4, 50f);
         var path = new NavMeshPath();
         var expected = new NavMeshPath();
         Vector3 target = new(150, 0, 140);
@@ -176,13 +176,52 @@ public sealed class NavMeshPathTests
         {
             Vector3 bus = Vector3.Lerp(new Vector3(0, 0, 5), firstCorner, frame / 40f);
             Assert.True(driving.CalculatePath(bus, target, All, path));
-            // Asking for another place first makes the second search start from nothing.
-            fresh.CalculatePath(bus, new Vector3(0, 0, 0), All, expected);
+            // A mesh of its own searches from nothing.
+            NavMeshData fresh = NavTestMeshes.Grid(4, 50f);
             Assert.True(fresh.CalculatePath(bus, target, All, expected));
 
             Assert.Equal(expected.Length, path.Length, expected.Length * 0.01f);
             NavTestMeshes.AssertOnOpenMesh(driving, path);
         }
+        Assert.Equal((1, 40), (driving.SearchedPathCount, driving.ReusedPathCount));
+    }
+
+    [Fact]
+    public void AskersForDifferentPlacesEachKeepTheirCorridorUntilCrowdedOut()
+    {
+        // A main street with a side street off to each side: the stop up the right one, the depot up the left.
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, -10), new Vector3(0, 0, 200)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(-8, 0, 150), new Vector3(100, 0, 150)], 8f, NavTestMeshes.Road);
+        builder.AddStrip([new Vector3(8, 0, 100), new Vector3(-100, 0, 100)], 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        var guidance = new NavMeshPath();
+        var autopilot = new NavMeshPath();
+        Vector3 bus = new(0, 0, 10), stop = new(95, 0, 150), depot = new(-95, 0, 100);
+        Assert.True(mesh.CalculatePath(bus, stop, All, guidance));
+        Assert.True(mesh.CalculatePath(bus, depot, All, autopilot));
+        float stopLength = guidance.Length, depotLength = autopilot.Length;
+
+        // The guidance line and the autopilot ask in turn every frame as the bus drives up the main street.
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            Vector3 at = bus + new Vector3(0, 0, frame * 0.5f);
+            Assert.True(mesh.CalculatePath(at, stop, All, guidance));
+            Assert.True(mesh.CalculatePath(at, depot, All, autopilot));
+        }
+        Assert.Equal((2, 40), (mesh.SearchedPathCount, mesh.ReusedPathCount));
+        Assert.Equal(stopLength - 10f, guidance.Length, 0.1f);
+        Assert.Equal(depotLength - 10f, autopilot.Length, 0.1f);
+
+        // Three more places crowd out the one asked for longest ago (the stop); the depot's corridor stays.
+        Vector3 now = bus + new Vector3(0, 0, 10);
+        foreach (Vector3 other in (ReadOnlySpan<Vector3>)[new(0, 0, 195), new(50, 0, 150), new(-50, 0, 100)])
+            Assert.True(mesh.CalculatePath(now, other, All, guidance));
+        Assert.True(mesh.CalculatePath(now, depot, All, autopilot));
+        Assert.Equal((5, 41), (mesh.SearchedPathCount, mesh.ReusedPathCount));
+        Assert.True(mesh.CalculatePath(now, stop, All, guidance));
+        Assert.Equal((6, 41), (mesh.SearchedPathCount, mesh.ReusedPathCount));
+        Assert.Equal(stopLength - 10f, guidance.Length, 0.1f);
     }
 
     [Fact]

@@ -66,8 +66,9 @@ public class ParkingPlace : UBehaviour
             senser.Enabled = false;
             return;
         }
-        waitForExit = vehicle is not null && Overlaps(vehicle);
+        // The zone's extent is known only while it is on; its enter reports come in the next physics step, after this.
         senser.Enabled = true;
+        waitForExit = vehicle is not null && Overlaps(vehicle);
     }
 
     private void OnSensorEnter(Collider other)

@@ -19,6 +19,11 @@ public class BusStop : ParkingPlace
     /// <summary>Fare units per world unit of straight-line distance.</summary>
     public static float fareRate = 0.5f;
 
+    private static readonly Comparison<BusStop> ByDistanceFromOrigin = static (a, b) =>
+        Vector3.Distance(sortOrigin, a.location).CompareTo(Vector3.Distance(sortOrigin, b.location));
+
+    private static Vector3 sortOrigin;
+
     private static readonly WaitForSeconds UnmountGap = new(0.6f);
     private static readonly WaitForSeconds MountGap = new(0.1f);
 
@@ -102,8 +107,9 @@ public class BusStop : ParkingPlace
     {
         if (busStops is null)
             return;
-        Vector3 from = player.Position;
-        busStops.Sort((a, b) => Vector3.Distance(from, a.location).CompareTo(Vector3.Distance(from, b.location)));
+        // Runs every few seconds for the whole drive: a cached comparison over a static origin allocates nothing.
+        sortOrigin = player.Position;
+        busStops.Sort(ByDistanceFromOrigin);
     }
 
     public void CloserStop(Transform player)

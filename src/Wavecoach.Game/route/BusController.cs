@@ -173,8 +173,6 @@ public partial class BusController : UBehaviour
 
     private void FindNextStop() => EventHandler.FindNextBusStop.Send(Transform);
 
-    // ---- Seats
-
     public bool MountPassenger(PassengerController passenger, out Transform? seat)
     {
         ArgumentNullException.ThrowIfNull(passenger);
@@ -240,8 +238,6 @@ public partial class BusController : UBehaviour
         passenger.controller = this;
         passengersCount += 1;
     }
-
-    // ---- Target stop
 
     public void FixedTargetBusStop(int id)
     {
@@ -338,8 +334,6 @@ public partial class BusController : UBehaviour
         if (id >= 1 && id - 1 < game.LevelsInSequence.Count)
             game.LevelsInSequence[id - 1]?.SetActive(true);
     }
-
-    // ---- Driving, doors, cameras
 
     public void StopBus()
     {

@@ -1,0 +1,19 @@
+using Kelcore;
+
+/// <summary>The gameplay scene's controller: the bus, its camera, the stop-sequence markers and the exchange overlay.</summary>
+public class GameController : SingletonLocal<GameController>
+{
+    public BusController? controller;
+    public VehicleCameraController? cameraController;
+
+    /// <summary>Markers of the fixed stop sequence; the one of the current target stop (id − 1) is shown.</summary>
+    public List<GameObject> LevelsInSequence = new();
+
+    /// <summary>Full-screen overlay shown while passengers move.</summary>
+    public GameObject? transition;
+
+    public GameObject[] environmentElements = [];
+
+    /// <summary>The registered controller, without creating one when the scene has none.</summary>
+    public static GameController? Existing => IsRegisteredAlive ? instance : EngineObject.FindFirstObjectByType<GameController>();
+}

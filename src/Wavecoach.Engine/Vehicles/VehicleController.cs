@@ -13,6 +13,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private const float HoldSpeed = 0.2f;
     /// <summary>Share of a standing braked wheel's drift from its spot taken back each step.</summary>
     private const float HoldCorrection = 0.2f;
+    /// <summary>Distance in metres from its spot beyond which a braked wheel no longer counts as held there.</summary>
+    private const float MaxHoldDrift = 0.5f;
 
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
@@ -357,7 +359,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             w.Anchored = false;
             return holding;
         }
-        if (!w.Anchored)
+        // A wheel far from its spot was moved there (a teleport, a reset), not crept: it stops where it now stands.
+        if (!w.Anchored || Vector3.DistanceSquared(w.ContactPoint, w.Anchor) > MaxHoldDrift * MaxHoldDrift)
         {
             w.Anchor = w.ContactPoint;
             w.Anchored = true;

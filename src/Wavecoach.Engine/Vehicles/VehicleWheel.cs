@@ -49,6 +49,7 @@ public sealed class VehicleWheel : ICopyOnInstantiate
     object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap)
     {
         var copy = (VehicleWheel)MemberwiseClone();
+        copy.Anchored = false;
         if (Visual is not null)
             copy.Visual = (Transform)remap(Visual);
         return copy;

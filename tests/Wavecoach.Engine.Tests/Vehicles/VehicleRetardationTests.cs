@@ -80,6 +80,21 @@ public sealed class VehicleRetardationTests
         Assert.True(held.Y - bus.Transform.Position.Y > 0.2f, "let go, the bus rolls down");
     }
 
+    [Fact]
+    public void A_bus_moved_while_braked_stays_where_it_was_put()
+    {
+        using var app = TestApp.Start();
+        VehicleController bus = OnSlope(app, 0.1f, 0f);
+        app.StepSeconds(2f);
+
+        Vector3 moved = bus.Transform.Position + Vector3.Transform(new Vector3(0f, 0f, 6f), bus.Transform.Rotation);
+        bus.Body!.Position = moved;
+        app.StepSeconds(3f);
+
+        float along = bus.Transform.InverseTransformDirection(bus.Transform.Position - moved).Z;
+        Assert.True(MathF.Abs(along) < 0.01f, $"dragged {along} m along the road");
+    }
+
     /// <summary>A bus settling on a road that climbs along +Z at <paramref name="grade"/>, turned by <paramref name="heading"/> degrees.</summary>
     private static VehicleController OnSlope(TestApp app, float grade, float heading)
     {

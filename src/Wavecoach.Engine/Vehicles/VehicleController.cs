@@ -9,6 +9,12 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 {
     private const float Kgf = 9.80665f;
     private const float KmhPerMs = 3.6f;
+    /// <summary>Speed along the wheel, in m/s, below which a braked wheel counts as standing still.</summary>
+    private const float HoldSpeed = 0.2f;
+    /// <summary>Share of a standing braked wheel's drift from its spot taken back each step.</summary>
+    private const float HoldCorrection = 0.2f;
+    /// <summary>Distance in metres from its spot beyond which a braked wheel no longer counts as held there.</summary>
+    private const float MaxHoldDrift = 0.5f;
 
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
@@ -17,6 +23,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private PhysicsWorld? world;
     private bool pairsDirty = true;
     private float steeringAngle;
+    private Vector3 gravity;
 
     /// <summary>Forward speed limit in km/h; the drive fades out as the vehicle reaches it.</summary>
     public float MaxSpeed { get; set; } = 30f;
@@ -26,6 +33,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
     /// <summary>Brake force per handbraked wheel at full handbrake input, in kilograms-force.</summary>
     public float HandbrakeForce { get; set; } = 2500f;
+
+    /// <summary>Rolling resistance of each tyre as a share of its load; it slows a coasting vehicle to a stop.</summary>
+    public float RollingResistance { get; set; } = 0.012f;
 
     /// <summary>Largest steering angle of the steered wheels at a standstill, in degrees.</summary>
     public float MaxSteeringAngle { get; set; } = 35f;
@@ -152,6 +162,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             t.SetPositionAndRotation(position, upright);
         }
         steeringAngle = 0f;
+        foreach (VehicleWheel w in wheels)
+            w.Anchored = false;
         Drivetrain.ResetSound();
         VehicleReset?.Invoke();
     }
@@ -176,6 +188,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         {
             w.IsGrounded = false;
             w.Load = 0f;
+            w.Anchored = false;
         }
         IsGrounded = false;
     }
@@ -235,9 +248,19 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
                 driven++;
         }
         float drivePerWheel = driven == 0 ? 0f : Drivetrain.DriveForce(throttle, forwardSpeed, MaxSpeed) / driven;
+        float engineBrakePerWheel = driven == 0 ? 0f : Drivetrain.EngineBrakeForce(throttle, forwardSpeed) / driven;
+        // Wheels that brake this step carry the whole body between them, or a bus on its handbrake would hold only half its weight.
+        int braking = 0;
+        foreach (VehicleWheel w in wheels)
+        {
+            if (brake > 0f || (w.Handbraked && handbrake > 0f))
+                braking++;
+        }
         float massShare = body.Mass / wheels.Count;
+        float brakedMassShare = braking == 0 ? massShare : body.Mass / braking;
         Vector3 com = body.WorldCenterOfMass;
         PhysicsWorld physics = world ?? PhysicsWorld.Current;
+        gravity = physics.Gravity;
 
         bool grounded = false;
         foreach (VehicleWheel w in wheels)
@@ -250,6 +273,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
                 w.Compression = 0f;
                 w.Load = 0f;
                 w.GroundCollider = null;
+                w.Anchored = false;
                 w.SteerAngle = w.Steered ? steeringAngle : 0f;
                 continue;
             }
@@ -271,16 +295,19 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             w.GroundCollider = hit.Collider;
             w.Load = spring;
             w.SteerAngle = w.Steered ? steeringAngle : 0f;
-            body.AddForceAtPosition(up * spring, origin);
+            // The road pushes back across itself, not along the strut: springs leaning with a pitched or rolled
+            // body would otherwise drag it along the road. A steep face (a kerb's side) keeps the strut's line.
+            Vector3 push = Vector3.Dot(w.ContactNormal, up) > 0.7f ? w.ContactNormal : up;
+            body.AddForceAtPosition(push * spring, origin);
 
-            ApplyTyre(w, forward, up, com, drivePerWheel, brake, handbrake, massShare, dt);
+            ApplyTyre(w, forward, up, com, drivePerWheel, engineBrakePerWheel, brake, handbrake, massShare, brakedMassShare, dt);
         }
         IsGrounded = grounded;
         ApplyAntiRoll(up, rotation, position);
     }
 
-    private void ApplyTyre(VehicleWheel w, Vector3 forward, Vector3 up, Vector3 com, float drivePerWheel,
-        float brake, float handbrake, float massShare, float dt)
+    private void ApplyTyre(VehicleWheel w, Vector3 forward, Vector3 up, Vector3 com, float drivePerWheel, float engineBrakePerWheel,
+        float brake, float handbrake, float massShare, float brakedMassShare, float dt)
     {
         Vector3 n = w.ContactNormal;
         Vector3 heading = w.SteerAngle == 0f
@@ -302,9 +329,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
         float stop = massShare / dt;
         float brakeForce = brake * MaxBrakeForce * Kgf + (w.Handbraked ? handbrake * HandbrakeForce * Kgf : 0f);
-        float rolling = 0.012f * w.Load;
-        float resist = brakeForce + rolling;
-        float longitudinal = (w.Driven ? drivePerWheel : 0f) - Math.Clamp(along * stop, -resist, resist);
+        float resist = brakeForce + MathF.Max(RollingResistance, 0f) * w.Load + (w.Driven ? engineBrakePerWheel : 0f);
+        float holding = along * stop;
+        if (brakeForce > 0f)
+            holding = HoldingForce(w, wheelForward, along, brakedMassShare, dt);
+        else
+            w.Anchored = false;
+        float longitudinal = (w.Driven ? drivePerWheel : 0f) - Math.Clamp(holding, -resist, resist);
 
         float gripScale = w.Handbraked ? 1f - 0.5f * handbrake : 1f;
         float lateral = Tyres.LateralForce(along, side, w.Load, gripScale, MathF.Abs(side) * stop);
@@ -312,6 +343,30 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
         Vector3 lift = up * (Vector3.Dot(com - w.ContactPoint, up) * Math.Clamp(RollStability, 0f, 1f));
         body.AddForceAtPosition(wheelForward * longitudinal + wheelSide * lateral, w.ContactPoint + lift);
+    }
+
+    /// <summary>
+    /// The force a braked wheel needs to stop its share of the body: its motion along the wheel, and its share of
+    /// the pull of gravity down the road. Stopped, the wheel keeps to the spot where it stopped, so the slip the
+    /// step's integration leaves on a slope is pulled back instead of adding up to a creep.
+    /// </summary>
+    private float HoldingForce(VehicleWheel w, Vector3 wheelForward, float along, float massShare, float dt)
+    {
+        float holding = (along / dt + Vector3.Dot(gravity, wheelForward)) * massShare;
+        bool still = MathF.Abs(along) < HoldSpeed && w.GroundCollider?.AttachedRigidbody is null;
+        if (!still)
+        {
+            w.Anchored = false;
+            return holding;
+        }
+        // A wheel far from its spot was moved there (a teleport, a reset), not crept: it stops where it now stands.
+        if (!w.Anchored || Vector3.DistanceSquared(w.ContactPoint, w.Anchor) > MaxHoldDrift * MaxHoldDrift)
+        {
+            w.Anchor = w.ContactPoint;
+            w.Anchored = true;
+        }
+        float drift = Vector3.Dot(w.ContactPoint - w.Anchor, wheelForward);
+        return holding + drift * HoldCorrection * massShare / (dt * dt);
     }
 
     private void UpdateSteering(float input, float forwardSpeed, float dt)

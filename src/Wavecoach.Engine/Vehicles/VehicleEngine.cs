@@ -20,6 +20,10 @@ public sealed class VehicleEngine : ICopyOnInstantiate
     public float MaxRpm = 2400f;
     /// <summary>Virtual gears the revolutions climb through between standstill and the speed limit.</summary>
     public int Gears = 5;
+    /// <summary>Drag of the engine on the driven wheels with the pedal released, in newtons summed over them.</summary>
+    public float EngineBraking = 6_000f;
+    /// <summary>Speed in km/h below which engine braking fades out, as the engine drops to idle and stops pulling against the wheels.</summary>
+    public float EngineBrakingFadeSpeed = 2f;
 
     /// <summary>Engine revolutions per minute for the sound, smoothed; set by <see cref="UpdateSound"/>.</summary>
     public float Rpm { get; private set; }
@@ -41,6 +45,18 @@ public sealed class VehicleEngine : ICopyOnInstantiate
         float speed = MathF.Max(MathF.Abs(speedKmh) / 3.6f, 0.1f);
         float force = MathF.Min(MaxDriveForce, MaxPower / speed);
         return throttle * force * governor;
+    }
+
+    /// <summary>
+    /// Size of the force (N, never negative) with which the engine holds the driven wheels back at
+    /// <paramref name="speedKmh"/> for <paramref name="throttle"/> in −1..1: full with the pedal released, none at
+    /// full pedal. It acts against the motion; the caller never lets it push the vehicle the other way.
+    /// </summary>
+    public float EngineBrakeForce(float throttle, float speedKmh)
+    {
+        float released = 1f - Math.Clamp(MathF.Abs(throttle), 0f, 1f);
+        float fade = Math.Clamp(MathF.Abs(speedKmh) / MathF.Max(EngineBrakingFadeSpeed, 0.1f), 0f, 1f);
+        return MathF.Max(EngineBraking, 0f) * released * fade;
     }
 
     /// <summary>Updates <see cref="Rpm"/> and <see cref="Load"/> for the sound, smoothing over <paramref name="dt"/>.</summary>

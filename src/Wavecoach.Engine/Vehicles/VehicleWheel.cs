@@ -41,9 +41,15 @@ public sealed class VehicleWheel : ICopyOnInstantiate
     /// <summary>Rolling angle of the wheel in degrees, for its model.</summary>
     public float SpinAngle { get; internal set; }
 
+    /// <summary>Whether the wheel stands braked at <see cref="Anchor"/>.</summary>
+    internal bool Anchored;
+    /// <summary>World point where the braked wheel came to a stop.</summary>
+    internal Vector3 Anchor;
+
     object ICopyOnInstantiate.CopyFor(Func<EngineObject, EngineObject> remap)
     {
         var copy = (VehicleWheel)MemberwiseClone();
+        copy.Anchored = false;
         if (Visual is not null)
             copy.Visual = (Transform)remap(Visual);
         return copy;

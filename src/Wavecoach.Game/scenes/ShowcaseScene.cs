@@ -110,6 +110,7 @@ public static class ShowcaseScene
         busObject.Transform.Position = position;
         busObject.Transform.Rotation = rotation;
         VehicleController bus = VehiclePresets.CityBus(busObject);
+        busObject.AddComponent<FallRecovery>();
 
         GameObject body = Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.5f, 2.6f, VehiclePresets.CityBusLength)), paint, Vector3.Zero);
         body.Transform.SetParent(busObject.Transform, worldPositionStays: false);

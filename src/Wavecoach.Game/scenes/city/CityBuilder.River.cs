@@ -9,6 +9,19 @@ internal sealed partial class CityBuilder
 
     private const float SlabDepth = 2f, WallThickness = 1.2f;
 
+    /// <summary>Height of the stone parapet along the quays, above the bank.</summary>
+    private const float QuayParapetHeight = 1.2f;
+
+    /// <summary>
+    /// Height above the ground that the city's edges stop a vehicle to. The bus's body rides high on its wheels (its
+    /// underside is about 1.1 m up), so a parapet collider only as tall as the stone would meet it at its very edge and
+    /// lift it over; the quay's collider stands as tall as a railing would.
+    /// </summary>
+    private const float EdgeGuardHeight = 3.5f;
+
+    /// <summary>Width of the gap left in the parapet for a pontoon's gangway: room for people, not for a bus.</summary>
+    private const float GangwayGap = 2.4f;
+
     private float WaterLevel => city.River.River.WaterLevel;
 
     private float BedLevel => city.River.River.BedLevel;
@@ -47,6 +60,28 @@ internal sealed partial class CityBuilder
             BoxZone(group, "Country Slab", new Vector3(r.CentreX, -SlabDepth * 0.5f - 0.02f, r.CentreZ), new Vector3(r.Width, SlabDepth, r.Depth), trigger: false);
         }
         Emit(group, "Country", fields, palette.Grass);
+        BuildCityWall(group);
+    }
+
+    /// <summary>A wall round the city's ground, across the river's ends too, so no vehicle drives or floats out of the map.</summary>
+    private void BuildCityWall(Transform group)
+    {
+        var wall = new MeshBuilder();
+        float bottom = BedLevel, height = EdgeGuardHeight - BedLevel;
+        float y = bottom + height * 0.5f;
+        float half = WallThickness * 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var alongX = new Vector3(0f, y, side * (GroundHalfDepth + half));
+            var sizeX = new Vector3(GroundHalfWidth * 2f + WallThickness * 2f, height, WallThickness);
+            var alongZ = new Vector3(side * (GroundHalfWidth + half), y, 0f);
+            var sizeZ = new Vector3(WallThickness, height, GroundHalfDepth * 2f);
+            wall.AddBox(alongX, sizeX, 0f, 2.5f);
+            wall.AddBox(alongZ, sizeZ, 0f, 2.5f);
+            BoxZone(group, "City Wall", alongX, sizeX, trigger: false);
+            BoxZone(group, "City Wall", alongZ, sizeZ, trigger: false);
+        }
+        Emit(group, "City Wall", wall, palette.Stone);
     }
 
     private static Rect SlipwayCut(StripInfo slipway)
@@ -114,6 +149,7 @@ internal sealed partial class CityBuilder
                 walls.AddBox(centre, size, 0f, 2.5f);
                 BoxZone(group, "Quay Wall", centre, size, trigger: false);
             }
+            BuildParapet(group, walls, side, z, spans);
         }
         // The channel ends in walls where the city ends.
         for (int end = -1; end <= 1; end += 2)
@@ -123,6 +159,37 @@ internal sealed partial class CityBuilder
             BoxZone(group, "River End", centre, new Vector3(WallThickness, height, RiverHalf * 2f), trigger: false);
         }
         Emit(group, "Quay Walls", walls, palette.Stone);
+    }
+
+    /// <summary>
+    /// The parapet along one quay: on top of its wall, open at the slipways (already cut out of
+    /// <paramref name="spans"/>), where a bridge meets the bank and at each pontoon's gangway.
+    /// </summary>
+    private void BuildParapet(Transform group, MeshBuilder walls, int side, float z, List<(float From, float To)> spans)
+    {
+        foreach (RoadInfo road in city.Roads.Roads)
+        {
+            if (!road.IsBridge)
+                continue;
+            Vector3 a = road.Points[0], b = road.Points[^1];
+            if ((a.Z - z) * (b.Z - z) > 0f || a.Z == b.Z)
+                continue;
+            float x = a.X + (z - a.Z) / (b.Z - a.Z) * (b.X - a.X);
+            float across = MathF.Abs(Vector3.Normalize(b - a).Z);
+            float half = (road.Width + PavementWidth * 2f + 1f) * 0.5f / MathF.Max(across, 0.2f);
+            spans = CutSpan(spans, x - half, x + half);
+        }
+        foreach (PontoonInfo pontoon in city.River.Pontoons)
+        {
+            if (MathF.Sign(pontoon.Position.Z - RiverZ) == side)
+                spans = CutSpan(spans, pontoon.Position.X - GangwayGap * 0.5f, pontoon.Position.X + GangwayGap * 0.5f);
+        }
+        foreach ((float from, float to) in spans)
+        {
+            walls.AddBox(new Vector3((from + to) * 0.5f, QuayParapetHeight * 0.5f, z), new Vector3(to - from, QuayParapetHeight, WallThickness), 0f, 1.2f);
+            BoxZone(group, "Quay Parapet", new Vector3((from + to) * 0.5f, EdgeGuardHeight * 0.5f, z),
+                new Vector3(to - from, EdgeGuardHeight, WallThickness), trigger: false);
+        }
     }
 
     private static List<(float From, float To)> CutSpan(List<(float From, float To)> spans, float cutFrom, float cutTo)

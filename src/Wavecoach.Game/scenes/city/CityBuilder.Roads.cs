@@ -187,7 +187,12 @@ internal sealed partial class CityBuilder
         deck.AddBox(middle + Vector3.UnitY * -0.45f, new Vector3(width, 0.9f, length + 2f), heading, 0f, bottom: true);
         var right = new Vector3(along.Z, 0f, -along.X);
         for (int side = -1; side <= 1; side += 2)
-            stone.AddBox(middle + right * (side * (width * 0.5f - 0.25f)) + Vector3.UnitY * 0.6f, new Vector3(0.5f, 1.2f, length + 2f), heading, 1.2f);
+        {
+            Vector3 parapet = middle + right * (side * (width * 0.5f - 0.25f));
+            stone.AddBox(parapet + Vector3.UnitY * 0.6f, new Vector3(0.5f, 1.2f, length + 2f), heading, 1.2f);
+            // As along the quays: the stone alone would only catch the high-riding bus's underside and lift it over.
+            BoxZone(group, "Bridge Guard", parapet + Vector3.UnitY * (EdgeGuardHeight * 0.5f), new Vector3(0.5f, EdgeGuardHeight, length + 2f), trigger: false, heading);
+        }
         float bed = city.River.River.BedLevel;
         for (int p = -1; p <= 1; p += 2)
         {

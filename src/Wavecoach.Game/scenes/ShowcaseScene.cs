@@ -21,6 +21,9 @@ public static class ShowcaseScene
     public static readonly Color PanelColor = new(0.06f, 0.09f, 0.16f, 0.9f);
     public static readonly Color ButtonColor = new(0.96f, 0.55f, 0.12f);
 
+    /// <summary>The livery stripe of the showcase and gameplay bus, under its paint.</summary>
+    public static readonly Color BusStripe = new(0.1f, 0.28f, 0.62f);
+
     /// <summary>The texture the top-down camera draws into; the interface shows it in a round frame.</summary>
     public const int MinimapSize = 256;
 
@@ -100,7 +103,7 @@ public static class ShowcaseScene
             .SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>A drivable city bus on its springs, with turning wheels and a chase camera that waits for the first drive.</summary>
+    /// <summary>A drivable city bus on its springs, dressed as a city bus, with a chase camera that waits for the first drive.</summary>
     private static void BuildBus(Material paint, Camera camera) => BuildBus(paint, camera, new Vector3(0f, 0.35f, 0f), Quaternion.Euler(0f, 20f, 0f));
 
     /// <summary>The drivable bus at a place of the caller's choosing; its chase camera waits for the first drive.</summary>
@@ -111,23 +114,8 @@ public static class ShowcaseScene
         busObject.Transform.Rotation = rotation;
         VehicleController bus = VehiclePresets.CityBus(busObject);
 
-        GameObject body = Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.5f, 2.6f, VehiclePresets.CityBusLength)), paint, Vector3.Zero);
-        body.Transform.SetParent(busObject.Transform, worldPositionStays: false);
-        body.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
-
-        Mesh tyreMesh = PrimitiveMeshes.Cylinder(0.5f, 0.4f);
-        var tyre = new Material(new Color(0.12f, 0.12f, 0.13f), name: "Tyre");
-        foreach (VehicleWheel wheel in bus.Wheels)
-        {
-            // The controller turns and spins the hub; the tyre lies on its side inside it.
-            var hub = new GameObject("Wheel");
-            hub.Transform.SetParent(busObject.Transform, worldPositionStays: false);
-            hub.Transform.LocalPosition = wheel.LocalPosition;
-            GameObject rim = Renderer("Tyre", tyreMesh, tyre, Vector3.Zero);
-            rim.Transform.SetParent(hub.Transform, worldPositionStays: false);
-            rim.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
-            wheel.Visual = hub.Transform;
-        }
+        BusModelParts model = new BusModel().Build(bus, paint, new Material(BusStripe, name: "Bus Stripe"));
+        model.FrontLights.SetActive(true);
 
         VehicleCameraController chase = camera.GameObject.AddComponent<VehicleCameraController>();
         chase.Target = busObject.Transform;

@@ -37,7 +37,7 @@ public sealed class BusModel
         [(-5.6f, -4.1f), (-4.1f, -2.6f), (-2.6f, -1.1f), (-1.1f, 0.1f), (1.3f, 2.4f), (2.4f, 3.5f), (3.5f, 4.65f)];
     private static readonly float[] SeatRowsBothSides = [3.7f, 2.9f, 2.1f, -0.6f, -1.4f, -2.2f, -3.0f, -3.8f];
     private static readonly float[] SeatRowsLeftOnly = [1.3f, 0.5f];
-    private static readonly float[] SeatColumns = [-0.95f, -0.52f, 0.52f, 0.95f];
+    private static readonly float[] SeatColumns = [-0.9f, -0.48f, 0.48f, 0.9f];
 
     private static readonly Vector3[] EntrancePlaces =
     [
@@ -146,7 +146,7 @@ public sealed class BusModel
         Draw("Rim", wheelNode, steering, detailMaterial);
         Transform eyes = Node("driverCamera", root, new Vector3(DriverX, 2.1f, 4.8f));
 
-        Transform prop = Node("propeller", root, new Vector3(0f, -0.02f, Rear - 0.45f));
+        Transform prop = Node("propeller", root, new Vector3(0f, -0.02f, Rear + 0.3f));
         Draw("Blades", prop, propeller, detailMaterial);
 
         return new BusModelParts
@@ -384,8 +384,6 @@ public sealed class BusModel
         b.Tint = Fabric;
         b.AddBox(new Vector3(x, floor + 0.42f, z - 0.23f), new Vector3(0.42f, 0.08f, 0.44f));
         b.AddBox(new Vector3(x, floor + 0.82f, z - 0.47f), new Vector3(0.42f, 0.72f, 0.07f));
-        b.Tint = DarkTrim;
-        b.AddBox(new Vector3(x, floor + 1.2f, z - 0.49f), new Vector3(0.44f, 0.05f, 0.09f));
     }
 
     // Bumpers, mirrors, the roof unit, the grille and the dim lenses the lamps light over.
@@ -473,7 +471,7 @@ public sealed class BusModel
         var t = new MeshBuilder();
         t.AddDrumX(Vector3.Zero, 0.5f, 0.34f, 16);
         var h = new MeshBuilder { Tint = Chrome };
-        h.AddDrumX(Vector3.Zero, 0.3f, 0.36f, 12);
+        h.AddDrumX(Vector3.Zero, 0.3f, 0.36f, 10);
         h.Tint = DarkTrim;
         for (int i = 0; i < 5; i++)
         {
@@ -481,7 +479,6 @@ public sealed class BusModel
             var at = new Vector3(0f, MathF.Sin(a) * 0.17f, MathF.Cos(a) * 0.17f);
             h.AddBox(at, new Vector3(0.4f, 0.06f, 0.06f));
         }
-        h.AddDrumX(Vector3.Zero, 0.08f, 0.42f, 6);
         return (t.Build("Tyre"), h.Build("Hub"));
     }
 
@@ -522,8 +519,19 @@ public sealed class BusModel
             b.AddQuadFacing(p0, p1, p2, p3, -Vector3.UnitZ, Vector2.Zero, Vector2.One);
         }
         b.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(0.09f, 0.09f, 0.16f), bottom: true);
+        // The duct round the blades, open at both ends so the screw shows through it.
         b.Tint = DarkTrim;
-        b.AddBox(new Vector3(0f, 0.07f, 0.25f), new Vector3(0.05f, 0.12f, 0.4f), bottom: true);
+        const int Segments = 10;
+        const float Duct = 0.26f, Front = 0.12f, Back = -0.1f;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = i * MathF.Tau / Segments, a1 = (i + 1) * MathF.Tau / Segments;
+            Vector3 d0 = new(MathF.Cos(a0), MathF.Sin(a0), 0f), d1 = new(MathF.Cos(a1), MathF.Sin(a1), 0f);
+            Vector3 f = new(0f, 0f, Front), k = new(0f, 0f, Back);
+            b.AddQuadFacing(d0 * Duct + k, d0 * Duct + f, d1 * Duct + f, d1 * Duct + k, d0 + d1, Vector2.Zero, Vector2.One);
+            b.AddQuadFacing(d0 * Duct + k, d0 * Duct + f, d1 * Duct + f, d1 * Duct + k, -(d0 + d1), Vector2.Zero, Vector2.One);
+        }
+        b.AddBox(new Vector3(0f, Duct * 0.5f + 0.02f, 0.01f), new Vector3(0.04f, Duct, 0.05f), bottom: true);
         return b.Build("Propeller");
     }
 

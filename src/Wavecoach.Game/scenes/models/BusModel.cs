@@ -144,7 +144,9 @@ public sealed class BusModel
         column.LocalRotation = Quaternion.Euler(58f, 0f, 0f);
         Transform wheelNode = Node("steeringWheel", column, Vector3.Zero);
         Draw("Rim", wheelNode, steering, detailMaterial);
-        Transform eyes = Node("driverCamera", root, new Vector3(DriverX, 2.1f, 4.8f));
+        // A seated driver's eyes, looking a little down the road so the wheel and dashboard show.
+        Transform eyes = Node("driverCamera", root, new Vector3(DriverX, 1.85f, 4.75f));
+        eyes.LocalRotation = Quaternion.Euler(8f, 0f, 0f);
 
         Transform prop = Node("propeller", root, new Vector3(0f, -0.02f, Rear + 0.3f));
         Draw("Blades", prop, propeller, detailMaterial);
@@ -415,6 +417,11 @@ public sealed class BusModel
             b.AddBox(new Vector3(s * (HalfWidth + 0.3f), 2.32f, Front - 0.12f), new Vector3(0.03f, 0.2f, 0.03f));
             b.AddBox(new Vector3(s * (HalfWidth + 0.3f), 2.0f, Front - 0.1f), new Vector3(0.07f, 0.46f, 0.22f), bottom: true);
         }
+
+        // A dark rubbing strip along the sill breaks up the tall painted flank.
+        (float, float)[] arches = [(3.8f - ArchHalf, 3.8f + ArchHalf), (-2.6f - ArchHalf, -2.6f + ArchHalf)];
+        for (int s = -1; s <= 1; s += 2)
+            Wall(b, null, s * (HalfWidth + 0.006f), s, Bottom, Bottom + 0.14f, s < 0 ? arches : [.. arches, .. Doors]);
 
         b.Tint = Interior;
         b.AddBox(new Vector3(0f, RoofTop + 0.1f, -1.2f), new Vector3(1.6f, 0.22f, 2.8f));

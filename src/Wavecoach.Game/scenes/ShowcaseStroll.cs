@@ -5,8 +5,8 @@ public sealed class ShowcaseStroll : Behaviour
 {
     public Vector3 centre;
     public float radius = 2.5f;
-    /// <summary>Walking pace in metres a second; the walk cycle's stride suits about 1.5.</summary>
-    public float speed = 1.5f;
+    /// <summary>Walking pace in metres a second, the one the walk cycle's stride suits.</summary>
+    public float speed = PassengerFigure.WalkPace;
     public Animator? animator;
 
     private float angle;

@@ -23,7 +23,8 @@ public sealed class BusModel
     /// <summary>The pose a passenger takes walking to each door waypoint: 1 walks, 2 climbs the step.</summary>
     public static IReadOnlyList<int> EntrancePointActions { get; } = [1, 1, 2, 1, 1, 1, 1];
 
-    private const float HalfWidth = 1.25f, Front = 6f, Rear = -6f;
+    /// <summary>Half the body's width and its two ends along Z, in the bus's own frame.</summary>
+    internal const float HalfWidth = 1.25f, Front = 6f, Rear = -6f;
     private const float Bottom = 0f, Floor = 0.45f, Belt = 1.15f, WindowTop = 2.45f, Shoulder = 2.6f, RoofTop = 2.95f;
     private const float ArchTop = 0.85f, ArchHalf = 0.62f, ArchDepth = 0.45f;
     private const float StepHeight = 0.15f, WellInner = 0.8f, LeafWidth = 0.6f;

@@ -19,7 +19,7 @@ internal static class LampFaces
             mesh.AddFace(Centre + Normal * (0.01f + lift), Normal, Vector3.UnitY, Width, Height);
     }
 
-    private const float Front = 6f, Rear = -6f, Side = 1.25f;
+    private const float Front = BusModel.Front, Rear = BusModel.Rear, Side = BusModel.HalfWidth;
     private static readonly Color White = new(0.95f, 0.95f, 0.9f), Red = new(0.85f, 0.1f, 0.08f), Amber = new(1f, 0.55f, 0.08f);
 
     public static IReadOnlyList<Face> All { get; } =

@@ -11,6 +11,12 @@ public sealed class PassengerFigure
 {
     public const string Idle = "Idle", Walk = "Walk", StairsUp = "StairsUp", Sit0 = "Sit0", Sit1 = "Sit1", Sit2 = "Sit2";
 
+    /// <summary>
+    /// Metres a second an average figure covers in its walk cycle without its feet sliding; a figure that moves at
+    /// another pace keeps its feet planted with its animator's speed set to that pace divided by this.
+    /// </summary>
+    public const float WalkPace = 1.6f;
+
     /// <summary>Every state a figure's animator has.</summary>
     public static IReadOnlyList<string> States { get; } = [Idle, Walk, StairsUp, Sit0, Sit1, Sit2];
 

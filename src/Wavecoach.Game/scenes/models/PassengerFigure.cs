@@ -122,10 +122,14 @@ public sealed class PassengerFigure
                 m.AddBox(headCentre + new Vector3(s * 0.02f * h * hs, 0.012f * h * hs, headRadii.Z * 0.88f), new Vector3(0.012f, 0.01f, 0.012f) * h);
             m.Tint = t.Hair;
             m.AddBlob(headCentre + new Vector3(0f, 0.012f, -0.012f) * (h * hs), new Vector3(0.056f, 0.058f, 0.058f) * (h * hs));
+            if (t.LongHair)
+                m.AddBlob(headCentre + new Vector3(0f, -0.045f, -0.03f) * (h * hs), new Vector3(0.055f, 0.07f, 0.035f) * (h * hs));
             Head = m.Build(n + " Head");
 
             m = new MeshBuilder { Tint = t.Top };
             m.AddTaper(Vector3.Zero, new Vector2(0.045f * h, 0.05f * h), new Vector2(0.055f * h, 0.06f * h), -UpperArmLength * h, 0f);
+            // A rounded cap hides the seam where the arm's box meets the torso's corner.
+            m.AddBlob(new Vector3(0f, -0.012f * h, 0f), new Vector3(0.034f, 0.03f, 0.036f) * h);
             UpperArm = m.Build(n + " Upper Arm");
 
             RightLowerArm = LowerArm(t, n + " Right Lower Arm", bag: false);

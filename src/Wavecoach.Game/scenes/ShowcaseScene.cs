@@ -21,6 +21,9 @@ public static class ShowcaseScene
     public static readonly Color PanelColor = new(0.06f, 0.09f, 0.16f, 0.9f);
     public static readonly Color ButtonColor = new(0.96f, 0.55f, 0.12f);
 
+    /// <summary>The livery stripe of the showcase and gameplay bus, under its paint.</summary>
+    public static readonly Color BusStripe = new(0.1f, 0.28f, 0.62f);
+
     /// <summary>The texture the top-down camera draws into; the interface shows it in a round frame.</summary>
     public const int MinimapSize = 256;
 
@@ -79,7 +82,8 @@ public static class ShowcaseScene
         var blue = new Material(new Color(0.16f, 0.42f, 0.86f), name: "Blue");
         var white = new Material(new Color(0.92f, 0.92f, 0.9f), name: "White");
 
-        BuildBus(yellow, camera);
+        BuildBus(yellow, camera, new Vector3(0f, 0.35f, 0f), Quaternion.Euler(0f, 20f, 0f), out BusModelParts bus);
+        BuildPassengers(bus);
 
         var facade = new Material(Color.White, ProceduralTextures.FacadeWindows(1, 1, new Color(0.78f, 0.7f, 0.6f), new Color(0.35f, 0.5f, 0.62f)))
         {
@@ -100,11 +104,12 @@ public static class ShowcaseScene
             .SetLoops(-1, LoopType.Yoyo);
     }
 
-    /// <summary>A drivable city bus on its springs, with turning wheels and a chase camera that waits for the first drive.</summary>
-    private static void BuildBus(Material paint, Camera camera) => BuildBus(paint, camera, new Vector3(0f, 0.35f, 0f), Quaternion.Euler(0f, 20f, 0f));
-
     /// <summary>The drivable bus at a place of the caller's choosing; its chase camera waits for the first drive.</summary>
-    internal static ShowcaseDriving BuildBus(Material paint, Camera camera, Vector3 position, Quaternion rotation)
+    internal static ShowcaseDriving BuildBus(Material paint, Camera camera, Vector3 position, Quaternion rotation) =>
+        BuildBus(paint, camera, position, rotation, out _);
+
+    /// <summary>A drivable city bus on its springs, dressed as a city bus, with a chase camera that waits for the first drive.</summary>
+    private static ShowcaseDriving BuildBus(Material paint, Camera camera, Vector3 position, Quaternion rotation, out BusModelParts model)
     {
         var busObject = new GameObject("Bus") { Tag = "Player" };
         busObject.Transform.Position = position;
@@ -112,23 +117,8 @@ public static class ShowcaseScene
         VehicleController bus = VehiclePresets.CityBus(busObject);
         busObject.AddComponent<FallRecovery>();
 
-        GameObject body = Renderer("Bus Body", PrimitiveMeshes.Box(new Vector3(2.5f, 2.6f, VehiclePresets.CityBusLength)), paint, Vector3.Zero);
-        body.Transform.SetParent(busObject.Transform, worldPositionStays: false);
-        body.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
-
-        Mesh tyreMesh = PrimitiveMeshes.Cylinder(0.5f, 0.4f);
-        var tyre = new Material(new Color(0.12f, 0.12f, 0.13f), name: "Tyre");
-        foreach (VehicleWheel wheel in bus.Wheels)
-        {
-            // The controller turns and spins the hub; the tyre lies on its side inside it.
-            var hub = new GameObject("Wheel");
-            hub.Transform.SetParent(busObject.Transform, worldPositionStays: false);
-            hub.Transform.LocalPosition = wheel.LocalPosition;
-            GameObject rim = Renderer("Tyre", tyreMesh, tyre, Vector3.Zero);
-            rim.Transform.SetParent(hub.Transform, worldPositionStays: false);
-            rim.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
-            wheel.Visual = hub.Transform;
-        }
+        model = new BusModel().Build(bus, paint, new Material(BusStripe, name: "Bus Stripe"));
+        model.FrontLights.SetActive(true);
 
         VehicleCameraController chase = camera.GameObject.AddComponent<VehicleCameraController>();
         chase.Target = busObject.Transform;
@@ -146,6 +136,33 @@ public static class ShowcaseScene
         driving.bus = bus;
         driving.chase = chase;
         return driving;
+    }
+
+    /// <summary>Passengers waiting by the road in front of the camera, one strolling round, one riding in a window seat.</summary>
+    private static void BuildPassengers(BusModelParts bus)
+    {
+        var figures = new PassengerFigure();
+        IReadOnlyList<PassengerTemplate> kinds = PassengerTemplate.All;
+        Vector3 look = new(0f, 0f, 0f);
+        ReadOnlySpan<Vector3> waiting = [new(-4.2f, 0f, -6.4f), new(-5.3f, 0f, -5.6f), new(-3.2f, 0f, -7.3f)];
+        for (int i = 0; i < waiting.Length; i++)
+        {
+            Transform figure = figures.Build(kinds[i], "Passenger " + kinds[i].Name).Transform;
+            figure.Position = waiting[i];
+            figure.LookAt(look + new Vector3(0f, 0f, i));
+        }
+
+        GameObject walker = figures.Build(kinds[3], "Passenger Walking");
+        ShowcaseStroll stroll = walker.AddComponent<ShowcaseStroll>();
+        stroll.centre = new Vector3(-7f, 0f, -9f);
+        stroll.animator = walker.GetComponent<Animator>();
+
+        GameObject rider = figures.Build(kinds[4], "Passenger Seated");
+        Transform seat = bus.SeatsParent.GetChild(16);
+        rider.Transform.SetParent(seat, worldPositionStays: false);
+        Animator riding = rider.GetComponent<Animator>()!;
+        riding.SetFloat("Action", 3f);
+        riding.SetFloat("Sit", 2f);
     }
 
     private static void Solid(GameObject shape, Vector3 size) => shape.AddComponent<BoxCollider>().Size = size;

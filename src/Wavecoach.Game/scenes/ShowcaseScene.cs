@@ -143,13 +143,13 @@ public static class ShowcaseScene
     {
         var figures = new PassengerFigure();
         IReadOnlyList<PassengerTemplate> kinds = PassengerTemplate.All;
-        Vector3 look = new(0f, 0f, 0f);
         ReadOnlySpan<Vector3> waiting = [new(-4.2f, 0f, -6.4f), new(-5.3f, 0f, -5.6f), new(-3.2f, 0f, -7.3f)];
         for (int i = 0; i < waiting.Length; i++)
         {
             Transform figure = figures.Build(kinds[i], "Passenger " + kinds[i].Name).Transform;
             figure.Position = waiting[i];
-            figure.LookAt(look + new Vector3(0f, 0f, i));
+            // Each faces the bus, looking at a different part of it.
+            figure.LookAt(new Vector3(0f, 0f, i));
         }
 
         GameObject walker = figures.Build(kinds[3], "Passenger Walking");

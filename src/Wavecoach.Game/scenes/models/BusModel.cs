@@ -40,6 +40,8 @@ public sealed class BusModel
     private static readonly float[] SeatRowsLeftOnly = [1.3f, 0.5f];
     private static readonly float[] SeatColumns = [-0.9f, -0.48f, 0.48f, 0.9f];
 
+    // Waypoint 4 stands on x = 0, the seats' own unturned frame shares the bus's: a rising passenger lined up by
+    // taking waypoint 4's local x in its seat's frame stays where it sits instead of jumping sideways.
     private static readonly Vector3[] EntrancePlaces =
     [
         new(2.4f, -0.3f, 0.7f), new(1.65f, -0.3f, 0.7f), new(1.05f, StepHeight, 0.7f), new(0.45f, Floor, 0.7f),

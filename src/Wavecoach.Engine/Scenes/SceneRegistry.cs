@@ -148,8 +148,10 @@ internal sealed class SceneRegistry
             world.LifecycleSuspended--;
         }
 
-        List<GameObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        // A snapshot: an object that wakes may leave the scene's roots (kept across loads) or add new ones, and the
+        // roots after it must still wake.
+        GameObject[] roots = scene.Roots.ToArray();
+        for (int i = 0; i < roots.Length; i++)
             Lifecycle.WakeTree(roots[i]);
 
         // Each handler on its own, so one that throws does not keep the scene from the later ones.

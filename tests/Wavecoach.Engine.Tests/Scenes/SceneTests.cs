@@ -60,6 +60,26 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void An_object_that_leaves_the_scene_as_it_wakes_does_not_keep_the_next_one_asleep()
+    {
+        SceneManager.Register("Start", _ =>
+        {
+            new GameObject("store").AddComponent<KeptOnWake>();
+            new GameObject("camera").AddComponent<Recorder>();
+        });
+        app.Load("Start");
+
+        Assert.Contains("camera.Awake", Recorder.Journal);
+        Assert.Contains("camera.OnEnable", Recorder.Journal);
+    }
+
+    /// <summary>Keeps its object across loads when it wakes, the way a save store does.</summary>
+    private sealed class KeptOnWake : Behaviour
+    {
+        protected internal override void Awake() => DontDestroyOnLoad(GameObject);
+    }
+
+    [Fact]
     public void Additive_loads_keep_the_active_scene_and_objects_kept_across_loads_survive()
     {
         app.Load("MainMenu");

@@ -121,18 +121,22 @@ public class ParkingPlace : UBehaviour
             return false;
         Vector3 flat = new(vehiclePosition.X, sensorPosition.Y, vehiclePosition.Z);
         Vector3 offset = flat - sensorPosition;
-        // A vehicle centred exactly on the sensor is on its axis whatever the angle test would make of a zero vector.
-        if (offset.LengthSquared() > 1e-8f)
+        // Near the sensor the angle cone narrows to a point, so a bus standing on the mark a hand's width off the
+        // axis would be refused while one further off but further along parks. Within the width the cone reaches at
+        // the distance limit, a vehicle counts as on the axis.
+        Vector3 forward = sensor.Forward;
+        float acrossAxis = MathF.Abs(Vector3.Dot(offset, sensor.Right));
+        bool inBand = acrossAxis <= distanceLimit * MathF.Sin(angleLimit * (MathF.PI / 180f));
+        if (!inBand && offset.LengthSquared() > 1e-8f)
         {
             Vector3 direction = Vector3.Normalize(offset);
-            Vector3 forward = sensor.Forward;
             float angle = Vector3.Angle(forward, direction);
             float dot = Vector3.Dot(forward, direction);
             bool onAxis = dot < 0f ? MathF.Abs(angle - 180f) < angleLimit : MathF.Abs(angle) < angleLimit;
             if (!onAxis)
                 return false;
         }
-        return !oneSide || Vector3.Dot(sensor.Forward, vehicle.Forward) > 0f;
+        return !oneSide || Vector3.Dot(forward, vehicle.Forward) > 0f;
     }
 
     private bool Overlaps(Transform vehicle)

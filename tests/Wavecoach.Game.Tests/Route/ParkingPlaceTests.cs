@@ -16,6 +16,9 @@ public sealed class ParkingPlaceTests : IDisposable
     [InlineData(0f, -2f, 180f, false, true)]
     [InlineData(0f, -2f, 180f, true, false)]
     [InlineData(0f, -2f, 0f, true, true)]
+    // Standing on the mark a little off the axis: within the width the angle allows at the distance limit.
+    [InlineData(0.4f, 0.2f, 0f, false, true)]
+    [InlineData(0.7f, 0.2f, 0f, false, false)]
     public void A_vehicle_parks_only_near_enough_on_the_sensor_axis_and_facing_its_way_when_one_sided(
         float x, float z, float heading, bool oneSide, bool parks)
     {

@@ -1,26 +1,64 @@
+using KelDataManagement;
 using Wavecoach.Game.Content;
 
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
-/// The drive: the player's bus at the city's start with its chase camera. It brings the city
-/// ("Wavecoach_environment") along, loaded beside it.
+/// The drive: the player's bus near the first stop of the route, the stops with their bays and waiting passengers,
+/// the route in driving order and the chase camera. It brings the city ("Wavecoach_environment") along, loaded beside
+/// it. Broken content builds nothing here and writes no save.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    public static readonly Color BusPaint = new(0.98f, 0.76f, 0.1f);
-
     public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build(Scene scene)
     {
-        // The start comes from the same checked content the city is built from; broken content builds nothing here either.
+        // The start comes from the same checked content the city is built from.
         CityContent? city = EnvironmentScene.LoadChecked();
         if (city is null)
             return;
+        // Started straight into the drive (a fresh data folder), the game plays the route.
+        if (!PrefKeys.SelectedMode.Exists)
+            PrefKeys.SelectedMode.Set((int)PlayMode.Route);
+        if (DataPersistSystem.Existing is null)
+            new GameObject("DataPersistSystem").AddComponent<DataPersistSystem>();
 
+        Camera camera = BuildCamera();
+        var root = new GameObject("Route");
+        var route = new RouteBuilder(city, root.Transform);
+        BusStop[] stops = route.BuildStops();
+        route.BuildRoute(stops);
+        BuildPassengerFactory(root.Transform);
+
+        var controllerObject = new GameObject("GameController", root.Transform);
+        controllerObject.SetActive(false);
+        GameController game = controllerObject.AddComponent<GameController>();
+        game.LevelsInSequence = route.BuildSequenceBeacons(stops);
+        game.transition = BuildTransition();
+        game.cameraController = camera.GameObject.GetComponent<VehicleCameraController>() ?? camera.GameObject.AddComponent<VehicleCameraController>();
+        controllerObject.SetActive(true);
+
+        StartInfo start = city.Start;
+        BusController bus = PlayerBusBuilder.Build(camera, start.Position, Quaternion.Euler(0f, start.Heading, 0f));
+        game.controller = bus;
+        game.cameraController.SnapToTarget();
+        if (GameLaunch.Autopilot)
+            bus.GameObject.AddComponent<RouteAutopilot>();
+        else
+            bus.GameObject.AddComponent<EngineKey>();
+
+        if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
+        {
+            EnvironmentScene.HandOver(city);
+            SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);
+        }
+    }
+
+    private static Camera BuildCamera()
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
@@ -28,16 +66,38 @@ public static class GameplayScene
         camera.FarClipPlane = 1200f;
         camera.CullingMask = CityLayers.MainCameraMask;
         camera.LayerCullDistances = CityLayers.CullDistances();
+        return camera;
+    }
 
-        StartInfo start = city.Start;
-        ShowcaseDriving driving = ShowcaseScene.BuildBus(new Material(BusPaint, name: "Bus Paint"), camera, start.Position, Quaternion.Euler(0f, start.Heading, 0f));
-        driving.chase!.Enabled = true;
-        driving.chase.SnapToTarget();
-
-        if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
+    /// <summary>One template per kind of passenger, kept switched off; stops copy them at their spawn points.</summary>
+    private static void BuildPassengerFactory(Transform root)
+    {
+        var factoryObject = new GameObject("ObjectFactory", root);
+        var templates = new GameObject("Passenger Templates", factoryObject.Transform);
+        templates.SetActive(false);
+        var figures = new PassengerFigure();
+        IReadOnlyList<PassengerTemplate> kinds = PassengerTemplate.All;
+        var objects = new GameObject[kinds.Count];
+        for (int i = 0; i < objects.Length; i++)
         {
-            EnvironmentScene.HandOver(city);
-            SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);
+            GameObject figure = figures.Build(kinds[i], "Passenger " + kinds[i].Name);
+            figure.Transform.SetParent(templates.Transform, worldPositionStays: false);
+            figure.AddComponent<PassengerController>();
+            objects[i] = figure;
         }
+        factoryObject.AddComponent<ObjectFactory>().objects = objects;
+    }
+
+    /// <summary>
+    /// Shown while passengers walk: a clear screen-wide layer that takes the pointer, so nothing behind it is pressed
+    /// mid-exchange.
+    /// </summary>
+    private static GameObject BuildTransition()
+    {
+        Canvas canvas = UiObjects.CreateCanvas("Transition", sortingOrder: 50);
+        Image blocker = UiObjects.CreateImage("Blocker", canvas.Transform, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
+        blocker.RectTransform.Stretch();
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
     }
 }

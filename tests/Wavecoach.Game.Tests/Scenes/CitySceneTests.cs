@@ -44,7 +44,8 @@ public sealed class CitySceneTests : IDisposable
             Collider sensor = stop.Transform.Find("Sensor")!.GameObject.GetComponent<Collider>()!;
             Assert.True(sensor.IsTrigger, $"stop {id} has a sensor volume");
             Assert.NotNull(stop.Transform.Find("PassengerSpawnPoint 1"));
-            Assert.NotNull(stop.GetComponentInChildren<ParkingSpotOffset>());
+            Assert.Equal(id, stop.GetComponent<BusStop>()!.stopId);
+            Assert.NotNull(GameObject.Find($"Stop {id}")!.GetComponentInChildren<ParkingSpotOffset>());
         }
         GameObject bus = GameObject.FindWithTag("Player")!;
         float toStop = Vector3.Distance(bus.Transform.Position, GameObject.Find("BusStop 22")!.Transform.Position);

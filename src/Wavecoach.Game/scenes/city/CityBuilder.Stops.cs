@@ -4,7 +4,6 @@ namespace Wavecoach.Game.Scenes;
 
 internal sealed partial class CityBuilder
 {
-    private const float SensorHeight = 3f;
     private static readonly Color ShelterFrame = new(0.2f, 0.24f, 0.3f), CanopyWhite = new(0.94f, 0.94f, 0.92f), PumpRed = new(0.8f, 0.12f, 0.1f);
 
     private Mesh? shelterMesh, shelterGlassMesh, plateMesh, coinMesh;
@@ -12,7 +11,10 @@ internal sealed partial class CityBuilder
 
     private Texture2D BayTexture => bayTexture ??= CityTextures.BayMarking();
 
-    /// <summary>Every stop: a shelter with its number plate on the pavement (or pontoon), a marked bay with a sensor, and spawn points.</summary>
+    /// <summary>
+    /// Every stop's scenery: a shelter with its number plate on the pavement (or pontoon) and a marked bay. The stop's
+    /// working parts (sensor, spawn points, sign) belong to the drive and are built with it.
+    /// </summary>
     private void BuildStops()
     {
         Transform group = Group("Bus Stops");
@@ -21,7 +23,7 @@ internal sealed partial class CityBuilder
         plateMesh ??= PlateMesh();
         foreach (StopInfo stop in city.Stops.Stops)
         {
-            GameObject stopObject = Marker(group, $"BusStop {stop.stopId}", stop.Bay.Position, stop.Bay.Heading);
+            GameObject stopObject = Marker(group, $"Stop {stop.stopId}", stop.Bay.Position, stop.Bay.Heading);
             Transform t = stopObject.Transform;
             BuildBay(t, stop.Bay);
 
@@ -33,12 +35,10 @@ internal sealed partial class CityBuilder
             GameObject plateObject = Shared(shelter.Transform, "Number Plate", plateMesh, plate, CityLayers.Props);
             plateObject.Transform.LocalPosition = new Vector3(0.1f, 3.05f, 2.9f);
 
-            for (int i = 0; i < stop.passengerSpawnPoints.Length; i++)
-                Marker(t, $"PassengerSpawnPoint {i + 1}", stop.passengerSpawnPoints[i], stop.Bay.Heading + 90f);
         }
     }
 
-    /// <summary>A marked bay (its own material, so it scrolls on its own) and the sensor volume over it.</summary>
+    /// <summary>A marked bay, with its own material so it scrolls on its own.</summary>
     private void BuildBay(Transform parent, BayInfo bay)
     {
         var marking = new MeshBuilder();
@@ -53,7 +53,6 @@ internal sealed partial class CityBuilder
             markingObject.Transform.LocalPosition = new Vector3(0f, y - bay.Position.Y, 0f);
             markingObject.AddComponent<ParkingSpotOffset>().parkingMaterial = material;
         }
-        BoxZone(parent, "Sensor", bay.Position + Vector3.UnitY * (SensorHeight * 0.5f), new Vector3(bay.Size.X, SensorHeight, bay.Size.Y), trigger: true, bay.Heading);
     }
 
     private GameObject Shared(Transform parent, string name, Mesh mesh, Material material, int layer)

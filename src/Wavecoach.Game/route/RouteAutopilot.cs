@@ -1,0 +1,174 @@
+using Kelcore;
+using EventHandler = Kelcore.EventHandler;
+
+/// <summary>
+/// The game playing itself: it turns the key, drives the bus over the navigation mesh to the bay of the stop the bus
+/// is sent to, and waits out each exchange, the way a player would. Its hands are the "Horizontal" and "Vertical"
+/// axes, so the bus's own input path does the driving. Each parking is logged as
+/// <c>autopilot: parked at stop {id} (road)</c> or <c>(river)</c>.
+/// </summary>
+public class RouteAutopilot : UBehaviour
+{
+    /// <summary>Standing in the bay this long without the stop taking the bus: drive on and come round again.</summary>
+    private const float RetryAfterSeconds = 6f;
+
+    /// <summary>How far down the road a failed parking drives on before it tries the bay again.</summary>
+    private const float DriveOnMetres = 60f;
+
+    /// <summary>How near the bay's centre the bus must stop; the stop takes half a metre either side of its axis.</summary>
+    private const float ArriveWithin = 0.4f;
+
+    /// <summary>A failed plan is tried again after this long (the bus may have been pushed back onto the mesh).</summary>
+    private const float ReplanAfterSeconds = 2f;
+
+    /// <summary>The city, and its mesh, load a frame after the drive: only a mesh still missing after this is news.</summary>
+    private const float MeshGraceSeconds = 3f;
+
+    public BusController? bus;
+    public readonly PathFollower follower = new();
+
+    private BusStop? plannedFor;
+    private bool exchangeRunning;
+    private bool toldNoMesh;
+    private bool drivingOn;
+    private float waitUntil;
+    private float arrivedAt = -1f;
+    private Action<bool>? onControls;
+
+    /// <summary>How many times the autopilot has parked at a stop in this scene.</summary>
+    public int Parkings { get; private set; }
+
+    protected override void Start()
+    {
+        bus ??= GetComponent<BusController>();
+        if (bus is null)
+        {
+            Debug.LogError("autopilot: there is no bus to drive.");
+            Enabled = false;
+            return;
+        }
+        if (bus.vehicleEngine is { } road)
+        {
+            // The axles of the bus it drives: front wheels steer, the rear axle is the pivot.
+            (float front, float rear) = Axles(road);
+            follower.Wheelbase = front - rear;
+            follower.RearAxleOffset = rear;
+            follower.MaxSteerAngle = road.MaxSteeringAngle;
+        }
+        follower.ArriveDistance = ArriveWithin;
+        onControls = OnControlsShown;
+        EventHandler.SetActiveControllerUI.AddListener(onControls);
+        if (!bus.isEngineStarted)
+            bus.StartEngine(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onControls is not null)
+            EventHandler.SetActiveControllerUI.RemoveListener(onControls);
+        Input.ClearVirtual(this);
+    }
+
+    protected override void Update()
+    {
+        if (bus is null)
+            return;
+        if (exchangeRunning || !bus.isEngineStarted)
+        {
+            Hands(default);
+            return;
+        }
+        NavMeshData? mesh = NavMesh.Active;
+        if (mesh is null)
+        {
+            if (!toldNoMesh && Time.GameTime > MeshGraceSeconds)
+                Debug.LogWarning("autopilot: the city has no navigation mesh, so it cannot drive; the bus stays where it is.");
+            toldNoMesh |= Time.GameTime > MeshGraceSeconds;
+            Hands(default);
+            return;
+        }
+        BusStop? stop = bus.busStop;
+        if (stop is null || !stop.IsAlive)
+        {
+            Hands(default);
+            return;
+        }
+        if (stop != plannedFor && Time.GameTime >= waitUntil)
+            PlanTo(mesh, stop);
+        if (plannedFor is null)
+        {
+            Hands(default);
+            return;
+        }
+
+        Transform t = bus.Transform;
+        DriveAxes axes = follower.Update(t.Position, t.Forward, bus.Speed);
+        if (follower.State == PathFollowState.Arrived)
+        {
+            if (arrivedAt < 0f)
+                arrivedAt = Time.GameTime;
+            else if (drivingOn)
+                PlanTo(mesh, stop);
+            else if (Time.GameTime - arrivedAt > RetryAfterSeconds)
+                DriveOn(mesh, t);
+        }
+        Hands(axes);
+    }
+
+    /// <summary>Out of the bay and on down the road, to come back round for a cleaner approach.</summary>
+    private void DriveOn(NavMeshData mesh, Transform bus)
+    {
+        arrivedAt = -1f;
+        drivingOn = follower.Plan(mesh, bus.Position, bus.Position + bus.Forward * DriveOnMetres, bus.Forward);
+        if (drivingOn)
+            Debug.Log($"autopilot: not taken at stop {plannedFor?.stopId}; coming round again.");
+    }
+
+    private void PlanTo(NavMeshData mesh, BusStop stop)
+    {
+        arrivedAt = -1f;
+        drivingOn = false;
+        Transform sensor = stop.senser is not null ? stop.senser.Transform : stop.Transform;
+        if (follower.Plan(mesh, bus!.Transform.Position, stop.location, sensor.Forward))
+        {
+            plannedFor = stop;
+            return;
+        }
+        plannedFor = null;
+        waitUntil = Time.GameTime + ReplanAfterSeconds;
+        Debug.LogWarning($"autopilot: no way over the navigation mesh to stop {stop.stopId}; trying again.");
+    }
+
+    private void OnControlsShown(bool shown)
+    {
+        if (shown)
+        {
+            // The exchange is over and the bus has been sent on: plan afresh for wherever that is.
+            exchangeRunning = false;
+            plannedFor = null;
+            return;
+        }
+        exchangeRunning = true;
+        Parkings++;
+        BusStop? stop = bus?.busStop;
+        string where = bus is not null && !bus.isVehicleEngine ? "river" : "road";
+        Debug.Log($"autopilot: parked at stop {stop?.stopId.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "?"} ({where})");
+    }
+
+    private void Hands(DriveAxes axes)
+    {
+        Input.SetVirtualAxis(this, "Horizontal", axes.Horizontal);
+        Input.SetVirtualAxis(this, "Vertical", axes.Vertical);
+    }
+
+    private static (float Front, float Rear) Axles(VehicleController road)
+    {
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (VehicleWheel wheel in road.Wheels)
+        {
+            front = MathF.Max(front, wheel.LocalPosition.Z);
+            rear = MathF.Min(rear, wheel.LocalPosition.Z);
+        }
+        return front > rear ? (front, rear) : (6f, 0f);
+    }
+}

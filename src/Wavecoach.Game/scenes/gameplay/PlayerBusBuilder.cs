@@ -1,0 +1,118 @@
+using Wavecoach.Game.Effects;
+using Wavecoach.Game.Vehicle;
+
+namespace Wavecoach.Game.Scenes;
+
+/// <summary>
+/// The player's bus for the route: the city bus's physics dressed in the bus model, with its controller wired to
+/// the model's doors, seats, door waypoints, lamps and steering wheel, its tank, health, sounds, the guidance line
+/// and the chase camera.
+/// </summary>
+internal static class PlayerBusBuilder
+{
+    public static readonly Color Paint = new(0.98f, 0.76f, 0.1f), Stripe = new(0.1f, 0.28f, 0.62f);
+
+    /// <summary>Tag of the bus's nose collider, the one pickups and the end-of-road zone look for.</summary>
+    public const string NoseTag = "Wavecoach";
+
+    /// <summary>Full turns of the steering wheel model lock to lock, in degrees.</summary>
+    private const float SteeringWheelTravel = 900f;
+
+    private static readonly Color GuidanceColor = new(0.25f, 0.85f, 1f, 0.75f);
+
+    public static BusController Build(Camera camera, Vector3 position, Quaternion rotation)
+    {
+        var busObject = new GameObject("Bus") { Tag = "Player" };
+        busObject.SetActive(false);
+        busObject.Transform.SetPositionAndRotation(position, rotation);
+        VehicleController vehicle = VehiclePresets.CityBus(busObject);
+        BusModelParts model = new BusModel().Build(vehicle, new Material(Paint, name: "Bus Paint"), new Material(Stripe, name: "Bus Stripe"));
+        AddNose(busObject.Transform);
+
+        VehicleAudio engineSound = busObject.AddComponent<VehicleAudio>();
+        engineSound.Clip = SoundLibrary.EngineLoop;
+        busObject.AddComponent<FuelConsumer>();
+        busObject.AddComponent<CollisionDamage>();
+        busObject.AddComponent<FallRecovery>();
+
+        VehicleCameraController chase = camera.GameObject.GetComponent<VehicleCameraController>() ?? camera.GameObject.AddComponent<VehicleCameraController>();
+        chase.Target = busObject.Transform;
+        chase.Distance = 16f;
+        chase.Height = 6f;
+        chase.AttachedOffset = model.DriverCamera.LocalPosition;
+
+        BusController bus = busObject.AddComponent<BusController>();
+        bus.vehicleEngine = vehicle;
+        bus.vehicleAudio = engineSound;
+        bus.animator = model.Animator;
+        bus.doorOpenSound = Sound(busObject, SoundLibrary.Door);
+        bus.hornAudio = Sound(busObject, SoundLibrary.Horn);
+        bus.startEngineAudio = Sound(busObject, SoundLibrary.EngineLoop);
+        bus.cameras = [model.DriverCamera.GameObject];
+        bus.fpsCameraIndex = 0;
+        bus.verticalOffset = 0.3f;
+        bus.horizontalOffset = 0.3f;
+        bus.seatsParent = model.SeatsParent;
+        bus.entrancePoints = EntrancePoints(model);
+        bus.steeringWheel = model.SteeringWheel;
+        bus.steeringMaxAngle = SteeringWheelTravel;
+        bus.lightsSystem = new BusLights
+        {
+            frontLights = model.FrontLights,
+            redLights = model.RedLights,
+            whiteLights = model.WhiteLights,
+            yellowLightLeft = model.YellowLightLeft,
+            yellowLightRight = model.YellowLightRight,
+            indicatorSound = IndicatorTicker(busObject.Transform),
+        };
+        bus.navigator.lineRenderer = GuidanceLine();
+        busObject.SetActive(true);
+        return bus;
+    }
+
+    /// <summary>The front bumper as its own solid part of the body, tagged so zones can tell the bus's nose.</summary>
+    private static void AddNose(Transform bus)
+    {
+        var nose = new GameObject("Nose", bus) { Tag = NoseTag };
+        nose.Transform.LocalPosition = new Vector3(0f, 1.1f, VehiclePresets.CityBusLength * 0.5f - 0.3f);
+        nose.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1f, 0.6f);
+    }
+
+    private static BusEntrancePoint[] EntrancePoints(BusModelParts model)
+    {
+        var points = new BusEntrancePoint[model.EntrancePoints.Length];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = new BusEntrancePoint { point = model.EntrancePoints[i], action = (PassengerAction)BusModel.EntrancePointActions[i] };
+        return points;
+    }
+
+    private static AudioSource Sound(GameObject owner, AudioClip clip)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        return source;
+    }
+
+    /// <summary>The indicator's tick: a looping source on its own object, switched on while a lamp blinks.</summary>
+    private static GameObject IndicatorTicker(Transform bus)
+    {
+        var ticker = new GameObject("Indicator Sound", bus);
+        AudioSource tick = ticker.AddComponent<AudioSource>();
+        tick.Clip = SoundLibrary.IndicatorTick;
+        tick.Loop = true;
+        ticker.SetActive(false);
+        return ticker;
+    }
+
+    private static LineRenderer GuidanceLine()
+    {
+        var line = new GameObject("Guidance Line");
+        LineRenderer renderer = line.AddComponent<LineRenderer>();
+        renderer.StartColor = GuidanceColor;
+        renderer.EndColor = GuidanceColor;
+        renderer.StartWidth = 2f;
+        renderer.EndWidth = 2f;
+        return renderer;
+    }
+}

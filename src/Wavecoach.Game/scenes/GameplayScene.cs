@@ -12,6 +12,9 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
+    /// <summary>How fast passengers walk to and from their seats, in metres a second.</summary>
+    private const float PassengerWalkSpeed = 3f;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -82,6 +85,8 @@ public static class GameplayScene
         {
             GameObject figure = figures.Build(kinds[i], "Passenger " + kinds[i].Name);
             figure.Transform.SetParent(templates.Transform, worldPositionStays: false);
+            // Passengers walk at 3 m/s; the stride keeps up so their feet do not slide.
+            figure.GetComponent<Animator>()!.Speed = PassengerWalkSpeed / PassengerFigure.WalkPace;
             figure.AddComponent<PassengerController>();
             objects[i] = figure;
         }

@@ -71,7 +71,8 @@ public sealed class PassengerFigureTests : IDisposable
         foreach ((float sit, string state) in new[] { (0f, PassengerFigure.Sit0), (1f, PassengerFigure.Sit1), (2f, PassengerFigure.Sit2) })
         {
             animator.SetFloat("Sit", sit);
-            app.Step();
+            // The pose blends in over a moment rather than snapping.
+            app.StepSeconds(0.5f);
             Assert.True(animator.IsInState(state), $"Sit {sit} plays {animator.CurrentStateName}");
             Assert.True(hips.LocalPosition.Y < standing - 0.25f, $"{state} sits the hips down to {hips.LocalPosition.Y}");
         }
@@ -80,7 +81,7 @@ public sealed class PassengerFigureTests : IDisposable
         app.Step();
         Assert.True(animator.IsInState(PassengerFigure.StairsUp));
         animator.SetFloat("Action", 0f);
-        app.Step();
+        app.StepSeconds(0.5f);
         Assert.True(animator.IsInState(PassengerFigure.Idle));
         Assert.Equal(standing, hips.LocalPosition.Y, 0.03f);
     }
@@ -97,7 +98,7 @@ public sealed class PassengerFigureTests : IDisposable
 
         Assert.True(copy.GetComponent<Animator>()!.IsInState(PassengerFigure.Walk));
         Assert.True(original.GetComponent<Animator>()!.IsInState(PassengerFigure.Idle));
-        Assert.NotSame(original.Transform.Find("Hips"), copy.GetComponent<PassengerPoseSwitch>()!.animator!.Transform.Find("Hips"));
+        Assert.NotSame(original.Transform.Find("Hips"), copy.GetComponent<Animator>()!.Transform.Find("Hips"));
     }
 
     private static (float Low, float High) Span(GameObject figure)

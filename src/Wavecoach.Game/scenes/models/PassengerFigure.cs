@@ -35,15 +35,6 @@ public sealed class PassengerFigure
     private readonly Material material = new(Color.White, name: "Passenger");
     private readonly Dictionary<PassengerTemplate, Kit> kits = [];
 
-    /// <summary>The state the parameters ask for: "Action" rounded (1 walk, 2 stairs, 3 sit, else idle), "Sit" picks the seated pose.</summary>
-    public static string StateFor(float action, float sit) => (int)MathF.Round(action) switch
-    {
-        1 => Walk,
-        2 => StairsUp,
-        3 => Math.Clamp((int)MathF.Round(sit), 0, 2) switch { 0 => Sit0, 1 => Sit1, _ => Sit2 },
-        _ => Idle,
-    };
-
     /// <summary>A new standing figure of <paramref name="template"/>, idle, at the origin.</summary>
     public GameObject Build(PassengerTemplate template, string? name = null)
     {
@@ -70,8 +61,20 @@ public sealed class PassengerFigure
         foreach (AnimationClip clip in kit.Clips)
             animator.AddState(clip);
         animator.Play(Idle);
-        root.AddComponent<PassengerPoseSwitch>().animator = animator;
+        AddPoseTable(animator);
         return root;
+    }
+
+    /// <summary>The pose each "Action" (and, seated, "Sit") value asks for, blended in rather than snapped to.</summary>
+    private static void AddPoseTable(Animator animator)
+    {
+        const float StepFade = 0.2f, SitFade = 0.35f;
+        animator.AddTransition(Sit0, SitFade, new AnimatorCondition("Action", 3f), new AnimatorCondition("Sit", 0f));
+        animator.AddTransition(Sit1, SitFade, new AnimatorCondition("Action", 3f), new AnimatorCondition("Sit", 1f));
+        animator.AddTransition(Sit2, SitFade, new AnimatorCondition("Action", 3f), new AnimatorCondition("Sit", 2f));
+        animator.AddTransition(StairsUp, StepFade, new AnimatorCondition("Action", 2f));
+        animator.AddTransition(Walk, StepFade, new AnimatorCondition("Action", 1f));
+        animator.AddTransition(Idle, StepFade, new AnimatorCondition("Action", 0f));
     }
 
     private Transform Part(string name, Transform parent, Vector3 localPosition, Mesh mesh)

@@ -5,8 +5,9 @@ using Jitter2.LinearMath;
 namespace Wavecoach.Engine.Simulation;
 
 /// <summary>
-/// Turns the touching pairs seen in each step into enter, stay and exit calls. A body counts once per pair
-/// however many of its colliders touch, and pairs that fell asleep keep their state until they wake.
+/// Turns the touching pairs seen in each step into enter, stay and exit calls. In a contact a body counts once
+/// however many of its colliders touch; a trigger zone pairs with each collider on its own, so a listener can
+/// pick out the one collider it cares about. Pairs that fell asleep keep their state until they wake.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -27,12 +28,11 @@ internal sealed class ContactTracker
 
     public void TouchTrigger(Collider zone, Collider other)
     {
-        int entity = EntityOf(other);
-        long key = ((long)zone.PhysicsId << 32) | (uint)entity;
+        long key = ((long)zone.PhysicsId << 32) | (uint)other.PhysicsId;
         if (!triggers.TryGetValue(key, out ContactPair? pair))
         {
             pair = Rent();
-            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, entity);
+            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, other.PhysicsId);
             triggers.Add(key, pair);
         }
         pair.LastStep = touchStep;
@@ -89,8 +89,8 @@ internal sealed class ContactTracker
     }
 
     /// <summary>
-    /// A static collider became part of a body: its pairs carry on under the body's id, so a contact that
-    /// lasts through the change is not reported as a new one.
+    /// A static collider became part of a body: its contacts carry on under the body's id, so a contact that
+    /// lasts through the change is not reported as a new one. Zone pairs name colliders and need no change.
     /// </summary>
     public void Rekey(int from, int to)
     {
@@ -120,20 +120,6 @@ internal sealed class ContactTracker
             }
             pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
             if (!contacts.TryAdd(pair.Key, pair))
-                Discard(pair);
-        }
-        rekeyed.Clear();
-        foreach (ContactPair pair in triggers.Values)
-        {
-            if (pair.EntityB == from)
-                rekeyed.Add(pair);
-        }
-        foreach (ContactPair pair in rekeyed)
-        {
-            triggers.Remove(pair.Key);
-            pair.EntityB = to;
-            pair.Key = ((long)pair.EntityA << 32) | (uint)to;
-            if (!triggers.TryAdd(pair.Key, pair))
                 Discard(pair);
         }
         rekeyed.Clear();
@@ -195,7 +181,9 @@ internal sealed class ContactTracker
         }
     }
 
-    private static bool Sleeping(ContactPair pair) => !IsAwake(pair.A) && !IsAwake(pair.B);
+    // Two pieces of scenery are never asleep together: a pair left with no body on either side has ended.
+    private static bool Sleeping(ContactPair pair) =>
+        (pair.A.Attached is not null || pair.B.Attached is not null) && !IsAwake(pair.A) && !IsAwake(pair.B);
 
     private static bool IsAwake(Collider c) => c.Attached?.Body is { } body && body.IsActive;
 

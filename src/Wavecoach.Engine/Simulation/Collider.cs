@@ -77,7 +77,7 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>Joins the physics world at once, as scenery or as part of the nearest <see cref="Rigidbody"/> on its object or above.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    /// <summary>Leaves the physics world; its contacts and trigger overlaps end without exit calls.</summary>
+    /// <summary>Leaves the physics world; its contacts and trigger overlaps end, with exit calls at the next step to whoever is still live.</summary>
     protected internal override void OnDisable() => World?.Remove(this);
 
     /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>

@@ -7,7 +7,8 @@ namespace Wavecoach.Engine.Simulation;
 /// <summary>
 /// Turns the touching pairs seen in each step into enter, stay and exit calls. In a contact a body counts once
 /// however many of its colliders touch; a trigger zone pairs with each collider on its own, so a listener can
-/// pick out the one collider it cares about. Pairs that fell asleep keep their state until they wake.
+/// pick out the one collider it cares about. Pairs that fell asleep keep their state until they wake. A pair
+/// ended by switching one side off (or destroying it) still exits, at the next step, to whoever is left.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -15,6 +16,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, ContactPair> triggers = new(64);
     private readonly Stack<ContactPair> pool = new(64);
     private readonly List<ContactPair> dispatch = new(128);
+    private readonly List<ContactPair> leaving = new(16);
     private readonly List<long> forgotten = new(16);
     private readonly List<ContactPair> rekeyed = new(8);
     private readonly List<Behaviour> receivers = new(16);
@@ -36,6 +38,8 @@ internal sealed class ContactTracker
             triggers.Add(key, pair);
         }
         pair.LastStep = touchStep;
+        pair.BodyOfA = zone.Attached?.GameObject;
+        pair.BodyOfB = other.Attached?.GameObject;
     }
 
     /// <summary>Gap within which a new contact begins; an ongoing one lasts until the gap exceeds <see cref="StaySlop"/>.</summary>
@@ -79,6 +83,8 @@ internal sealed class ContactTracker
         pair.ForA.AddContact(point, towardsFirst, -penetration);
         pair.ForB.AddContact(point, -towardsFirst, -penetration);
         pair.LastStep = touchStep;
+        pair.BodyOfA = pair.A.Attached?.GameObject;
+        pair.BodyOfB = pair.B.Attached?.GameObject;
     }
 
     public void Clear()
@@ -86,6 +92,7 @@ internal sealed class ContactTracker
         contacts.Clear();
         triggers.Clear();
         dispatch.Clear();
+        leaving.Clear();
     }
 
     /// <summary>
@@ -107,7 +114,8 @@ internal sealed class ContactTracker
             int b = pair.EntityB == from ? to : pair.EntityB;
             if (a == b)
             {
-                Discard(pair);
+                // The two sides became one body: the contact is over.
+                End(pair);
                 continue;
             }
             bool swap = a > b;
@@ -119,13 +127,14 @@ internal sealed class ContactTracker
                 pair.SwapSides();
             }
             pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
+            // The body already touches the other side through another collider; that contact carries on.
             if (!contacts.TryAdd(pair.Key, pair))
-                Discard(pair);
+                Retire(pair);
         }
         rekeyed.Clear();
     }
 
-    /// <summary>Drops every pair that involves <paramref name="id"/> (a collider or body leaving the world), without exit calls.</summary>
+    /// <summary>Ends every pair that involves <paramref name="id"/> (a collider or body leaving the world); each exits at the next step.</summary>
     public void Forget(int id)
     {
         Forget(contacts, id);
@@ -135,6 +144,14 @@ internal sealed class ContactTracker
     /// <summary>Sends the calls for the step just taken; pairs not seen in it leave, unless both sides sleep.</summary>
     public void Dispatch()
     {
+        // Pairs ended by a switch-off go first, so a side switched straight back on enters after its exit. A call
+        // may switch off more; the loop reaches those too.
+        for (int i = 0; i < leaving.Count; i++)
+            Send(leaving[i]);
+        for (int i = 0; i < leaving.Count; i++)
+            pool.Push(leaving[i]);
+        leaving.Clear();
+
         dispatch.Clear();
         Collect(contacts);
         Collect(triggers);
@@ -145,20 +162,19 @@ internal sealed class ContactTracker
             if (pair.Phase == ContactPhase.Exit)
                 (pair.IsTrigger ? triggers : contacts).Remove(pair.Key);
         }
+        // A call may end a pair still waiting here: one that has not entered yet is dropped unheard, one that has
+        // waits in the leaving list for the next step.
         for (int i = 0; i < dispatch.Count; i++)
         {
             ContactPair pair = dispatch[i];
-            if (pair.Forgotten)
-                continue;
-            if (pair.IsTrigger)
-                SendTrigger(pair);
-            else
-                SendContact(pair);
+            if (!pair.Retired && !pair.Leaving)
+                Send(pair);
         }
         for (int i = 0; i < dispatch.Count; i++)
         {
             ContactPair pair = dispatch[i];
-            if (pair.Phase == ContactPhase.Exit && !pair.Forgotten)
+            pair.InDispatch = false;
+            if (pair.Retired || (pair.Phase == ContactPhase.Exit && !pair.Leaving))
                 pool.Push(pair);
         }
         dispatch.Clear();
@@ -177,6 +193,7 @@ internal sealed class ContactTracker
             {
                 pair.Phase = pair.Entered && Sleeping(pair) ? ContactPhase.Stay : ContactPhase.Exit;
             }
+            pair.InDispatch = true;
             dispatch.Add(pair);
         }
     }
@@ -187,43 +204,50 @@ internal sealed class ContactTracker
 
     private static bool IsAwake(Collider c) => c.Attached?.Body is { } body && body.IsActive;
 
-    private void SendTrigger(ContactPair pair)
+    private void Send(ContactPair pair)
     {
-        Collider zone = pair.A;
-        Collider other = pair.B;
-        ContactPhase phase = pair.Phase;
-        if (zone.World is null || other.World is null)
-            return;
-        SendTrigger(zone, other, phase);
-        SendTrigger(other, zone, phase);
+        if (pair.Phase == ContactPhase.Enter)
+            pair.Reported = true;
+        if (pair.IsTrigger)
+            SendTrigger(pair);
+        else
+            SendContact(pair);
     }
 
-    private void SendTrigger(Collider self, Collider other, ContactPhase phase)
+    private void SendTrigger(ContactPair pair)
+    {
+        Collider zone = pair.A, other = pair.B;
+        GameObject? zoneBody = pair.BodyOfA, otherBody = pair.BodyOfB;
+        ContactPhase phase = pair.Phase;
+        SendTrigger(zone, zoneBody, other, phase);
+        SendTrigger(other, otherBody, zone, phase);
+    }
+
+    private void SendTrigger(Collider self, GameObject? body, Collider other, ContactPhase phase)
     {
         GameObject owner = self.GameObject;
         Deliver(owner, other, null, phase);
-        if (self.Attached is { } rb && rb.GameObject != owner)
-            Deliver(rb.GameObject, other, null, phase);
+        if (body is not null && body != owner)
+            Deliver(body, other, null, phase);
     }
 
     private void SendContact(ContactPair pair)
     {
         // A callback may give a static collider a body, which can reorder the pair; keep the sides as they were.
         Collider a = pair.A, b = pair.B;
+        GameObject? bodyA = pair.BodyOfA, bodyB = pair.BodyOfB;
         Collision forA = pair.ForA, forB = pair.ForB;
         ContactPhase phase = pair.Phase;
-        if (a.World is null || b.World is null)
-            return;
-        SendContact(a, forA, phase);
-        SendContact(b, forB, phase);
+        SendContact(a, bodyA, forA, phase);
+        SendContact(b, bodyB, forB, phase);
     }
 
-    private void SendContact(Collider self, Collision collision, ContactPhase phase)
+    private void SendContact(Collider self, GameObject? body, Collision collision, ContactPhase phase)
     {
         GameObject owner = self.GameObject;
         Deliver(owner, null, collision, phase);
-        if (self.Attached is { } rb && rb.GameObject != owner)
-            Deliver(rb.GameObject, null, collision, phase);
+        if (body is not null && body != owner)
+            Deliver(body, null, collision, phase);
     }
 
     private void Deliver(GameObject target, Collider? other, Collision? collision, ContactPhase phase)
@@ -275,16 +299,29 @@ internal sealed class ContactTracker
         {
             ContactPair pair = pairs[key];
             pairs.Remove(key);
-            Discard(pair);
+            End(pair);
         }
         forgotten.Clear();
     }
 
-    /// <summary>Retires a pair; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
-    private void Discard(ContactPair pair)
+    /// <summary>Ends a pair taken out of its table: it exits at the next step if its enter went out, else goes unheard.</summary>
+    private void End(ContactPair pair)
     {
-        pair.Forgotten = true;
-        if (!dispatch.Contains(pair))
+        if (!pair.Reported)
+        {
+            Retire(pair);
+            return;
+        }
+        pair.Phase = ContactPhase.Exit;
+        pair.Leaving = true;
+        leaving.Add(pair);
+    }
+
+    /// <summary>Drops a pair without calls; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
+    private void Retire(ContactPair pair)
+    {
+        pair.Retired = true;
+        if (!pair.InDispatch)
             pool.Push(pair);
     }
 

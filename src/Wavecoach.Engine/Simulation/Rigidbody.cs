@@ -264,6 +264,9 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     /// <summary>Joins the physics world, taking in the colliders on its object and below that no nearer body holds.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    /// <summary>Leaves the physics world without exit calls, keeping its velocity; its colliders become scenery or join a body further up.</summary>
+    /// <summary>
+    /// Leaves the physics world keeping its velocity; its contacts end with exit calls at the next step, and its colliders
+    /// become scenery or join a body further up.
+    /// </summary>
     protected internal override void OnDisable() => World?.Remove(this);
 }

@@ -202,7 +202,9 @@ internal sealed class ContactTracker
     private static bool Sleeping(ContactPair pair) =>
         (pair.A.Attached is not null || pair.B.Attached is not null) && !IsAwake(pair.A) && !IsAwake(pair.B);
 
-    private static bool IsAwake(Collider c) => c.Attached?.Body is { } body && body.IsActive;
+    // Jitter2 wakes a body part-way through a step, after passing over its pairs as asleep, so a body asleep as the
+    // step began had its pairs left as they were, unless code put it somewhere else meanwhile.
+    private static bool IsAwake(Collider c) => c.Attached is { AwakeInStep: true };
 
     private void Send(ContactPair pair)
     {

@@ -119,7 +119,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private void CreateWorld()
     {
         world = new Jitter2.World();
-        world.NarrowPhaseFilter = new ContactFilter(this, contacts, world.NarrowPhaseFilter);
+        var filter = new ContactFilter(this, contacts, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = filter;
+        world.BroadPhaseFilter = filter;
         world.SubstepCount = 2;
         world.SolverIterations = (8, 4);
     }
@@ -138,6 +140,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (0f, 0f);
         rb.Body = body;
+        rb.AwakeInStep = true;
         rb.Index = bodies.Count;
         bodies.Add(rb);
         rb.Transform.AddObserver(rb);
@@ -293,8 +296,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         Vector3 com = rb.Transform.Position + Vector3.Transform(rb.CenterOfMass, bodyRotation);
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float solidMass = 0f;
+        rb.ZoneCount = 0;
         foreach (Collider c in rb.Colliders)
         {
+            if (c.IsTrigger)
+                rb.ZoneCount++;
             built.Clear();
             Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
             c.CreateShapes(scale, built);
@@ -407,6 +413,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
         body.Orientation = rotation.ToJitter();
+        rb.PosePushed = true;
     }
 
     private void ApplyForcesAndDrag(float dt)
@@ -415,6 +422,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             Rigidbody rb = bodies[i];
             RigidBody body = rb.Body!;
+            rb.AwakeInStep = body.IsActive || rb.PosePushed;
+            rb.PosePushed = false;
             if (rb.IsKinematic)
             {
                 rb.PendingForce = Vector3.Zero;

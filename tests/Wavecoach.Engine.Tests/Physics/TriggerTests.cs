@@ -72,4 +72,58 @@ public sealed class TriggerTests
         app.Step(3);
         Assert.Equal(1, zoneProbe.TriggerExits);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_by_script_through_a_static_zone_enters_and_leaves_once(bool zoneRides)
+    {
+        using var app = TestApp.Start();
+        // Either a kinematic box crosses a fixed zone, or a zone carried by a kinematic body crosses a fixed box.
+        BoxCollider fixedOne = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(2f, 4f, 4f), trigger: !zoneRides, name: "Fixed");
+        var fixedProbe = fixedOne.GameObject.AddComponent<ContactProbe>();
+        Rigidbody mover = PhysicsScene.Crate(new Vector3(-6f, 0f, 0f), name: "Mover");
+        mover.IsKinematic = true;
+        mover.GetComponent<BoxCollider>()!.IsTrigger = zoneRides;
+        var moverProbe = mover.GameObject.AddComponent<ContactProbe>();
+
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            app.Step();
+        }
+
+        Assert.Equal(1, fixedProbe.TriggerEnters);
+        Assert.Equal(1, moverProbe.TriggerEnters);
+        Assert.True(fixedProbe.TriggerStays > 10);
+        Assert.Equal(1, fixedProbe.TriggerExits);
+        Assert.Equal(1, moverProbe.TriggerExits);
+    }
+
+    [Fact]
+    public void Turning_a_body_kinematic_and_back_inside_a_zone_neither_leaves_nor_enters_again()
+    {
+        using var app = TestApp.Start();
+        BoxCollider bay = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(4f), trigger: true, name: "Bay");
+        var bayProbe = bay.GameObject.AddComponent<ContactProbe>();
+        Rigidbody bus = PhysicsScene.Crate(Vector3.Zero, name: "Bus");
+        bus.UseGravity = false;
+        app.Step(3);
+        Assert.Equal(1, bayProbe.TriggerEnters);
+
+        for (int i = 0; i < 3; i++)
+        {
+            bus.IsKinematic = true;
+            app.StepSeconds(1.5f);
+            bus.IsKinematic = false;
+            app.Step(3);
+        }
+        Assert.Equal(1, bayProbe.TriggerEnters);
+        Assert.Equal(0, bayProbe.TriggerExits);
+
+        bus.IsKinematic = true;
+        bus.Position = new Vector3(20f, 0f, 0f);
+        app.Step(3);
+        Assert.Equal(1, bayProbe.TriggerExits);
+    }
 }

@@ -251,6 +251,7 @@ public class Transform : Component
         }
         MarkDirty();
         Lifecycle.RefreshActivation(GameObject);
+        TellParentChanged();
     }
 
     /// <summary>Position among the parent's children, or among the scene's roots for a root.</summary>
@@ -337,6 +338,17 @@ public class Transform : Component
         observers = old.observers;
         old.observers = null;
         MarkDirty();
+    }
+
+    private void TellParentChanged()
+    {
+        if (observers is not null)
+        {
+            for (int i = 0; i < observers.Count; i++)
+                observers[i].ParentChanged();
+        }
+        for (int i = 0; i < children.Count; i++)
+            children[i].TellParentChanged();
     }
 
     private void MarkDirty()

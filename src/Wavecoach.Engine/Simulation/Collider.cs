@@ -74,6 +74,8 @@ public abstract class Collider : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    void ITransformObserver.ParentChanged() => World?.OnParentChanged(this);
+
     /// <summary>Joins the physics world at once, as scenery or as part of the nearest <see cref="Rigidbody"/> on its object or above.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 

@@ -141,6 +141,9 @@ internal sealed class ContactTracker
         Forget(triggers, id);
     }
 
+    /// <summary>Ends the contacts that name <paramref name="colliderId"/>, which left its body; its zone pairs carry on.</summary>
+    public void ForgetContacts(int colliderId) => Forget(contacts, colliderId);
+
     /// <summary>Sends the calls for the step just taken; pairs not seen in it leave, unless both sides sleep.</summary>
     public void Dispatch()
     {

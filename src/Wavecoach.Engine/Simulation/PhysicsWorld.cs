@@ -253,6 +253,52 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.World = null;
     }
 
+    /// <summary>
+    /// A collider's object, or one above it, was given a new parent: the collider now belongs to the body nearest above
+    /// it (with its offset in that body), or becomes scenery when there is none.
+    /// </summary>
+    public void OnParentChanged(Collider c)
+    {
+        if (c.World != this)
+            return;
+        Rigidbody? home = FindBody(c);
+        Rigidbody? old = c.Attached;
+        if (home == old)
+        {
+            // Still the same body, though perhaps somewhere else in it; scenery follows its transform already.
+            if (old is not null)
+                RebuildBody(old);
+            return;
+        }
+        if (old is not null)
+        {
+            // Contacts the old body made through this collider end; its zone pairs name the collider and carry on.
+            contacts.ForgetContacts(c.PhysicsId);
+            foreach (RigidBodyShape s in c.Shapes)
+                colliderOf.Remove(s);
+            c.Shapes.Clear();
+            old.Colliders.Remove(c);
+            c.Attached = null;
+            RebuildBody(old);
+        }
+        else
+        {
+            DetachShapes(c);
+            if (home is not null)
+                contacts.Rekey(c.PhysicsId, home.PhysicsId);
+        }
+        if (home is not null)
+        {
+            c.Attached = home;
+            home.Colliders.Add(c);
+            RebuildBody(home);
+        }
+        else
+        {
+            BuildStatic(c);
+        }
+    }
+
     /// <summary>A collider's size, kind or trigger flag changed: rebuild before the next step or query.</summary>
     public void OnColliderChanged(Collider c)
     {
@@ -524,10 +570,16 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.World == this && (uint)c.StaticIndex < (uint)statics.Count && statics[c.StaticIndex] == c;
 
 
+    /// <summary>The nearest body in the world on the collider's object or above; a switched-off one is passed over.</summary>
     private static Rigidbody? FindBody(Collider c)
     {
-        Rigidbody? rb = c.GetComponentInParent<Rigidbody>();
-        return rb is not null && rb.Body is not null ? rb : null;
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody? rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb?.Body is not null)
+                return rb;
+        }
+        return null;
     }
 
     // Jitter2 gives each shape's inertia about the body origin already, so the parts simply add up.

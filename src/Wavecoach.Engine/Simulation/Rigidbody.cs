@@ -273,6 +273,9 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    // The colliders below go wherever the body goes; a new parent changes nothing for them.
+    void ITransformObserver.ParentChanged() { }
+
     /// <summary>Joins the physics world, taking in the colliders on its object and below that no nearer body holds.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 

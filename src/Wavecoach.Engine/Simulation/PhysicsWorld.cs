@@ -255,7 +255,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>
     /// A collider's object, or one above it, was given a new parent: the collider now belongs to the body nearest above
-    /// it (with its offset in that body), or becomes scenery when there is none.
+    /// it, or becomes scenery when there is none. Its shapes on a body are built at the next sync, so code that parents
+    /// an object and then places it on its seat gets the collider where it was placed.
     /// </summary>
     public void OnParentChanged(Collider c)
     {
@@ -267,7 +268,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             // Still the same body, though perhaps somewhere else in it; scenery follows its transform already.
             if (old is not null)
-                RebuildBody(old);
+                OnColliderChanged(c);
             return;
         }
         if (old is not null)
@@ -291,7 +292,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             c.Attached = home;
             home.Colliders.Add(c);
-            RebuildBody(home);
+            OnColliderChanged(c);
         }
         else
         {

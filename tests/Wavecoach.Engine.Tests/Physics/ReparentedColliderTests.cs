@@ -65,4 +65,27 @@ public sealed class ReparentedColliderTests
         Assert.Single(probe.Left, c => c.AttachedRigidbody == bus);
         Assert.Single(probe.Entered, c => c.AttachedRigidbody == bus);
     }
+
+    [Fact]
+    public void A_collider_parented_to_a_seat_and_then_placed_on_it_is_found_where_it_was_placed()
+    {
+        using var app = TestApp.Start();
+        Rigidbody bus = PhysicsScene.Crate(Vector3.Zero, size: 2f, name: "Bus");
+        bus.UseGravity = false;
+        var seat = new GameObject("Seat", bus.Transform);
+        seat.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        BoxCollider part = PhysicsScene.StaticBox(new Vector3(5f, 0f, 0f), new Vector3(0.5f), trigger: true, name: "Part");
+        app.Step();
+
+        part.Transform.SetParent(seat.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        AssertNear(new Vector3(0f, 0.5f, 1f), part.Bounds.Center);
+        bus.Position = new Vector3(10f, 0f, 0f);
+        app.Step();
+        AssertNear(new Vector3(10f, 0.5f, 1f), part.Bounds.Center);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, found {actual}");
 }

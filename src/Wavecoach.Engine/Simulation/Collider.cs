@@ -33,6 +33,12 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>Waiting in the world's list of static colliders whose transform moved.</summary>
     [NonSerialized]
     internal bool MoveQueued;
+    /// <summary>Waiting in the world's list of colliders below a body whose transform moved, perhaps within the body.</summary>
+    [NonSerialized]
+    internal bool PartMoveQueued;
+    /// <summary>The local versions of the transforms from this collider up to its body, summed when its shapes were built.</summary>
+    [NonSerialized]
+    internal int ChainVersion;
 
     /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
     public bool IsTrigger

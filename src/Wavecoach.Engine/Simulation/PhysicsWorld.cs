@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> dirty = new(16);
     private readonly List<Rigidbody> movedBodies = new(64);
     private readonly List<Collider> movedStatics = new(64);
+    private readonly List<Collider> movedParts = new(16);
     private readonly List<IPhysicsStepListener> listeners = new(8);
     private readonly List<Collider> gathered = new(8);
     private readonly List<RigidBodyShape> built = new(4);
@@ -316,9 +317,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         movedBodies.Add(rb);
     }
 
-    /// <summary>A collider's transform changed: a static one follows at the next sync, one on a body moves with it.</summary>
+    /// <summary>
+    /// A collider's transform changed: a static one follows at the next sync. One on its body's own object moves with the
+    /// body; one below it is looked at then, in case code moved it within the body rather than moving the body.
+    /// </summary>
     public void OnTransformChanged(Collider c)
     {
+        if (c.Attached is { } rb)
+        {
+            if (c.Transform != rb.Transform && !c.PartMoveQueued && c.World == this)
+            {
+                c.PartMoveQueued = true;
+                movedParts.Add(c);
+            }
+            return;
+        }
         if (c.MoveQueued || !IsLiveStatic(c))
             return;
         c.MoveQueued = true;
@@ -378,6 +391,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             }
             c.SyncedVersion = c.Transform.Version;
             c.SyncedScale = scale;
+            c.ChainVersion = ChainVersion(c, rb);
             dirty.Remove(c);
         }
 
@@ -410,6 +424,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             else
                 BuildStatic(c);
         }
+        // A part moved within its body (a seat taken, a door swung) rebuilds the body; one that only rode along does not.
+        // Either way its placement is read, so the next move above it is heard again rather than stopping at a part
+        // still marked from this one.
+        for (int i = 0; i < movedParts.Count; i++)
+        {
+            Collider c = movedParts[i];
+            c.PartMoveQueued = false;
+            if (c.World != this || c.Attached is not { } rb)
+                continue;
+            if (ChainVersion(c, rb) != c.ChainVersion)
+                RebuildBody(rb);
+            else
+                _ = c.Transform.LocalToWorldMatrix;
+        }
+        movedParts.Clear();
         // Only what moved since the last sync is visited, so a query costs nothing extra in a still city. A
         // listed entry may have left the world since, or been placed by a rebuild; it is checked again here.
         for (int i = 0; i < movedBodies.Count; i++)
@@ -570,6 +599,15 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private bool IsLiveStatic(Collider c) =>
         c.World == this && (uint)c.StaticIndex < (uint)statics.Count && statics[c.StaticIndex] == c;
 
+
+    /// <summary>Grows with every change of placement between the collider and its body, and only with those.</summary>
+    private static int ChainVersion(Collider c, Rigidbody rb)
+    {
+        int sum = 0;
+        for (Transform? t = c.Transform; t is not null && t != rb.Transform; t = t.Parent)
+            sum += t.LocalVersion;
+        return sum;
+    }
 
     /// <summary>The nearest body in the world on the collider's object or above; a switched-off one is passed over.</summary>
     private static Rigidbody? FindBody(Collider c)

@@ -66,8 +66,11 @@ public sealed class ReparentedColliderTests
         Assert.Single(probe.Entered, c => c.AttachedRigidbody == bus);
     }
 
-    [Fact]
-    public void A_collider_parented_to_a_seat_and_then_placed_on_it_is_found_where_it_was_placed()
+    [Theory]
+    [InlineData("placed on its seat right after parenting")]
+    [InlineData("moved within the bus")]
+    [InlineData("its seat moved within the bus")]
+    public void A_collider_moved_within_its_body_is_found_where_it_went(string move)
     {
         using var app = TestApp.Start();
         Rigidbody bus = PhysicsScene.Crate(Vector3.Zero, size: 2f, name: "Bus");
@@ -77,8 +80,28 @@ public sealed class ReparentedColliderTests
         BoxCollider part = PhysicsScene.StaticBox(new Vector3(5f, 0f, 0f), new Vector3(0.5f), trigger: true, name: "Part");
         app.Step();
 
-        part.Transform.SetParent(seat.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        Transform t = part.Transform;
+        switch (move)
+        {
+            case "placed on its seat right after parenting":
+                t.SetParent(seat.Transform, worldPositionStays: false);
+                t.LocalPosition = new Vector3(0f, 0f, 1f);
+                break;
+            case "moved within the bus":
+                t.SetParent(bus.Transform);
+                app.Step(3);
+                t.LocalPosition = new Vector3(0f, 0.5f, 1f);
+                break;
+            case "its seat moved within the bus":
+                t.SetParent(seat.Transform, worldPositionStays: false);
+                t.LocalPosition = Vector3.Zero;
+                // Physics moving the bus marks the part first; the seat's move must still reach it.
+                app.Step(3);
+                seat.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(move), move, null);
+        }
 
         AssertNear(new Vector3(0f, 0.5f, 1f), part.Bounds.Center);
         bus.Position = new Vector3(10f, 0f, 0f);

@@ -71,13 +71,17 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     /// <summary>Called each physics step while the contact that raised <see cref="OnCollisionEnter"/> lasts.</summary>
     protected internal virtual void OnCollisionStay(Collision collision) { }
-    /// <summary>Called in the physics step in which the contact ends.</summary>
+    /// <summary>Called in the physics step in which the contact ends, or in the next one when either side was switched off or destroyed.</summary>
     protected internal virtual void OnCollisionExit(Collision collision) { }
-    /// <summary>Called in the physics step in which this object and <paramref name="other"/> start to overlap, one of them a trigger zone.</summary>
+    /// <summary>
+    /// Called in the physics step in which a collider of this object, or of the body it belongs to, starts to overlap
+    /// <paramref name="other"/>, one of them a trigger zone. Each pair of colliders has its own call, so a body of three
+    /// colliders entering a zone is reported three times; count them per body where once is wanted.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>Called each physics step while the overlap with <paramref name="other"/> lasts.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }
-    /// <summary>Called in the physics step in which the overlap with <paramref name="other"/> ends.</summary>
+    /// <summary>Called in the physics step in which the overlap with <paramref name="other"/> ends, or in the next one when either side was switched off or destroyed.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>

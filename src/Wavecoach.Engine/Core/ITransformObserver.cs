@@ -8,4 +8,10 @@ internal interface ITransformObserver
 {
     /// <summary>Called inside the change, while the hierarchy is being marked: note the move, read nothing.</summary>
     void TransformChanged();
+
+    /// <summary>
+    /// Called when this transform or one of its ancestors was given a new parent, once the hierarchy has its new shape
+    /// and activation has been brought up to date: the observer may read the hierarchy here.
+    /// </summary>
+    void ParentChanged();
 }

@@ -19,6 +19,9 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's world placement may have changed; systems compare it to sync cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped when this transform's own local placement or parent changes, not when only an ancestor moves.</summary>
+    internal int LocalVersion { get; private set; }
+
     /// <summary>The parent transform, null at a scene root; setting it keeps the world placement (see <see cref="SetParent"/>).</summary>
     public Transform? Parent
     {
@@ -51,7 +54,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -62,7 +65,7 @@ public class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -73,7 +76,7 @@ public class Transform : Component
         set
         {
             localScale = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -152,7 +155,7 @@ public class Transform : Component
     {
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
+        LocalChanged();
     }
 
     /// <summary>Sets world position and rotation.</summary>
@@ -249,8 +252,9 @@ public class Transform : Component
             localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
             localPosition = newParent is null ? worldPosition : newParent.InverseTransformPoint(worldPosition);
         }
-        MarkDirty();
+        LocalChanged();
         Lifecycle.RefreshActivation(GameObject);
+        TellParentChanged();
     }
 
     /// <summary>Position among the parent's children, or among the scene's roots for a root.</summary>
@@ -336,6 +340,23 @@ public class Transform : Component
         old.children.Clear();
         observers = old.observers;
         old.observers = null;
+        LocalChanged();
+    }
+
+    private void TellParentChanged()
+    {
+        if (observers is not null)
+        {
+            for (int i = 0; i < observers.Count; i++)
+                observers[i].ParentChanged();
+        }
+        for (int i = 0; i < children.Count; i++)
+            children[i].TellParentChanged();
+    }
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
         MarkDirty();
     }
 

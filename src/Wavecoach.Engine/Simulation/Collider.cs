@@ -33,6 +33,12 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>Waiting in the world's list of static colliders whose transform moved.</summary>
     [NonSerialized]
     internal bool MoveQueued;
+    /// <summary>Waiting in the world's list of colliders below a body whose transform moved, perhaps within the body.</summary>
+    [NonSerialized]
+    internal bool PartMoveQueued;
+    /// <summary>The local versions of the transforms from this collider up to its body, summed when its shapes were built.</summary>
+    [NonSerialized]
+    internal int ChainVersion;
 
     /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
     public bool IsTrigger
@@ -74,10 +80,12 @@ public abstract class Collider : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    void ITransformObserver.ParentChanged() => World?.OnParentChanged(this);
+
     /// <summary>Joins the physics world at once, as scenery or as part of the nearest <see cref="Rigidbody"/> on its object or above.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    /// <summary>Leaves the physics world; its contacts and trigger overlaps end without exit calls.</summary>
+    /// <summary>Leaves the physics world; its contacts and trigger overlaps end, with exit calls at the next step to whoever is still live.</summary>
     protected internal override void OnDisable() => World?.Remove(this);
 
     /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>

@@ -5,8 +5,10 @@ using Jitter2.LinearMath;
 namespace Wavecoach.Engine.Simulation;
 
 /// <summary>
-/// Turns the touching pairs seen in each step into enter, stay and exit calls. A body counts once per pair
-/// however many of its colliders touch, and pairs that fell asleep keep their state until they wake.
+/// Turns the touching pairs seen in each step into enter, stay and exit calls. In a contact a body counts once
+/// however many of its colliders touch; a trigger zone pairs with each collider on its own, so a listener can
+/// pick out the one collider it cares about. Pairs that fell asleep keep their state until they wake. A pair
+/// ended by switching one side off (or destroying it) still exits, at the next step, to whoever is left.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -14,6 +16,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<long, ContactPair> triggers = new(64);
     private readonly Stack<ContactPair> pool = new(64);
     private readonly List<ContactPair> dispatch = new(128);
+    private readonly List<ContactPair> leaving = new(16);
     private readonly List<long> forgotten = new(16);
     private readonly List<ContactPair> rekeyed = new(8);
     private readonly List<Behaviour> receivers = new(16);
@@ -27,15 +30,16 @@ internal sealed class ContactTracker
 
     public void TouchTrigger(Collider zone, Collider other)
     {
-        int entity = EntityOf(other);
-        long key = ((long)zone.PhysicsId << 32) | (uint)entity;
+        long key = ((long)zone.PhysicsId << 32) | (uint)other.PhysicsId;
         if (!triggers.TryGetValue(key, out ContactPair? pair))
         {
             pair = Rent();
-            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, entity);
+            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, other.PhysicsId);
             triggers.Add(key, pair);
         }
         pair.LastStep = touchStep;
+        pair.BodyOfA = zone.Attached?.GameObject;
+        pair.BodyOfB = other.Attached?.GameObject;
     }
 
     /// <summary>Gap within which a new contact begins; an ongoing one lasts until the gap exceeds <see cref="StaySlop"/>.</summary>
@@ -79,6 +83,8 @@ internal sealed class ContactTracker
         pair.ForA.AddContact(point, towardsFirst, -penetration);
         pair.ForB.AddContact(point, -towardsFirst, -penetration);
         pair.LastStep = touchStep;
+        pair.BodyOfA = pair.A.Attached?.GameObject;
+        pair.BodyOfB = pair.B.Attached?.GameObject;
     }
 
     public void Clear()
@@ -86,11 +92,12 @@ internal sealed class ContactTracker
         contacts.Clear();
         triggers.Clear();
         dispatch.Clear();
+        leaving.Clear();
     }
 
     /// <summary>
-    /// A static collider became part of a body: its pairs carry on under the body's id, so a contact that
-    /// lasts through the change is not reported as a new one.
+    /// A static collider became part of a body: its contacts carry on under the body's id, so a contact that
+    /// lasts through the change is not reported as a new one. Zone pairs name colliders and need no change.
     /// </summary>
     public void Rekey(int from, int to)
     {
@@ -107,7 +114,8 @@ internal sealed class ContactTracker
             int b = pair.EntityB == from ? to : pair.EntityB;
             if (a == b)
             {
-                Discard(pair);
+                // The two sides became one body: the contact is over.
+                End(pair);
                 continue;
             }
             bool swap = a > b;
@@ -119,36 +127,34 @@ internal sealed class ContactTracker
                 pair.SwapSides();
             }
             pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
+            // The body already touches the other side through another collider; that contact carries on.
             if (!contacts.TryAdd(pair.Key, pair))
-                Discard(pair);
-        }
-        rekeyed.Clear();
-        foreach (ContactPair pair in triggers.Values)
-        {
-            if (pair.EntityB == from)
-                rekeyed.Add(pair);
-        }
-        foreach (ContactPair pair in rekeyed)
-        {
-            triggers.Remove(pair.Key);
-            pair.EntityB = to;
-            pair.Key = ((long)pair.EntityA << 32) | (uint)to;
-            if (!triggers.TryAdd(pair.Key, pair))
-                Discard(pair);
+                Retire(pair);
         }
         rekeyed.Clear();
     }
 
-    /// <summary>Drops every pair that involves <paramref name="id"/> (a collider or body leaving the world), without exit calls.</summary>
+    /// <summary>Ends every pair that involves <paramref name="id"/> (a collider or body leaving the world); each exits at the next step.</summary>
     public void Forget(int id)
     {
         Forget(contacts, id);
         Forget(triggers, id);
     }
 
+    /// <summary>Ends the contacts that name <paramref name="colliderId"/>, which left its body; its zone pairs carry on.</summary>
+    public void ForgetContacts(int colliderId) => Forget(contacts, colliderId);
+
     /// <summary>Sends the calls for the step just taken; pairs not seen in it leave, unless both sides sleep.</summary>
     public void Dispatch()
     {
+        // Pairs ended by a switch-off go first, so a side switched straight back on enters after its exit. A call
+        // may switch off more; the loop reaches those too.
+        for (int i = 0; i < leaving.Count; i++)
+            Send(leaving[i]);
+        for (int i = 0; i < leaving.Count; i++)
+            pool.Push(leaving[i]);
+        leaving.Clear();
+
         dispatch.Clear();
         Collect(contacts);
         Collect(triggers);
@@ -159,20 +165,19 @@ internal sealed class ContactTracker
             if (pair.Phase == ContactPhase.Exit)
                 (pair.IsTrigger ? triggers : contacts).Remove(pair.Key);
         }
+        // A call may end a pair still waiting here: one that has not entered yet is dropped unheard, one that has
+        // waits in the leaving list for the next step.
         for (int i = 0; i < dispatch.Count; i++)
         {
             ContactPair pair = dispatch[i];
-            if (pair.Forgotten)
-                continue;
-            if (pair.IsTrigger)
-                SendTrigger(pair);
-            else
-                SendContact(pair);
+            if (!pair.Retired && !pair.Leaving)
+                Send(pair);
         }
         for (int i = 0; i < dispatch.Count; i++)
         {
             ContactPair pair = dispatch[i];
-            if (pair.Phase == ContactPhase.Exit && !pair.Forgotten)
+            pair.InDispatch = false;
+            if (pair.Retired || (pair.Phase == ContactPhase.Exit && !pair.Leaving))
                 pool.Push(pair);
         }
         dispatch.Clear();
@@ -191,51 +196,63 @@ internal sealed class ContactTracker
             {
                 pair.Phase = pair.Entered && Sleeping(pair) ? ContactPhase.Stay : ContactPhase.Exit;
             }
+            pair.InDispatch = true;
             dispatch.Add(pair);
         }
     }
 
-    private static bool Sleeping(ContactPair pair) => !IsAwake(pair.A) && !IsAwake(pair.B);
+    // Two pieces of scenery are never asleep together: a pair left with no body on either side has ended.
+    private static bool Sleeping(ContactPair pair) =>
+        (pair.A.Attached is not null || pair.B.Attached is not null) && !IsAwake(pair.A) && !IsAwake(pair.B);
 
-    private static bool IsAwake(Collider c) => c.Attached?.Body is { } body && body.IsActive;
+    // Jitter2 wakes a body part-way through a step, after passing over its pairs as asleep, so a body asleep as the
+    // step began had its pairs left as they were, unless code put it somewhere else meanwhile.
+    private static bool IsAwake(Collider c) => c.Attached is { AwakeInStep: true };
+
+    private void Send(ContactPair pair)
+    {
+        if (pair.Phase == ContactPhase.Enter)
+            pair.Reported = true;
+        if (pair.IsTrigger)
+            SendTrigger(pair);
+        else
+            SendContact(pair);
+    }
 
     private void SendTrigger(ContactPair pair)
     {
-        Collider zone = pair.A;
-        Collider other = pair.B;
+        Collider zone = pair.A, other = pair.B;
+        GameObject? zoneBody = pair.BodyOfA, otherBody = pair.BodyOfB;
         ContactPhase phase = pair.Phase;
-        if (zone.World is null || other.World is null)
-            return;
-        SendTrigger(zone, other, phase);
-        SendTrigger(other, zone, phase);
+        SendTrigger(zone, zoneBody, other, phase);
+        SendTrigger(other, otherBody, zone, phase);
     }
 
-    private void SendTrigger(Collider self, Collider other, ContactPhase phase)
+    private void SendTrigger(Collider self, GameObject? body, Collider other, ContactPhase phase)
     {
         GameObject owner = self.GameObject;
         Deliver(owner, other, null, phase);
-        if (self.Attached is { } rb && rb.GameObject != owner)
-            Deliver(rb.GameObject, other, null, phase);
+        if (body is not null && body != owner)
+            Deliver(body, other, null, phase);
     }
 
     private void SendContact(ContactPair pair)
     {
         // A callback may give a static collider a body, which can reorder the pair; keep the sides as they were.
         Collider a = pair.A, b = pair.B;
+        GameObject? bodyA = pair.BodyOfA, bodyB = pair.BodyOfB;
         Collision forA = pair.ForA, forB = pair.ForB;
         ContactPhase phase = pair.Phase;
-        if (a.World is null || b.World is null)
-            return;
-        SendContact(a, forA, phase);
-        SendContact(b, forB, phase);
+        SendContact(a, bodyA, forA, phase);
+        SendContact(b, bodyB, forB, phase);
     }
 
-    private void SendContact(Collider self, Collision collision, ContactPhase phase)
+    private void SendContact(Collider self, GameObject? body, Collision collision, ContactPhase phase)
     {
         GameObject owner = self.GameObject;
         Deliver(owner, null, collision, phase);
-        if (self.Attached is { } rb && rb.GameObject != owner)
-            Deliver(rb.GameObject, null, collision, phase);
+        if (body is not null && body != owner)
+            Deliver(body, null, collision, phase);
     }
 
     private void Deliver(GameObject target, Collider? other, Collision? collision, ContactPhase phase)
@@ -287,16 +304,29 @@ internal sealed class ContactTracker
         {
             ContactPair pair = pairs[key];
             pairs.Remove(key);
-            Discard(pair);
+            End(pair);
         }
         forgotten.Clear();
     }
 
-    /// <summary>Retires a pair; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
-    private void Discard(ContactPair pair)
+    /// <summary>Ends a pair taken out of its table: it exits at the next step if its enter went out, else goes unheard.</summary>
+    private void End(ContactPair pair)
     {
-        pair.Forgotten = true;
-        if (!dispatch.Contains(pair))
+        if (!pair.Reported)
+        {
+            Retire(pair);
+            return;
+        }
+        pair.Phase = ContactPhase.Exit;
+        pair.Leaving = true;
+        leaving.Add(pair);
+    }
+
+    /// <summary>Drops a pair without calls; one still waiting in this step's dispatch is left to the collector instead of the pool.</summary>
+    private void Retire(ContactPair pair)
+    {
+        pair.Retired = true;
+        if (!pair.InDispatch)
             pool.Push(pair);
     }
 

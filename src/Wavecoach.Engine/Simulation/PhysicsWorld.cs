@@ -19,6 +19,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Collider> dirty = new(16);
     private readonly List<Rigidbody> movedBodies = new(64);
     private readonly List<Collider> movedStatics = new(64);
+    private readonly List<Collider> movedParts = new(16);
     private readonly List<IPhysicsStepListener> listeners = new(8);
     private readonly List<Collider> gathered = new(8);
     private readonly List<RigidBodyShape> built = new(4);
@@ -119,7 +120,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private void CreateWorld()
     {
         world = new Jitter2.World();
-        world.NarrowPhaseFilter = new ContactFilter(this, contacts, world.NarrowPhaseFilter);
+        var filter = new ContactFilter(this, contacts, world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = filter;
+        world.BroadPhaseFilter = filter;
         world.SubstepCount = 2;
         world.SolverIterations = (8, 4);
     }
@@ -138,6 +141,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (0f, 0f);
         rb.Body = body;
+        rb.AwakeInStep = true;
         rb.Index = bodies.Count;
         bodies.Add(rb);
         rb.Transform.AddObserver(rb);
@@ -250,6 +254,53 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.World = null;
     }
 
+    /// <summary>
+    /// A collider's object, or one above it, was given a new parent: the collider now belongs to the body nearest above
+    /// it, or becomes scenery when there is none. Its shapes on a body are built at the next sync, so code that parents
+    /// an object and then places it on its seat gets the collider where it was placed.
+    /// </summary>
+    public void OnParentChanged(Collider c)
+    {
+        if (c.World != this)
+            return;
+        Rigidbody? home = FindBody(c);
+        Rigidbody? old = c.Attached;
+        if (home == old)
+        {
+            // Still the same body, though perhaps somewhere else in it; scenery follows its transform already.
+            if (old is not null)
+                OnColliderChanged(c);
+            return;
+        }
+        if (old is not null)
+        {
+            // Contacts the old body made through this collider end; its zone pairs name the collider and carry on.
+            contacts.ForgetContacts(c.PhysicsId);
+            foreach (RigidBodyShape s in c.Shapes)
+                colliderOf.Remove(s);
+            c.Shapes.Clear();
+            old.Colliders.Remove(c);
+            c.Attached = null;
+            RebuildBody(old);
+        }
+        else
+        {
+            DetachShapes(c);
+            if (home is not null)
+                contacts.Rekey(c.PhysicsId, home.PhysicsId);
+        }
+        if (home is not null)
+        {
+            c.Attached = home;
+            home.Colliders.Add(c);
+            OnColliderChanged(c);
+        }
+        else
+        {
+            BuildStatic(c);
+        }
+    }
+
     /// <summary>A collider's size, kind or trigger flag changed: rebuild before the next step or query.</summary>
     public void OnColliderChanged(Collider c)
     {
@@ -266,9 +317,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         movedBodies.Add(rb);
     }
 
-    /// <summary>A collider's transform changed: a static one follows at the next sync, one on a body moves with it.</summary>
+    /// <summary>
+    /// A collider's transform changed: a static one follows at the next sync. One on its body's own object moves with the
+    /// body; one below it is looked at then, in case code moved it within the body rather than moving the body.
+    /// </summary>
     public void OnTransformChanged(Collider c)
     {
+        if (c.Attached is { } rb)
+        {
+            if (c.Transform != rb.Transform && !c.PartMoveQueued && c.World == this)
+            {
+                c.PartMoveQueued = true;
+                movedParts.Add(c);
+            }
+            return;
+        }
         if (c.MoveQueued || !IsLiveStatic(c))
             return;
         c.MoveQueued = true;
@@ -293,8 +356,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         Vector3 com = rb.Transform.Position + Vector3.Transform(rb.CenterOfMass, bodyRotation);
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float solidMass = 0f;
+        rb.ZoneCount = 0;
         foreach (Collider c in rb.Colliders)
         {
+            if (c.IsTrigger)
+                rb.ZoneCount++;
             built.Clear();
             Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
             c.CreateShapes(scale, built);
@@ -325,6 +391,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             }
             c.SyncedVersion = c.Transform.Version;
             c.SyncedScale = scale;
+            c.ChainVersion = ChainVersion(c, rb);
             dirty.Remove(c);
         }
 
@@ -357,6 +424,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             else
                 BuildStatic(c);
         }
+        // A part moved within its body (a seat taken, a door swung) rebuilds the body; one that only rode along does not.
+        // Either way its placement is read, so the next move above it is heard again rather than stopping at a part
+        // still marked from this one.
+        for (int i = 0; i < movedParts.Count; i++)
+        {
+            Collider c = movedParts[i];
+            c.PartMoveQueued = false;
+            if (c.World != this || c.Attached is not { } rb)
+                continue;
+            if (ChainVersion(c, rb) != c.ChainVersion)
+                RebuildBody(rb);
+            else
+                _ = c.Transform.LocalToWorldMatrix;
+        }
+        movedParts.Clear();
         // Only what moved since the last sync is visited, so a query costs nothing extra in a still city. A
         // listed entry may have left the world since, or been placed by a rebuild; it is checked again here.
         for (int i = 0; i < movedBodies.Count; i++)
@@ -407,6 +489,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
         body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
         body.Orientation = rotation.ToJitter();
+        rb.PosePushed = true;
     }
 
     private void ApplyForcesAndDrag(float dt)
@@ -415,6 +498,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             Rigidbody rb = bodies[i];
             RigidBody body = rb.Body!;
+            rb.AwakeInStep = body.IsActive || rb.PosePushed;
+            rb.PosePushed = false;
             if (rb.IsKinematic)
             {
                 rb.PendingForce = Vector3.Zero;
@@ -515,10 +600,25 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.World == this && (uint)c.StaticIndex < (uint)statics.Count && statics[c.StaticIndex] == c;
 
 
+    /// <summary>Grows with every change of placement between the collider and its body, and only with those.</summary>
+    private static int ChainVersion(Collider c, Rigidbody rb)
+    {
+        int sum = 0;
+        for (Transform? t = c.Transform; t is not null && t != rb.Transform; t = t.Parent)
+            sum += t.LocalVersion;
+        return sum;
+    }
+
+    /// <summary>The nearest body in the world on the collider's object or above; a switched-off one is passed over.</summary>
     private static Rigidbody? FindBody(Collider c)
     {
-        Rigidbody? rb = c.GetComponentInParent<Rigidbody>();
-        return rb is not null && rb.Body is not null ? rb : null;
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody? rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb?.Body is not null)
+                return rb;
+        }
+        return null;
     }
 
     // Jitter2 gives each shape's inertia about the body origin already, so the parts simply add up.

@@ -31,9 +31,21 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     internal int SyncedVersion;
     [NonSerialized]
     internal int Index = -1;
+    /// <summary>How many of its colliders are trigger zones, so the broad phase can pass over bodies with none.</summary>
+    [NonSerialized]
+    internal int ZoneCount;
     /// <summary>Waiting in the world's list of bodies whose transform moved.</summary>
     [NonSerialized]
     internal bool MoveQueued;
+    /// <summary>
+    /// Whether the body counted as awake in the last physics step: Jitter2 had it awake as the step began, or it had
+    /// been put somewhere new, so its pairs cannot be assumed unchanged.
+    /// </summary>
+    [NonSerialized]
+    internal bool AwakeInStep;
+    /// <summary>Set since the last step began: the body was put somewhere by code rather than moved by physics.</summary>
+    [NonSerialized]
+    internal bool PosePushed;
     [NonSerialized]
     internal Vector3 PendingForce;
     [NonSerialized]
@@ -261,9 +273,15 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
 
     void ITransformObserver.TransformChanged() => World?.OnTransformChanged(this);
 
+    // The colliders below go wherever the body goes; a new parent changes nothing for them.
+    void ITransformObserver.ParentChanged() { }
+
     /// <summary>Joins the physics world, taking in the colliders on its object and below that no nearer body holds.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    /// <summary>Leaves the physics world without exit calls, keeping its velocity; its colliders become scenery or join a body further up.</summary>
+    /// <summary>
+    /// Leaves the physics world keeping its velocity; its contacts end with exit calls at the next step, and its colliders
+    /// become scenery or join a body further up.
+    /// </summary>
     protected internal override void OnDisable() => World?.Remove(this);
 }

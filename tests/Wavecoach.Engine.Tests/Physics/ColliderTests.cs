@@ -104,7 +104,8 @@ public sealed class ColliderTests
         PhysicsScene.Ground();
         Rigidbody truck = PhysicsScene.Crate(new Vector3(0f, 0.5f, 0f), name: "Truck");
         var sensor = new GameObject("Sensor", truck.Transform);
-        sensor.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        // Held clear of the ground, which it would otherwise report too.
+        sensor.Transform.LocalPosition = new Vector3(0f, 0.3f, 3f);
         var zone = sensor.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         var sensorProbe = sensor.AddComponent<ContactProbe>();

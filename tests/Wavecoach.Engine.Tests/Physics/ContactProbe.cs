@@ -12,6 +12,9 @@ internal sealed class ContactProbe : Behaviour
     public Collider? LastOther;
     public float ImpactSpeed;
     public readonly List<string> Touched = new();
+    /// <summary>The other collider of each trigger enter and exit, in order.</summary>
+    public readonly List<Collider> Entered = new();
+    public readonly List<Collider> Left = new();
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
@@ -29,9 +32,14 @@ internal sealed class ContactProbe : Behaviour
     {
         TriggerEnters++;
         LastOther = other;
+        Entered.Add(other);
     }
 
     protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
 
-    protected internal override void OnTriggerExit(Collider other) => TriggerExits++;
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        TriggerExits++;
+        Left.Add(other);
+    }
 }

@@ -6,8 +6,8 @@ public sealed class TriggerTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
-    public void A_body_passing_through_a_zone_enters_once_and_leaves_once_on_both_sides(int colliders)
+    [InlineData(3)]
+    public void A_body_passing_through_a_zone_enters_and_leaves_once_per_collider_on_both_sides(int colliders)
     {
         using var app = TestApp.Start();
         BoxCollider zone = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(2f, 4f, 4f), trigger: true, name: "Zone");
@@ -15,29 +15,38 @@ public sealed class TriggerTests
 
         var car = new GameObject("Car");
         car.Transform.Position = new Vector3(-8f, 0f, 0f);
+        var parts = new List<Collider>();
         for (int i = 0; i < colliders; i++)
         {
-            var part = new GameObject($"Part{i}", car.Transform);
-            part.Transform.LocalPosition = new Vector3(0f, 0f, i * 0.8f);
-            part.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.6f);
+            // The front part touches first; the tagged one trails at the back, as on the bus.
+            var part = new GameObject($"Part{i}", car.Transform) { Tag = i == colliders - 1 ? "Wavecoach" : "Untagged" };
+            part.Transform.LocalPosition = new Vector3(-i * 0.6f, 0f, 0f);
+            var box = part.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.5f, 1f, 1f);
+            parts.Add(box);
         }
         var body = car.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(8f, 0f, 0f);
         var carProbe = car.AddComponent<ContactProbe>();
 
-        app.StepSeconds(1f);
-        Assert.Equal(1, zoneProbe.TriggerEnters);
-        Assert.Equal(1, carProbe.TriggerEnters);
-        Assert.Same(zone, carProbe.LastOther);
+        app.StepSeconds(1.1f);
+        Assert.Equal(colliders, zoneProbe.TriggerEnters);
+        foreach (Collider part in parts)
+            Assert.Single(zoneProbe.Entered, c => c == part);
+        Assert.Single(zoneProbe.Entered, c => c.CompareTag("Wavecoach"));
         Assert.Same(body, zoneProbe.LastOther!.AttachedRigidbody);
+        Assert.Equal(colliders, carProbe.TriggerEnters);
+        Assert.All(carProbe.Entered, c => Assert.Same(zone, c));
         Assert.Equal(0, zoneProbe.TriggerExits);
         Assert.True(zoneProbe.TriggerStays > 0);
 
-        app.StepSeconds(1.5f);
-        Assert.Equal(1, zoneProbe.TriggerEnters);
-        Assert.Equal(1, zoneProbe.TriggerExits);
-        Assert.Equal(1, carProbe.TriggerExits);
+        app.StepSeconds(1.4f);
+        Assert.Equal(colliders, zoneProbe.TriggerEnters);
+        Assert.Equal(colliders, zoneProbe.TriggerExits);
+        foreach (Collider part in parts)
+            Assert.Single(zoneProbe.Left, c => c == part);
+        Assert.Equal(colliders, carProbe.TriggerExits);
         // The zone never pushed: speed and line are unchanged.
         Assert.Equal(8f, body.Velocity.X, 3);
         Assert.Equal(0f, car.Transform.Position.Y, 3);
@@ -62,5 +71,59 @@ public sealed class TriggerTests
         crate.Position = new Vector3(30f, 0.6f, 0f);
         app.Step(3);
         Assert.Equal(1, zoneProbe.TriggerExits);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_by_script_through_a_static_zone_enters_and_leaves_once(bool zoneRides)
+    {
+        using var app = TestApp.Start();
+        // Either a kinematic box crosses a fixed zone, or a zone carried by a kinematic body crosses a fixed box.
+        BoxCollider fixedOne = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(2f, 4f, 4f), trigger: !zoneRides, name: "Fixed");
+        var fixedProbe = fixedOne.GameObject.AddComponent<ContactProbe>();
+        Rigidbody mover = PhysicsScene.Crate(new Vector3(-6f, 0f, 0f), name: "Mover");
+        mover.IsKinematic = true;
+        mover.GetComponent<BoxCollider>()!.IsTrigger = zoneRides;
+        var moverProbe = mover.GameObject.AddComponent<ContactProbe>();
+
+        for (int i = 0; i < 120; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            app.Step();
+        }
+
+        Assert.Equal(1, fixedProbe.TriggerEnters);
+        Assert.Equal(1, moverProbe.TriggerEnters);
+        Assert.True(fixedProbe.TriggerStays > 10);
+        Assert.Equal(1, fixedProbe.TriggerExits);
+        Assert.Equal(1, moverProbe.TriggerExits);
+    }
+
+    [Fact]
+    public void Turning_a_body_kinematic_and_back_inside_a_zone_neither_leaves_nor_enters_again()
+    {
+        using var app = TestApp.Start();
+        BoxCollider bay = PhysicsScene.StaticBox(Vector3.Zero, new Vector3(4f), trigger: true, name: "Bay");
+        var bayProbe = bay.GameObject.AddComponent<ContactProbe>();
+        Rigidbody bus = PhysicsScene.Crate(Vector3.Zero, name: "Bus");
+        bus.UseGravity = false;
+        app.Step(3);
+        Assert.Equal(1, bayProbe.TriggerEnters);
+
+        for (int i = 0; i < 3; i++)
+        {
+            bus.IsKinematic = true;
+            app.StepSeconds(1.5f);
+            bus.IsKinematic = false;
+            app.Step(3);
+        }
+        Assert.Equal(1, bayProbe.TriggerEnters);
+        Assert.Equal(0, bayProbe.TriggerExits);
+
+        bus.IsKinematic = true;
+        bus.Position = new Vector3(20f, 0f, 0f);
+        app.Step(3);
+        Assert.Equal(1, bayProbe.TriggerExits);
     }
 }

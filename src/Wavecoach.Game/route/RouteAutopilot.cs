@@ -146,6 +146,8 @@ public class RouteAutopilot : UBehaviour
             // The exchange is over and the bus has been sent on: plan afresh for wherever that is.
             exchangeRunning = false;
             plannedFor = null;
+            // The stop swung the camera round to watch the exchange; a driver turns it back to follow the road.
+            bus?.SwitchCamera(VehicleCameraController.SmoothFollowMode);
             return;
         }
         exchangeRunning = true;

@@ -54,13 +54,15 @@ internal sealed class RouteBuilder
     public List<GameObject> BuildSequenceBeacons(BusStop[] stops)
     {
         var group = new GameObject("Stop Beacons", root);
-        Mesh column = PrimitiveMeshes.Cylinder(1.6f, 40f);
+        // A column of light standing on the bus's roof height, so a bus in the bay is not inside it.
+        const float ColumnHeight = 40f, ColumnFoot = 5f;
+        Mesh column = PrimitiveMeshes.Cylinder(1.2f, ColumnHeight);
         var beacons = new List<GameObject>(stops.Length);
         for (int id = 1; id <= stops.Length; id++)
         {
             BusStop stop = Array.Find(stops, s => s.stopId == id)!;
             var beacon = new GameObject($"Beacon {id}", group.Transform);
-            beacon.Transform.Position = new Vector3(stop.location.X, stop.location.Y + 20f, stop.location.Z);
+            beacon.Transform.Position = new Vector3(stop.location.X, stop.Transform.Position.Y + ColumnFoot + ColumnHeight * 0.5f, stop.location.Z);
             MeshRenderer renderer = beacon.AddComponent<MeshRenderer>();
             renderer.Mesh = column;
             renderer.Material = new Material(stop.StopColor * BeaconTint, name: $"Beacon {id}")

@@ -223,6 +223,8 @@ public class BusStop : ParkingPlace
         bus.StopBus();
         EventHandler.SetActiveControllerUI.Send(false);
         pausebtn?.SetActive(false);
+        if (audioSource is not null)
+            KelTools.ConvertTextToAudio(string.Format(CultureInfo.InvariantCulture, "BusStop{0}", stopId), audioSource);
         PrefKeys.Session2.Set(1);
         PrefKeys.BusCounter.Set(PrefKeys.BusCounter.Get() + 1);
         StartCoroutine(UnmountPassengers());

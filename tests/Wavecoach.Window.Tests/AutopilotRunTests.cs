@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Wavecoach.Window.Tests;
+
+/// <summary>The built game playing the route by itself for ten game minutes, the way a demo runs.</summary>
+public sealed class AutopilotRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("wavecoach-autopilot-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Ten_game_minutes_serve_five_stops_leave_a_save_and_log_no_error()
+    {
+        GameProcess.Result run = GameProcess.Run(null, TimeSpan.FromMinutes(3),
+            "--headless", "--autopilot", "--scene", "Gameplay", "--frames", "36000", "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.True(prefs.RootElement.GetProperty("BusCounter").GetInt32() >= 5, prefs.RootElement.ToString());
+        Assert.Equal(1, prefs.RootElement.GetProperty("SelectedMode").GetInt32());
+        Assert.True(new FileInfo(Path.Combine(folder, "TavsavedData.data")).Length > 0);
+        string[] log = File.ReadAllLines(Path.Combine(folder, "wavecoach.log"));
+        Assert.DoesNotContain(log, line => line.Contains("[error]", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("autopilot: parked at stop 22 (road)", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("autopilot: parked at stop 23 (road)", StringComparison.Ordinal));
+    }
+}

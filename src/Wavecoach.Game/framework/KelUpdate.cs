@@ -61,16 +61,25 @@ public sealed class KelUpdate
     private IEnumerator IntervalLoop(float delay)
     {
         var wait = new WaitForSeconds(delay);
+        Action[] callbacks = new Action[4];
         while (true)
         {
             yield return WaitForFixedUpdate.Instance;
             yield return wait;
             if (!updateCoroutines.TryGetValue(delay, out UpdateData data))
                 yield break;
-            // Callbacks may register or remove others; the list of this tick is the one at its start.
-            Action[] callbacks = data.action.ToArray();
-            foreach (Action callback in callbacks)
+            // Callbacks may register or remove others; the list of this tick is the one at its start, copied into a
+            // kept buffer since the loop runs for the whole scene.
+            int count = data.action.Count;
+            if (callbacks.Length < count)
+                callbacks = new Action[count * 2];
+            data.action.CopyTo(callbacks);
+            for (int i = 0; i < count; i++)
+            {
+                Action callback = callbacks[i];
+                callbacks[i] = null!;
                 callback();
+            }
         }
     }
 }

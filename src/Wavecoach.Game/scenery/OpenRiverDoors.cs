@@ -12,6 +12,9 @@ public class OpenRiverDoors : Behaviour
     /// <summary>Completed stops after which the gate's obstacles cut the walkways even while it stands closed.</summary>
     public const int CarveAlwaysAfterStops = 5;
 
+    /// <summary>The gate's animation states.</summary>
+    public const string OpenState = "DoorOpen", CloseState = "DoorClose";
+
     public static OpenRiverDoors? ins;
 
     public List<GameObject> obstaclesbelowBridge = new();
@@ -54,7 +57,7 @@ public class OpenRiverDoors : Behaviour
     /// <summary>Opens (true) or closes (false) the gate.</summary>
     public void Action(bool open)
     {
-        animator?.Play(open ? "DoorOpen" : "DoorClose");
+        animator?.Play(open ? OpenState : CloseState);
         abc?.SetActive(!open);
         bcd?.SetActive(!open);
         isGates = open;

@@ -4,7 +4,10 @@ using EventHandler = Kelcore.EventHandler;
 /// <summary>The bus on the river: its wheel probes, the propeller engine and the road/water switch.</summary>
 public partial class BusController
 {
-    /// <summary>World height of the first entrance point on land and afloat, so riders step in at the door sill.</summary>
+    /// <summary>
+    /// Height of the first entrance point (where riders step off) on the road, above the city's ground level 0, and
+    /// afloat, above the water surface under it; over water at level 0 both are world heights.
+    /// </summary>
     public const float EntranceHeightOnRoad = 0.72f, EntranceHeightAfloat = 0.8f;
 
     public WaterEngine waterEngine = new();
@@ -67,7 +70,7 @@ public partial class BusController
                     obstacle.Carving = true;
             }
         }
-        SetEntranceHeight(EntranceHeightAfloat);
+        SetEntranceHeight(EntranceHeightAfloat, afloat: true);
         if (road is not null && road.Enabled)
         {
             road.Enabled = false;
@@ -76,11 +79,15 @@ public partial class BusController
         }
     }
 
-    private void SetEntranceHeight(float y)
+    private void SetEntranceHeight(float height, bool afloat = false)
     {
         if (entrancePoints.Length == 0 || entrancePoints[0].point is not { } door)
             return;
         Vector3 at = door.Position;
-        door.Position = new Vector3(at.X, y, at.Z);
+        // The city's river lies below its roads; riders stepping off afloat land on a pontoon, not in mid-air.
+        float level = 0f;
+        if (afloat && WaterSurface.FindAt(at) is { } water && water.TryGetWaterHeight(at, out float surface))
+            level = surface;
+        door.Position = new Vector3(at.X, level + height, at.Z);
     }
 }

@@ -94,6 +94,7 @@ public sealed class WaterSwitchTests : IDisposable
     public void Entering_the_water_switches_the_road_off_and_raises_the_blockers_and_leaving_it_switches_back_and_closes_the_gate()
     {
         Transform door = Bus.entrancePoints[0].point;
+        river.PlaceAfloat();
         EventHandler.SetOpenGates.Send(true);
         Assert.True(gate.isGates);
         gateCalls.Clear();
@@ -104,7 +105,8 @@ public sealed class WaterSwitchTests : IDisposable
         Assert.False(river.sound.Enabled);
         Assert.All(blockers, b => Assert.True(b.ActiveSelf));
         Assert.All(blockers, b => Assert.True(b.GetComponent<NavMeshObstacle>()!.Carving));
-        Assert.Equal(0.8f, door.Position.Y, 4);
+        // 0.8 above the river, which lies 4 m below the road here.
+        Assert.Equal(RiverFixture.WaterLevel + 0.8f, door.Position.Y, 4);
         Vector3 afloat = door.Position;
         Bus.CheckForGround();
         Assert.Empty(gateCalls);

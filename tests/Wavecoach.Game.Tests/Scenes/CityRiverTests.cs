@@ -1,17 +1,18 @@
 using Wavecoach.Game.Content;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Tests.Content;
+using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
 using EventHandler = Kelcore.EventHandler;
 
 namespace Wavecoach.Game.Tests.Scenes;
 
-public sealed class CityRiverGateTests : IDisposable
+public sealed class CityRiverTests : IDisposable
 {
     private readonly TestApp app = TestApp.Start();
     private readonly CityFixture fixture = new();
 
-    public CityRiverGateTests()
+    public CityRiverTests()
     {
         EnvironmentScene.ContentFolder = fixture.Folder;
         GameplayScene.Register();
@@ -54,5 +55,33 @@ public sealed class CityRiverGateTests : IDisposable
         Assert.Equal(90f, Mathf.DeltaAngle(0f, arm.LocalEulerAngles.Z), 1f);
         Assert.True(EventHandler.IsOpenGates.Send());
         Assert.True(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the open gate clears the river");
+    }
+
+    [Fact]
+    public void The_amphibious_bus_afloat_before_a_slipway_is_pushed_onto_it_and_drives_up_to_the_road()
+    {
+        // Afloat in the river, 18 m short of the foot of the north-west slipway, facing up it.
+        var busObject = new GameObject("Amphibious Bus") { Tag = "Player" };
+        busObject.SetActive(false);
+        busObject.Transform.Position = new Vector3(-612f, -4.45f, 10f);
+        VehicleController vehicle = VehiclePresets.CityBus(busObject);
+        busObject.AddComponent<VehicleAudio>();
+        BusController bus = busObject.AddComponent<BusController>();
+        bus.vehicleEngine = vehicle;
+        AmphibiousBus.Equip(bus);
+        busObject.SetActive(true);
+        bus.StartEngine(true);
+        app.Step(10);
+        Assert.False(bus.isVehicleEngine);
+
+        app.HoldAxis("Vertical", 1f);
+        app.StepUntil(() => bus.isVehicleEngine, 20f, "the front wheels to come out on the slipway");
+        Assert.True(vehicle.Enabled);
+        app.StepUntil(() => bus.Transform.Position.Z > 66f, 20f, "the bus to drive up onto the road");
+        app.ReleaseAxis("Vertical");
+        app.StepSeconds(3f);
+        Assert.True(bus.isVehicleEngine);
+        Assert.True(bus.Transform.Position.Z > 64f, $"the bus rolled back to {bus.Transform.Position}");
+        Assert.InRange(bus.Transform.Position.Y, 0f, 1f);
     }
 }

@@ -55,6 +55,9 @@ public partial class BusController
             road.Enabled = true;
             if (vehicleAudio is not null)
                 vehicleAudio.Enabled = true;
+            // The propeller unmutes its sound each step afloat; ashore the road engine's sound takes over.
+            if (waterEngine.audioSource is not null)
+                waterEngine.audioSource.Mute = true;
             EventHandler.SetOpenGates.Send(false);
             return;
         }

@@ -4,7 +4,7 @@ namespace Wavecoach.Game.Vehicle;
 
 /// <summary>
 /// Makes a built bus ready for the river: a water probe with a spray on each wheel, a floating hull under the body
-/// and the propeller at the stern. Call it before the bus's first frame, since the bus gathers its probes then.
+/// and the propeller at the stern with its own engine sound. Call it before the bus's first frame, since the bus gathers its probes then.
 /// </summary>
 public static class AmphibiousBus
 {
@@ -52,6 +52,14 @@ public static class AmphibiousBus
         Buoyancy hull = go.GetComponent<Buoyancy>() ?? go.AddComponent<Buoyancy>();
         hull.Size = HullSize;
         hull.Center = HullCenter;
+        var propeller = new GameObject("Propeller Sound", go.Transform);
+        propeller.Transform.LocalPosition = PropellerPosition;
+        AudioSource sound = propeller.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.Loop = true;
+        sound.Clip = SoundLibrary.EngineLoop;
+        sound.Mute = true;
+        bus.waterEngine.audioSource = sound;
         bus.waterEngine.thrustPosition = PropellerPosition;
         bus.waterEngine.maxThrust = BusThrust;
     }

@@ -30,6 +30,8 @@ public sealed class RiverCrossingTests : IDisposable
         Assert.InRange(bus.Transform.Position.Y, RiverFixture.WaterLevel - 1f, RiverFixture.WaterLevel);
         Assert.InRange(MathF.Abs(bus.busRigidBody!.Velocity.Y), 0f, 0.1f);
         Assert.All(bus.wheels, w => Assert.True(w.particleSystem!.IsPlaying));
+        Assert.True(bus.waterEngine.audioSource!.IsPlaying);
+        Assert.False(bus.waterEngine.audioSource.Mute);
         float restZ = bus.Transform.Position.Z;
         Assert.InRange(restZ, RiverFixture.DownTop + 40f, RiverFixture.UpTop - 40f);
 
@@ -42,6 +44,7 @@ public sealed class RiverCrossingTests : IDisposable
             return bus.isVehicleEngine;
         }, 60f, "the bus to come out on the far slipway");
         Assert.InRange(fastestAfloat, 1.5f, 20f);
+        Assert.True(bus.waterEngine.audioSource!.Mute);
         Assert.True(river.vehicle.Enabled);
         Assert.True(river.sound.Enabled);
 

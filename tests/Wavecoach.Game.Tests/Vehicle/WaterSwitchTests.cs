@@ -117,6 +117,7 @@ public sealed class WaterSwitchTests : IDisposable
         Assert.True(river.vehicle.Enabled);
         Assert.True(river.sound.Enabled);
         Assert.Equal(0.72f, door.Position.Y, 4);
+        Assert.True(Bus.waterEngine.audioSource!.Mute);
         Assert.Equal(afloat.X, door.Position.X, 4);
         Assert.Equal(afloat.Z, door.Position.Z, 4);
         Assert.Equal([false], gateCalls);

@@ -30,6 +30,7 @@ public sealed class RiverCrossingTests : IDisposable
         Assert.InRange(bus.Transform.Position.Y, RiverFixture.WaterLevel - 1f, RiverFixture.WaterLevel);
         Assert.InRange(MathF.Abs(bus.busRigidBody!.Velocity.Y), 0f, 0.1f);
         Assert.All(bus.wheels, w => Assert.True(w.particleSystem!.IsPlaying));
+        Assert.All(bus.wheels, w => Assert.Equal(w.angleDegree, Mathf.DeltaAngle(0f, w.Transform.LocalEulerAngles.Z), 1f));
         Assert.True(bus.waterEngine.audioSource!.IsPlaying);
         Assert.False(bus.waterEngine.audioSource.Mute);
         float restZ = bus.Transform.Position.Z;

@@ -87,6 +87,8 @@ public sealed class RouteBenchmark : IBenchmark
             new GameObject($"Seat {i}", seats.Transform).Transform.LocalPosition = new Vector3(-0.6f, 1.2f, 1f - 2f * i);
         bus.seatsParent = seats.Transform;
         bus.navigator.lineRenderer = busObject.AddComponent<LineRenderer>();
+        // A bus without wheel probes counts as afloat: the road physics would be switched off on the first step.
+        AmphibiousBus.Equip(bus);
         busObject.SetActive(true);
         return bus;
     }

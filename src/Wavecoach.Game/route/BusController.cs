@@ -87,6 +87,7 @@ public partial class BusController : UBehaviour
         // No customization yet: the road physics keeps the top speed it was built with.
         if (vehicleEngine is not null)
             maxSpeed = vehicleEngine.MaxSpeed;
+        InitializeWater();
 
         StartCoroutine(GetData());
 
@@ -143,7 +144,9 @@ public partial class BusController : UBehaviour
             {
                 road.ThrottleInput = 0f;
                 road.SteeringInput = 0f;
+                waterEngine.Update();
             }
+            CheckForGround();
             return;
         }
         road.ThrottleInput = 0f;
@@ -151,6 +154,7 @@ public partial class BusController : UBehaviour
         road.BrakeInput = 1f;
         if (body is not null)
             body.Velocity = Vector3.Zero;
+        CheckForGround();
     }
 
     private static VehicleCameraController? CameraController => GameController.Existing?.cameraController;

@@ -92,6 +92,8 @@ internal sealed class RouteFixture
             Door(busObject, 6, new Vector3(4f, 0.3f, 0f), PassengerAction.Walk),
         ];
         bus.navigator.lineRenderer = busObject.AddComponent<LineRenderer>();
+        // A bus without wheel probes counts as afloat: the road physics would be switched off on the first step.
+        AmphibiousBus.Equip(bus);
         game.controller = bus;
 
         EventHandler.OnBusStopAllPassengersUnmounted.AddListener(payments.Add);

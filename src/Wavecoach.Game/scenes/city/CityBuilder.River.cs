@@ -258,24 +258,53 @@ internal sealed partial class CityBuilder
     /// <summary>
     /// The river gate: barrier booms at the top of its slipway (standing open), blockers across the channel under a
     /// bridge (switched off until the gate needs them; switched on they cut the river lane) and the zone before the
-    /// slipway that opens the gate.
+    /// slipway that opens the gate. Closed, each boom swings down and a solid bar stands across the slipway.
     /// </summary>
     private void BuildGate(Transform group)
     {
         GateInfo gate = city.River.Gate;
         GameObject gateObject = Marker(group, gate.Id, Vector3.Zero);
-        var booms = new MeshBuilder();
-        foreach (BoxInfo barrier in gate.Barriers)
+        Animator doors = gateObject.AddComponent<Animator>();
+        var opening = new AnimationClip(OpenRiverDoors.OpenState, GateSwingSeconds);
+        var closing = new AnimationClip(OpenRiverDoors.CloseState, GateSwingSeconds);
+        var posts = new MeshBuilder { Tint = new Color(0.85f, 0.1f, 0.1f) };
+        var bars = new List<GameObject>();
+        for (int i = 0; i < gate.Barriers.Length; i++)
         {
+            BoxInfo barrier = gate.Barriers[i];
             Vector3 post = barrier.Position - new Vector3(barrier.Size.X * 0.5f, 0f, 0f);
-            booms.Tint = new Color(0.85f, 0.1f, 0.1f);
-            booms.AddBox(post + new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.2f, 0.4f));
-            booms.Tint = Color.White;
-            // Raised: the boom stands up beside its post.
-            booms.AddBox(post + new Vector3(0.3f, 1.2f + barrier.Size.X * 0.5f, 0f), new Vector3(0.2f, barrier.Size.X, 0.2f));
-            Marker(gateObject.Transform, "Barrier", barrier.Position);
+            posts.AddBox(post + new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.2f, 0.4f));
+            // The boom pivots on its post: lying along +x across the slipway when down, standing up beside it when raised.
+            var boom = new MeshBuilder { Tint = Color.White };
+            boom.AddBox(new Vector3(barrier.Size.X * 0.5f, 0f, 0f), new Vector3(barrier.Size.X, 0.2f, 0.2f));
+            string armName = $"Barrier Arm {i}";
+            GameObject arm = Marker(gateObject.Transform, armName, post + new Vector3(0.3f, 1.2f, 0f));
+            arm.Transform.LocalEulerAngles = BoomRaised;
+            MeshRenderer renderer = arm.AddComponent<MeshRenderer>();
+            renderer.Mesh = boom.Build(armName);
+            renderer.Material = palette.Painted;
+            MeshCount++;
+            opening.AddLinear(armName, TransformProperty.LocalEulerAngles, Vector3.Zero, BoomRaised);
+            closing.AddLinear(armName, TransformProperty.LocalEulerAngles, BoomRaised, Vector3.Zero);
+
+            GameObject bar = BoxZone(gateObject.Transform, "Barrier", barrier.Position, barrier.Size, trigger: false);
+            bar.SetActive(false);
+            bars.Add(bar);
         }
-        Emit(gateObject.Transform, "Barrier Booms", booms, palette.Painted);
+        Emit(gateObject.Transform, "Barrier Posts", posts, palette.Painted);
+        doors.AddState(opening);
+        doors.AddState(closing);
+
+        // While it carves, people on foot keep off the slipway top.
+        NavMeshObstacle landing = gateObject.AddComponent<NavMeshObstacle>();
+        if (gate.Barriers.Length > 0)
+        {
+            BoxInfo first = gate.Barriers[0];
+            landing.Center = first.Position;
+            landing.Size = new Vector3(first.Size.X, 2f, 2f);
+        }
+
+        var blockers = new List<GameObject>();
         foreach (BoxInfo blocker in gate.Blockers)
         {
             GameObject block = BoxZone(gateObject.Transform, "Blocker", blocker.Position, blocker.Size, trigger: false);
@@ -283,9 +312,20 @@ internal sealed partial class CityBuilder
             obstacle.Size = blocker.Size;
             obstacle.Carving = true;
             block.SetActive(false);
+            blockers.Add(block);
         }
-        BoxZone(gateObject.Transform, "BridgeOpen", gate.Trigger.Position, gate.Trigger.Size, trigger: true);
+        GameObject zone = BoxZone(gateObject.Transform, "BridgeOpen", gate.Trigger.Position, gate.Trigger.Size, trigger: true);
+        zone.AddComponent<BridgeOpen>();
+
+        OpenRiverDoors doorsLogic = gateObject.AddComponent<OpenRiverDoors>();
+        doorsLogic.obstaclesbelowBridge = blockers;
+        doorsLogic.abc = bars.Count > 0 ? bars[0] : null;
+        doorsLogic.bcd = bars.Count > 1 ? bars[1] : null;
     }
+
+    private const float GateSwingSeconds = 2f;
+
+    private static readonly Vector3 BoomRaised = new(0f, 0f, 90f);
 
     /// <summary>An axis-aligned rectangle on the ground.</summary>
     private readonly record struct Rect(float MinX, float MinZ, float MaxX, float MaxZ)

@@ -1,0 +1,87 @@
+using Wavecoach.Game.Content;
+using Wavecoach.Game.Scenes;
+using Wavecoach.Game.Tests.Content;
+using Wavecoach.Game.Vehicle;
+using Wavecoach.Testing;
+using EventHandler = Kelcore.EventHandler;
+
+namespace Wavecoach.Game.Tests.Scenes;
+
+public sealed class CityRiverTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+    private readonly CityFixture fixture = new();
+
+    public CityRiverTests()
+    {
+        EnvironmentScene.ContentFolder = fixture.Folder;
+        GameplayScene.Register();
+        EnvironmentScene.Register();
+        app.Load(GameplayScene.Name);
+        app.StepUntil(() => GameObject.Find(EnvironmentScene.RootName) is not null, 1f, "the city loaded beside the drive");
+    }
+
+    public void Dispose()
+    {
+        EnvironmentScene.ContentFolder = null;
+        fixture.Dispose();
+        app.Dispose();
+    }
+
+    [Fact]
+    public void Something_of_the_bus_layer_in_the_zone_opens_the_gate_and_closing_it_lowers_the_booms_and_shuts_the_river()
+    {
+        OpenRiverDoors gate = OpenRiverDoors.ins!;
+        Assert.Equal("OpenRiverDoors", gate.GameObject.Name);
+        Transform zone = gate.Transform.Find("BridgeOpen")!;
+        Transform arm = gate.Transform.Find("Barrier Arm 0")!;
+        Vector3 west = GameObject.Find("BusStop 5")!.Transform.Position, east = GameObject.Find("BusStop 15")!.Transform.Position;
+        var path = new NavMeshPath();
+
+        EventHandler.SetOpenGates.Send(false);
+        app.StepSeconds(2.5f);
+        Assert.False(gate.isGates);
+        Assert.True(gate.abc!.ActiveSelf);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, arm.LocalEulerAngles.Z), 1f);
+        Assert.False(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the closed gate's blockers shut the river under the bridge");
+
+        var crate = new GameObject("Crate") { Layer = BridgeOpen.BusLayer };
+        crate.Transform.Position = zone.Position + new Vector3(0f, 3f, 0f);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
+        crate.AddComponent<Rigidbody>().Mass = 50f;
+        app.StepUntil(() => gate.isGates, 3f, "the crate to fall into the zone and open the gate");
+        app.StepSeconds(2.5f);
+        Assert.False(gate.abc.ActiveSelf);
+        Assert.Equal(90f, Mathf.DeltaAngle(0f, arm.LocalEulerAngles.Z), 1f);
+        Assert.True(EventHandler.IsOpenGates.Send());
+        Assert.True(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the open gate clears the river");
+    }
+
+    [Fact]
+    public void The_amphibious_bus_afloat_before_a_slipway_is_pushed_onto_it_and_drives_up_to_the_road()
+    {
+        // Afloat in the river, 18 m short of the foot of the north-west slipway, facing up it.
+        var busObject = new GameObject("Amphibious Bus") { Tag = "Player" };
+        busObject.SetActive(false);
+        busObject.Transform.Position = new Vector3(-612f, -4.45f, 10f);
+        VehicleController vehicle = VehiclePresets.CityBus(busObject);
+        busObject.AddComponent<VehicleAudio>();
+        BusController bus = busObject.AddComponent<BusController>();
+        bus.vehicleEngine = vehicle;
+        AmphibiousBus.Equip(bus);
+        busObject.SetActive(true);
+        bus.StartEngine(true);
+        app.Step(10);
+        Assert.False(bus.isVehicleEngine);
+
+        app.HoldAxis("Vertical", 1f);
+        app.StepUntil(() => bus.isVehicleEngine, 20f, "the front wheels to come out on the slipway");
+        Assert.True(vehicle.Enabled);
+        app.StepUntil(() => bus.Transform.Position.Z > 66f, 20f, "the bus to drive up onto the road");
+        app.ReleaseAxis("Vertical");
+        app.StepSeconds(3f);
+        Assert.True(bus.isVehicleEngine);
+        Assert.True(bus.Transform.Position.Z > 64f, $"the bus rolled back to {bus.Transform.Position}");
+        Assert.InRange(bus.Transform.Position.Y, 0f, 1f);
+    }
+}

@@ -44,6 +44,22 @@ public sealed class CityEdgeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(8f)]
+    [InlineData(-8f)]
+    [InlineData(528f)]
+    [InlineData(522f)]
+    public void In_any_lane_a_bridge_takes_the_bus_across_the_river_from_bank_to_bank(float x)
+    {
+        VehicleController bus = PlaceBus(new Vector3(x, 0.4f, -60f), 0f);
+
+        app.HoldAxis("Vertical", 1f);
+        app.StepSeconds(15f);
+
+        Vector3 p = bus.Transform.Position;
+        Assert.True(p.Z > 40f && p.Y > -0.5f, $"the bus stopped at {p}");
+    }
+
+    [Theory]
     [InlineData(720f, -300f, 90f)]
     [InlineData(-720f, 250f, -90f)]
     [InlineData(-300f, -490f, 180f)]

@@ -172,7 +172,9 @@ internal sealed partial class CityBuilder
             if (!road.IsBridge)
                 continue;
             Vector3 a = road.Points[0], b = road.Points[^1];
-            if ((a.Z - z) * (b.Z - z) > 0f || a.Z == b.Z)
+            // A bridge's deck ends at the bank, a little short of the parapet on top of the quay wall: it still opens it.
+            const float BankReach = 5f;
+            if (a.Z == b.Z || z < MathF.Min(a.Z, b.Z) - BankReach || z > MathF.Max(a.Z, b.Z) + BankReach)
                 continue;
             float x = a.X + (z - a.Z) / (b.Z - a.Z) * (b.X - a.X);
             float across = MathF.Abs(Vector3.Normalize(b - a).Z);

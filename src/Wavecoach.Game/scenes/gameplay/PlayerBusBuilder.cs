@@ -66,6 +66,8 @@ internal static class PlayerBusBuilder
             indicatorSound = IndicatorTicker(busObject.Transform),
         };
         bus.navigator.lineRenderer = GuidanceLine();
+        AmphibiousBus.Equip(bus);
+        bus.waterEngine.propellerTransform = [PropellerShaft(model.Propeller)];
         busObject.SetActive(true);
         return bus;
     }
@@ -73,9 +75,23 @@ internal static class PlayerBusBuilder
     /// <summary>The front bumper as its own solid part of the body, tagged so zones can tell the bus's nose.</summary>
     private static void AddNose(Transform bus)
     {
-        var nose = new GameObject("Nose", bus) { Tag = NoseTag };
+        // On the bus's layer too: the river gate's zone opens for it.
+        var nose = new GameObject("Nose", bus) { Tag = NoseTag, Layer = BridgeOpen.BusLayer };
         nose.Transform.LocalPosition = new Vector3(0f, 1.1f, VehiclePresets.CityBusLength * 0.5f - 0.3f);
         nose.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1f, 0.6f);
+    }
+
+    /// <summary>
+    /// The water engine spins its propellers about their own x axis; the model's turns about the bus's length, so it
+    /// hangs under a shaft node whose x axis runs along the bus.
+    /// </summary>
+    private static Transform PropellerShaft(Transform propeller)
+    {
+        var shaft = new GameObject("Propeller Shaft", propeller.Parent);
+        shaft.Transform.LocalPosition = propeller.LocalPosition;
+        shaft.Transform.LocalRotation = Quaternion.Euler(0f, -90f, 0f);
+        propeller.SetParent(shaft.Transform, worldPositionStays: true);
+        return shaft.Transform;
     }
 
     private static BusEntrancePoint[] EntrancePoints(BusModelParts model)

@@ -64,8 +64,12 @@ internal sealed unsafe class LitPass : IDisposable
         depthMaterial.Shader = depth;
     }
 
-    /// <summary>Sets the per-frame uniforms; <paramref name="glLightViewProj"/> is already transposed for GL.</summary>
-    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows, float normalOffset, float softShadowRange)
+    /// <summary>
+    /// Sets the per-camera uniforms; <paramref name="glLightViewProj"/> is already transposed for GL,
+    /// <paramref name="viewProjection"/> (the camera's, engine convention) picks the lamps it can see.
+    /// </summary>
+    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, in Matrix4x4 viewProjection,
+        bool shadows, float normalOffset, float softShadowRange)
     {
         Raylib_cs.Raylib.SetShaderValue(lit, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(lit, sunColor, Rgb(lighting.SunColor), ShaderUniformDataType.Vec3);
@@ -80,12 +84,13 @@ internal sealed unsafe class LitPass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit, shadowSoftRange, softShadowRange, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueMatrix(lit, lightViewProj, glLightViewProj);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
-        SetLocalLights(eye);
+        SetLocalLights(eye, viewProjection);
     }
 
-    private void SetLocalLights(Vector3 eye)
+    private void SetLocalLights(Vector3 eye, in Matrix4x4 viewProjection)
     {
-        int count = Light.GatherNearestLocal(eye, nearest);
+        int limit = Math.Min(RenderSettings.PixelLightCount, MaxLocalLights);
+        int count = Light.GatherNearestLocal(eye, new Frustum(viewProjection), nearest.AsSpan(0, limit));
         for (int i = 0; i < count; i++)
         {
             Light light = nearest[i];

@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>
 /// A light. The first live directional light is the sun, which shines along its transform's forward axis
 /// and casts shadows; point and spot lights (lamps, headlights) light what lies within their
-/// <see cref="Range"/>, the few nearest each camera at a time (<see cref="GatherNearestLocal"/>), without
+/// <see cref="Range"/>, the few nearest each camera at a time (<see cref="GatherNearestLocal(Vector3, in Frustum, Span{Light})"/>), without
 /// shadows. Ambient light and fog come from <see cref="RenderSettings"/>.
 /// </summary>
 public sealed class Light : Behaviour
@@ -51,21 +51,34 @@ public sealed class Light : Behaviour
 
     /// <summary>
     /// Fills <paramref name="nearest"/> with the live point and spot lights nearest <paramref name="point"/>,
-    /// nearest first, and returns how many it holds (at most 64). Lights with no range or no brightness are left out;
-    /// lights at the same distance keep the order they were enabled in.
+    /// nearest first, and returns how many it holds (at most 64). Lights with no range or no brightness are left
+    /// out; lights at the same distance keep the order they were enabled in.
     /// </summary>
-    public static int GatherNearestLocal(Vector3 point, Span<Light> nearest)
+    public static int GatherNearestLocal(Vector3 point, Span<Light> nearest) => GatherNearestLocal(point, null, nearest);
+
+    /// <summary>
+    /// As <see cref="GatherNearestLocal(Vector3, Span{Light})"/>, leaving out lights whose reach lies wholly
+    /// outside <paramref name="view"/>: a lamp behind the camera lights nothing it shows.
+    /// </summary>
+    public static int GatherNearestLocal(Vector3 point, in Frustum view, Span<Light> nearest) => GatherNearestLocal(point, (Frustum?)view, nearest);
+
+    private static int GatherNearestLocal(Vector3 point, Frustum? view, Span<Light> nearest)
     {
         Span<float> distances = stackalloc float[Math.Min(nearest.Length, 64)];
         int capacity = distances.Length, count = 0;
+        if (capacity == 0)
+            return 0;
         List<Light> lights = RenderRegistry.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             Light light = lights[i];
             if (light.Type == LightType.Directional || light.Range <= 0f || light.Intensity <= 0f)
                 continue;
-            float d = Vector3.DistanceSquared(light.Transform.Position, point);
+            Vector3 position = light.Transform.Position;
+            float d = Vector3.DistanceSquared(position, point);
             if (count == capacity && d >= distances[count - 1])
+                continue;
+            if (view is { } frustum && !frustum.Intersects(new Bounds(position, new Vector3(light.Range))))
                 continue;
             int at = count < capacity ? count++ : count - 1;
             while (at > 0 && distances[at - 1] > d)

@@ -37,6 +37,7 @@ public sealed class LocalLightTests : IDisposable
         Assert.Equal(["Lamp5", "Lamp6", "Lamp4", "Lamp7"], Picked(new Vector3(108f, 1f, 0f), 4));
         Assert.Equal(["Lamp11", "Lamp10"], Picked(new Vector3(400f, 1f, 0f), 2));
         Assert.Equal(13, Picked(Vector3.Zero, 20).Length);
+        Assert.Empty(Picked(Vector3.Zero, 0));
     }
 
     [Fact]
@@ -73,5 +74,23 @@ public sealed class LocalLightTests : IDisposable
         Lamp("Far", 30f);
 
         Assert.Equal(["West", "East"], Picked(Vector3.Zero, 2));
+    }
+
+    [Fact]
+    public void Lamps_behind_the_camera_give_their_place_to_ones_it_sees_unless_their_light_reaches_into_view()
+    {
+        var eye = new GameObject("Eye").AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 1f, 0f);
+        var view = new Frustum(eye.ViewMatrix * eye.ProjectionMatrix);
+        Lamp("Behind", 0f).Transform.Position = new Vector3(0f, 4f, -15f);
+        Lamp("ReachingIn", 0f, range: 20f).Transform.Position = new Vector3(0f, 4f, -12f);
+        Lamp("Ahead", 0f).Transform.Position = new Vector3(0f, 4f, 30f);
+        Lamp("FarAhead", 0f).Transform.Position = new Vector3(0f, 4f, 60f);
+
+        var nearest = new Light[3];
+        int count = Light.GatherNearestLocal(eye.Transform.Position, view, nearest);
+
+        Assert.Equal(["ReachingIn", "Ahead", "FarAhead"], nearest.Take(count).Select(light => light.GameObject.Name));
+        Assert.Equal(["ReachingIn", "Behind", "Ahead"], Picked(eye.Transform.Position, 3));
     }
 }

@@ -22,6 +22,16 @@ public sealed class LocalLightWindowTests
         Assert.True(nearLamp > dark + 40 && nearLamp < underLamp, $"three metres from the lamp {nearLamp}, under it {underLamp}, unlit {dark}");
         Assert.True(inBeam > dark + 200, $"in the headlight's beam {inBeam}, unlit ground {dark}");
         Assert.True(besideBeam < dark + 15, $"beside the beam {besideBeam}, unlit ground {dark}");
+
+        // On slow graphics the game may light with fewer lamps, or none.
+        RenderSettings.PixelLightCount = 1;
+        image = window.Frames(1);
+        // The headlight, higher up, is nearer the camera than the lamp.
+        Assert.True(SceneWindow.Brightness(image, camera, new Vector3(6f, 0f, 0f)) > dark + 200, "the nearest light went out");
+        Assert.True(SceneWindow.Brightness(image, camera, new Vector3(-6f, 0f, 0f)) < dark + 15, "the farther light still shines");
+        RenderSettings.PixelLightCount = 0;
+        image = window.Frames(1);
+        Assert.True(SceneWindow.Brightness(image, camera, new Vector3(6f, 0f, 0f)) < dark + 15, "a light still shines with none allowed");
     }
 
     private static void BuildDusk()

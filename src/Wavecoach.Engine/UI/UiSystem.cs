@@ -9,12 +9,15 @@ public sealed class UiSystem : IEngineSystem
 {
     private readonly record struct Entry(Graphic Graphic, int Clip);
 
+    private readonly record struct WorldCanvas(Canvas Canvas, float Distance);
+
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sorted = [];
     private readonly List<Entry> entries = [];
     private readonly List<UiClip> clips = [];
     private readonly UiDrawList drawList = new();
     private readonly UiDrawList worldList = new();
+    private readonly List<WorldCanvas> inView = [];
     private readonly EventSystem events;
     private long nextOrder;
     private bool populate;
@@ -51,7 +54,8 @@ public sealed class UiSystem : IEngineSystem
     /// The world canvases <paramref name="camera"/> draws this frame, placed in its target's pixels, each step
     /// with the depth to test it at against the camera's scene. A camera draws a canvas on a layer in its
     /// culling mask, within the canvas's <see cref="Canvas.MaxViewDistance"/> and the camera's draw distance
-    /// for that layer. The list is reused by the next call.
+    /// for that layer. Within a sorting order, farther canvases come first, so a nearer label covers a farther
+    /// one. The list is reused by the next call.
     /// </summary>
     public UiDrawList BuildWorldDrawList(Camera camera)
     {
@@ -61,6 +65,7 @@ public sealed class UiSystem : IEngineSystem
         SortCanvases();
         view = new WorldView(camera);
         Vector3 eye = camera.Transform.Position;
+        inView.Clear();
         foreach (var canvas in sorted)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.RenderMode != CanvasRenderMode.WorldSpace)
@@ -71,8 +76,18 @@ public sealed class UiSystem : IEngineSystem
             float distance = Vector3.Distance(canvas.Transform.Position, eye);
             if (distance > canvas.MaxViewDistance || distance > camera.CullDistanceFor(layer))
                 continue;
-            VisitWorld(canvas.Transform, isRoot: true);
+            int at = inView.Count;
+            inView.Add(new WorldCanvas(canvas, distance));
+            while (at > 0 && inView[at - 1].Canvas.SortingOrder == canvas.SortingOrder && inView[at - 1].Distance < distance)
+            {
+                inView[at] = inView[at - 1];
+                at--;
+            }
+            inView[at] = new WorldCanvas(canvas, distance);
         }
+        foreach (var entry in inView)
+            VisitWorld(entry.Canvas.Transform, isRoot: true);
+        inView.Clear();
         worldList.Depth = 0f;
         return worldList;
     }

@@ -106,20 +106,22 @@ public sealed class WorldCanvasTests : IDisposable
     }
 
     [Fact]
-    public void Nearer_labels_are_tested_at_a_nearer_depth_and_the_screen_interface_at_none()
+    public void Nearer_labels_are_tested_at_a_nearer_depth_and_drawn_over_farther_ones_and_the_screen_interface_at_none()
     {
         var camera = Eye();
-        StopLabel(40f, name: "Far");
         StopLabel(8f, name: "Near");
+        StopLabel(40f, name: "Far");
+        StopLabel(20f, name: "Front").SortingOrder = 1;
         UiScene.Panel(UiScene.Canvas("Hud").Transform, "Fuel", 10, 10, 100, 20);
 
         var world = UiSystem.Instance.BuildWorldDrawList(camera).Commands.ToArray();
         var screen = UiSystem.Instance.BuildDrawList().Commands.ToArray();
 
-        Assert.Equal(2, world.Length);
-        float far = world[0].Depth, near = world[1].Depth;
+        Assert.Equal(3, world.Length);
+        float far = world[0].Depth, near = world[1].Depth, front = world[2].Depth;
         Assert.InRange(near, 0.5f, far - 1e-4f);
         Assert.InRange(far, near, 1f);
+        Assert.InRange(front, near, far);
         Assert.All(screen, command => Assert.Equal(0f, command.Depth));
     }
 }

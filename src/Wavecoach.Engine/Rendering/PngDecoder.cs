@@ -132,6 +132,10 @@ internal static class PngDecoder
     private static byte[] Inflate(MemoryStream compressed, in Header header)
     {
         long expected = (long)(header.Stride + 1) * header.Height;
+        // Deflate never packs more than about 1032 bytes into one, so a few bytes of data claiming a huge
+        // image are refused before its buffer is made.
+        if (expected > compressed.Length * 1040L + 1024)
+            throw new InvalidDataException($"The PNG image is truncated: {compressed.Length} bytes of data cannot hold {expected}.");
         var raw = new byte[expected];
         compressed.Position = 0;
         int filled = 0;

@@ -111,6 +111,12 @@ public sealed class ImageLoaderTests : IDisposable
         byte[] huge = (byte[])good.Clone();
         huge[16] = 0x7F;
         huge = TestPng.Assemble([("IHDR", huge.AsSpan(16, 13).ToArray()), ("IEND", [])]);
+        // 16384 x 4096, the most pixels allowed, from a few bytes of data.
+        byte[] bomb = (byte[])good.Clone();
+        bomb.AsSpan(16, 8).Clear();
+        bomb[18] = 0x40;
+        bomb[22] = 0x10;
+        bomb = TestPng.Assemble([("IHDR", bomb.AsSpan(16, 13).ToArray()), ("IDAT", Deflated(new byte[64])), ("IEND", [])]);
         byte[] notZlib = TestPng.Assemble([("IHDR", good.AsSpan(16, 13).ToArray()), ("IDAT", [1, 2, 3, 4, 5, 6]), ("IEND", [])]);
         byte[] unknownCritical = TestPng.Assemble([("IHDR", good.AsSpan(16, 13).ToArray()), ("ZZZZ", [1]), ("IEND", [])]);
         return new TheoryData<string, string>
@@ -127,6 +133,7 @@ public sealed class ImageLoaderTests : IDisposable
             { Hex(interlaced), "Interlaced" },
             { Hex(huge), "size" },
             { Hex(notZlib), "inflate" },
+            { Hex(bomb), "cannot hold" },
             { Hex(unknownCritical), "ZZZZ" },
             { Hex(WithFirstFilter(badFilter, 9)), "filter 9" },
         };

@@ -21,6 +21,34 @@ public sealed class WorldLabelWindowTests
         Assert.True(plate > 10 && digits > 3, $"the label before the wall shows {plate} plate and {digits} digit pixels");
     }
 
+    [WindowFact]
+    public void A_camera_drawing_into_a_texture_that_sees_the_labels_layer_draws_them_while_the_main_camera_leaves_them_out()
+    {
+        using var window = new SceneWindow(BuildMinimap, 640, 480);
+
+        PngImage image = window.Frames();
+        window.Keep("world-labels-minimap");
+
+        // The texture camera's picture fills the left half of the window; the main camera's view shows on the right.
+        (int left, int right) = (0, 0);
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                if (r > 200 && g < 60 && b > 200)
+                {
+                    if (x < image.Width / 2)
+                        left++;
+                    else
+                        right++;
+                }
+            }
+        }
+        Assert.True(left > 20, $"the texture camera shows {left} label pixels");
+        Assert.Equal(0, right);
+    }
+
     // Magenta plate and yellow digit pixels within a label's square on screen.
     private static (int Plate, int Digits) LabelPixels(PngImage image, Camera camera, Vector3 world)
     {
@@ -57,7 +85,31 @@ public sealed class WorldLabelWindowTests
         Label("Before", new Vector3(-1.5f, 1f, -3f));
     }
 
-    private static void Label(string name, Vector3 position)
+    private static void BuildMinimap()
+    {
+        const int labelLayer = 7;
+        var main = new GameObject("Camera") { Tag = "MainCamera" };
+        Camera camera = main.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.CullingMask = LayerMask.Everything & ~(1 << labelLayer);
+        camera.Transform.Position = new Vector3(0f, 2f, -10f);
+        camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
+        var map = new RenderTexture(256, 256);
+        Camera minimap = new GameObject("Minimap").AddComponent<Camera>();
+        minimap.TargetTexture = map;
+        minimap.ClearFlags = CameraClearFlags.SolidColor;
+        minimap.BackgroundColor = new Color(0.1f, 0.4f, 0.1f);
+        minimap.Transform.Position = new Vector3(3f, 3f, -6f);
+        minimap.Transform.LookAt(new Vector3(0f, 2f, 0f));
+        Label("Stop", new Vector3(0f, 2f, 0f)).GameObject.Layer = labelLayer;
+        Canvas hud = UiObjects.CreateCanvas("Hud", 0);
+        RectTransform picture = UiObjects.Create("Map", hud.Transform, Vector2.Zero);
+        picture.AnchorMin = Vector2.Zero;
+        picture.AnchorMax = new Vector2(0.5f, 1f);
+        picture.GameObject.AddComponent<RawImage>().Texture = map;
+    }
+
+    private static Canvas Label(string name, Vector3 position)
     {
         Canvas canvas = UiObjects.CreateCanvas(name, 0);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -65,5 +117,6 @@ public sealed class WorldLabelWindowTests
         canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         UiObjects.Create("Plate", canvas.Transform, new Vector2(80f, 80f)).GameObject.AddComponent<Image>().Color = LabelColor;
         UiObjects.CreateLabel("Number", canvas.Transform, new Vector2(80f, 80f), "88", 60).Color = new Color(1f, 1f, 0f);
+        return canvas;
     }
 }

@@ -35,7 +35,7 @@ public sealed class RaylibBackend : IDisposable
         if (options.FullScreen)
             Raylib_cs.Raylib.ToggleFullscreen();
         Textures = new GpuTextureCache();
-        frameRenderer = new FrameRenderer(meshes, Textures);
+        frameRenderer = new FrameRenderer(meshes, Textures) { CameraDrawn = DrawCameraOverlays };
         Screen.Report(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), options.FullScreen);
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         Screen.ReportDisplay(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor), Raylib_cs.Raylib.GetMonitorRefreshRate(monitor));
@@ -45,7 +45,10 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>GPU copies of engine textures, for overlays that draw sprites or camera images.</summary>
     public GpuTextureCache Textures { get; }
 
-    /// <summary>Drawers run after the 3D frame, in list order, each frame.</summary>
+    /// <summary>
+    /// Drawers run after the 3D frame, in list order, each frame; those that are also <see
+    /// cref="ICameraOverlayDrawer"/>s draw into each camera's view as well.
+    /// </summary>
     public List<IOverlayDrawer> Overlays { get; } = [];
 
     /// <summary>Hooks run by <see cref="BeforeStep"/> in list order, and shut down on <see cref="Dispose"/>.</summary>
@@ -92,6 +95,15 @@ public sealed class RaylibBackend : IDisposable
         if (screenshotPath is not null)
             SaveScreenshot(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private void DrawCameraOverlays(Camera camera, int targetWidth, int targetHeight)
+    {
+        for (int i = 0; i < Overlays.Count; i++)
+        {
+            if (Overlays[i] is ICameraOverlayDrawer drawer)
+                drawer.DrawCameraOverlay(this, camera, targetWidth, targetHeight);
+        }
     }
 
     /// <summary>Shuts the hooks down, frees the GPU copies and closes the window; later calls do nothing.</summary>

@@ -5,10 +5,11 @@ using RlFont = Raylib_cs.Font;
 namespace Wavecoach.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's interface over the 3D frame: triangles for images, fills and rounded panels, glyph
-/// quads for text, with masks applied per pixel by a small shader (rectangles and ellipses alike).
+/// Draws the engine's interface: world canvases into each camera's view, depth-tested against its scene, and
+/// the screen's interface over the finished frame. Triangles for images, fills and rounded panels, glyph quads
+/// for text, with masks applied per pixel by a small shader (rectangles and ellipses alike).
 /// </summary>
-public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
+public sealed unsafe class UiRenderer : IOverlayDrawer, ICameraOverlayDrawer, IDisposable
 {
     private const int VerticesPerBatch = 3000 * 3;
 
@@ -48,6 +49,9 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
     private uint boundTexture;
     private Vector2 solidUv;
     private float screenHeight;
+    // World steps are drawn at their depth (z is minus the depth under the 2D projection); the screen's are not.
+    private bool atDepth;
+    private float z;
 
     /// <summary>Compiles the masking shader; needs the open window's GL context.</summary>
     public UiRenderer()
@@ -57,21 +61,56 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         clipEllipseLocation = Raylib_cs.Raylib.GetShaderLocation(shader, "clipEllipse");
     }
 
-    /// <summary>Draws every interface canvas for this frame over the 3D image.</summary>
+    /// <summary>Draws the screen's interface canvases for this frame over the 3D image.</summary>
     public void DrawOverlay(RaylibBackend backend, int screenWidth, int screenHeight)
     {
         var list = UiSystem.Instance.BuildDrawList();
         if (list.Commands.IsEmpty)
             return;
-        this.screenHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Draw(backend, list, screenHeight, depthTested: false);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Draws the world canvases <paramref name="camera"/> sees into its view, hidden where its scene is nearer,
+    /// inside its viewport only.
+    /// </summary>
+    public void DrawCameraOverlay(RaylibBackend backend, Camera camera, int targetWidth, int targetHeight)
+    {
+        var list = UiSystem.Instance.BuildWorldDrawList(camera);
+        if (list.Commands.IsEmpty)
+            return;
+        ViewportRect rect = camera.Rect;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)MathF.Round(rect.X * targetWidth), (int)MathF.Round(rect.Y * targetHeight),
+            Math.Max(1, (int)MathF.Round(rect.Width * targetWidth)), Math.Max(1, (int)MathF.Round(rect.Height * targetHeight)));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        // Labels test against the scene but leave its depth alone, so overlapping labels draw in canvas order.
+        Rlgl.DisableDepthMask();
+        Draw(backend, list, targetHeight, depthTested: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Draw(RaylibBackend backend, UiDrawList list, int targetHeight, bool depthTested)
+    {
+        screenHeight = targetHeight;
+        atDepth = depthTested;
+        z = 0f;
         currentClip = -1;
         boundTexture = 0;
         foreach (ref readonly var command in list.Commands)
         {
             UseClip(list, command.Clip);
+            z = -command.Depth;
             if (command.Kind == UiDrawKind.Triangles)
                 DrawTriangles(backend, list, command);
             else
@@ -79,8 +118,8 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
         }
         if (currentClip >= 0)
             Raylib_cs.Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        // The batch must reach the GPU under the depth state it was drawn for.
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Frees the fonts and the shader; call before the window closes.</summary>
@@ -180,13 +219,13 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             boundTexture = font.Texture.Id;
             Color(command.Recolor ? command.Color.WithAlpha(command.Color.A * glyph.Color.A) : glyph.Color);
             Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(x, top);
+            Point(x, top);
             Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(x, top + h);
+            Point(x, top + h);
             Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(x + w, top + h);
+            Point(x + w, top + h);
             Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(x + w, top);
+            Point(x + w, top);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
@@ -199,7 +238,15 @@ public sealed unsafe class UiRenderer : IOverlayDrawer, IDisposable
             Rlgl.TexCoord2f(solidUv.X, solidUv.Y);
         else
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        Point(v.Position.X, screenHeight - v.Position.Y);
+    }
+
+    private void Point(float x, float y)
+    {
+        if (atDepth)
+            Rlgl.Vertex3f(x, y, z);
+        else
+            Rlgl.Vertex2f(x, y);
     }
 
     private static void Color(EngineColor c) =>

@@ -29,6 +29,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Meshes drawn by the last screen camera, for the benchmark and tests.</summary>
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Called after each camera's scene, with its target still bound: camera, target width and height.</summary>
+    public Action<Camera, int, int>? CameraDrawn { get; set; }
+
     public void Render(int screenWidth, int screenHeight)
     {
         meshes.BeginFrame();
@@ -92,6 +95,7 @@ internal sealed class FrameRenderer : IDisposable
         drawList.SortTransparent();
         GatherGeometry(camera.CullingMask);
         scene.RenderView(view, drawList, lighting, geometry, camera.ClearFlags != CameraClearFlags.Depth, passId);
+        CameraDrawn?.Invoke(camera, targetWidth, targetHeight);
     }
 
     private void RenderShadows(Light sun, Camera main)

@@ -9,14 +9,22 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// <summary>The lit and depth-only shader programs and the draw calls that use them.</summary>
 internal sealed unsafe class LitPass : IDisposable
 {
+    /// <summary>Point and spot lights the lit shader takes per camera, the nearest to its eye.</summary>
+    public const int MaxLocalLights = 8;
+
     private readonly Shader lit;
     private readonly Shader depth;
     private RlMaterial litMaterial;
     private RlMaterial depthMaterial;
     private readonly int tint, uvTransform, lightViewProj, sunDirection, sunColor, skyAmbient, groundAmbient;
     private readonly int fogColor, fogRange, viewPosition, shadowStrength, shadowTexel, shadowSoftRange, shadowNormalOffset, textured, unlit, depthLightViewProj;
+    private readonly int localLightCount, localPosition, localColor, localSpot;
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
+    private readonly Light[] nearest = new Light[MaxLocalLights];
+    private readonly Vector4[] localPositions = new Vector4[MaxLocalLights];
+    private readonly Vector4[] localColors = new Vector4[MaxLocalLights];
+    private readonly Vector4[] localSpots = new Vector4[MaxLocalLights];
 
     public LitPass(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -46,14 +54,22 @@ internal sealed unsafe class LitPass : IDisposable
         unlit = Raylib_cs.Raylib.GetShaderLocation(lit, "unlit");
         depthLightViewProj = Raylib_cs.Raylib.GetShaderLocation(depth, "lightViewProj");
         shadowNormalOffset = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowNormalOffset");
+        localLightCount = Raylib_cs.Raylib.GetShaderLocation(lit, "localLightCount");
+        localPosition = Raylib_cs.Raylib.GetShaderLocation(lit, "localPosition");
+        localColor = Raylib_cs.Raylib.GetShaderLocation(lit, "localColor");
+        localSpot = Raylib_cs.Raylib.GetShaderLocation(lit, "localSpot");
         litMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
         depthMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
     }
 
-    /// <summary>Sets the per-frame uniforms; <paramref name="glLightViewProj"/> is already transposed for GL.</summary>
-    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, bool shadows, float normalOffset, float softShadowRange)
+    /// <summary>
+    /// Sets the per-camera uniforms; <paramref name="glLightViewProj"/> is already transposed for GL,
+    /// <paramref name="viewProjection"/> (the camera's, engine convention) picks the lamps it can see.
+    /// </summary>
+    public void SetFrame(in FrameLighting lighting, in Matrix4x4 glLightViewProj, Texture2D shadowDepth, Vector3 eye, in Matrix4x4 viewProjection,
+        bool shadows, float normalOffset, float softShadowRange)
     {
         Raylib_cs.Raylib.SetShaderValue(lit, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(lit, sunColor, Rgb(lighting.SunColor), ShaderUniformDataType.Vec3);
@@ -68,6 +84,42 @@ internal sealed unsafe class LitPass : IDisposable
         Raylib_cs.Raylib.SetShaderValue(lit, shadowSoftRange, softShadowRange, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValueMatrix(lit, lightViewProj, glLightViewProj);
         litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+        SetLocalLights(eye, viewProjection);
+    }
+
+    private void SetLocalLights(Vector3 eye, in Matrix4x4 viewProjection)
+    {
+        int limit = Math.Min(RenderSettings.PixelLightCount, MaxLocalLights);
+        int count = Light.GatherNearestLocal(eye, new Frustum(viewProjection), nearest.AsSpan(0, limit));
+        for (int i = 0; i < count; i++)
+        {
+            Light light = nearest[i];
+            nearest[i] = null!;
+            float range = light.Range;
+            Color c = light.Color * light.Intensity;
+            localPositions[i] = new Vector4(light.Transform.Position, 1f / (range * range));
+            if (light.Type == LightType.Spot)
+            {
+                float half = Math.Clamp(light.SpotAngle, 0.1f, 179.9f) * 0.5f * Mathf.Deg2Rad;
+                float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.8f);
+                localColors[i] = new Vector4(c.R, c.G, c.B, 1f / MathF.Max(inner - outer, 1e-4f));
+                localSpots[i] = new Vector4(light.Direction, outer);
+            }
+            else
+            {
+                localColors[i] = new Vector4(c.R, c.G, c.B, 1f);
+                localSpots[i] = new Vector4(0f, -1f, 0f, -2f);
+            }
+        }
+        Raylib_cs.Raylib.SetShaderValue(lit, localLightCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+            return;
+        fixed (Vector4* positions = localPositions, colors = localColors, spots = localSpots)
+        {
+            Raylib_cs.Raylib.SetShaderValueV(lit, localPosition, positions, ShaderUniformDataType.Vec4, count);
+            Raylib_cs.Raylib.SetShaderValueV(lit, localColor, colors, ShaderUniformDataType.Vec4, count);
+            Raylib_cs.Raylib.SetShaderValueV(lit, localSpot, spots, ShaderUniformDataType.Vec4, count);
+        }
     }
 
     public void DrawLit(Wavecoach.Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4* glInstances, int count)

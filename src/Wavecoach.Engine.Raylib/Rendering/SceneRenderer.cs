@@ -163,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
+        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, view.View * view.Projection, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();

@@ -66,6 +66,13 @@ internal static class ShaderSources
         uniform float shadowSoftRange;
         uniform float textured;
         uniform float unlit;
+        // Lamps and headlights near the camera: xyz position and w 1 / range squared; rgb colour times
+        // intensity and w 1 / the cone's soft edge in cosine; xyz the spot's direction and w the cosine
+        // of its outer half-angle (-2 for a point light, which no angle reaches).
+        uniform int localLightCount;
+        uniform vec4 localPosition[8];
+        uniform vec4 localColor[8];
+        uniform vec4 localSpot[8];
 
         out vec4 finalColor;
 
@@ -111,6 +118,22 @@ internal static class ShaderSources
             vec3 light = ambient;
             if (diffuse > 0.0)
                 light += sunColor * diffuse * sunVisibility(normal, diffuse, distanceToEye);
+            for (int i = 0; i < localLightCount; i++)
+            {
+                vec3 toLight = localPosition[i].xyz - fragPosition;
+                float d2 = dot(toLight, toLight);
+                float reach = d2 * localPosition[i].w;
+                if (reach >= 1.0)
+                    continue;
+                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+                float facing = dot(normal, l);
+                if (facing <= 0.0)
+                    continue;
+                // Falls to exactly nothing at the range, so a lamp leaving the chosen few does not pop.
+                float fade = (1.0 - reach) * (1.0 - reach);
+                float cone = clamp((dot(-l, localSpot[i].xyz) - localSpot[i].w) * localColor[i].w, 0.0, 1.0);
+                light += localColor[i].rgb * (facing * fade * cone);
+            }
             vec3 lit = albedo.rgb * light;
             if (distanceToEye > fogRange.x)
             {

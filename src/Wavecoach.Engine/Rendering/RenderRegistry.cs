@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Rendering;
 /// <summary>
 /// The live presentation components of the current world. Components add themselves in OnEnable and
 /// leave in OnDisable, so a backend walks only what is to be drawn. Cameras, lights, lines and particles
-/// stay in the order they were enabled (the first light is the sun; overlapping effects blend in that
+/// stay in the order they were enabled (the first directional light is the sun; overlapping effects blend in that
 /// order). Mesh renderers, thousands in a city, leave in constant time: the last one takes the leaver's
 /// place, which no draw depends on, since opaque meshes are depth-tested.
 /// </summary>

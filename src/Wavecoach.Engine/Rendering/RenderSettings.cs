@@ -22,6 +22,12 @@ public static class RenderSettings
     /// <summary>Sky colour at the horizon; also what the window is cleared to.</summary>
     public static Color SkyHorizonColor { get => S.SkyHorizonColor; set => S.SkyHorizonColor = value; }
 
+    /// <summary>
+    /// How many point and spot lights light one camera's view, the nearest it can see first; the renderer takes
+    /// at most 8. Each costs every lit pixel a little, so fewer suits slow graphics.
+    /// </summary>
+    public static int PixelLightCount { get => S.PixelLightCount; set => S.PixelLightCount = Math.Max(0, value); }
+
     /// <summary>The look a new world starts with: a clear day.</summary>
     internal sealed class State
     {
@@ -33,5 +39,6 @@ public static class RenderSettings
         public float FogEndDistance = 900f;
         public Color SkyTopColor = new(0.22f, 0.45f, 0.78f);
         public Color SkyHorizonColor = new(0.72f, 0.8f, 0.88f);
+        public int PixelLightCount = 8;
     }
 }

@@ -22,6 +22,45 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>Largest image file <see cref="LoadImageFile"/> reads.</summary>
+    public const int MaxImageFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG image (8-bit grey, grey-alpha, RGB, RGBA or palette, not interlaced) into a new texture.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not such an image, or are damaged or truncated.</exception>
+    public static Texture2D LoadImage(ReadOnlySpan<byte> png)
+    {
+        byte[] rgba = PngDecoder.Decode(png, out int width, out int height);
+        return FromRgba(width, height, rgba);
+    }
+
+    /// <summary>
+    /// Decodes a PNG image from <paramref name="relativePath"/> inside the asset folder (<see
+    /// cref="Application.StreamingAssetsPath"/>), named after the file.
+    /// </summary>
+    /// <exception cref="ArgumentException">The path is rooted or leads out of the asset folder.</exception>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="InvalidDataException">The file is not a readable PNG image, or too large.</exception>
+    public static Texture2D LoadImageFile(string relativePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(relativePath);
+        // Asset names come from content files, so a name must not reach outside the asset folder.
+        string root = Path.GetFullPath(Application.StreamingAssetsPath);
+        string full = Path.GetFullPath(Path.Combine(root, relativePath));
+        string rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        if (Path.IsPathRooted(relativePath) || !full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            throw new ArgumentException($"The image path {relativePath} leads outside the asset folder.", nameof(relativePath));
+        using var stream = new FileStream(full, FileMode.Open, FileAccess.Read);
+        if (stream.Length > MaxImageFileBytes)
+            throw new InvalidDataException($"{relativePath} is {stream.Length} bytes, more than an image file may be ({MaxImageFileBytes}).");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        Texture2D texture = LoadImage(bytes);
+        texture.Name = Path.GetFileNameWithoutExtension(full);
+        return texture;
+    }
+
     /// <summary>Incremented by <see cref="Apply"/>; a backend keeps the version it uploaded.</summary>
     public int Version { get; private set; }
 

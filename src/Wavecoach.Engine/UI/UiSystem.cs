@@ -2,17 +2,22 @@ namespace Wavecoach.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas, keeps the frame's graphics in drawing order for the pointer, runs the event system at
-/// the start of each frame, and builds the draw list the backend renders after the 3D view.
+/// the start of each frame, and builds the draw lists the backend renders: the world canvases each camera sees,
+/// depth-tested into that camera's view, and the screen's interface over the finished frame.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
     private readonly record struct Entry(Graphic Graphic, int Clip);
+
+    private readonly record struct WorldCanvas(Canvas Canvas, float Distance);
 
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> sorted = [];
     private readonly List<Entry> entries = [];
     private readonly List<UiClip> clips = [];
     private readonly UiDrawList drawList = new();
+    private readonly UiDrawList worldList = new();
+    private readonly List<WorldCanvas> inView = [];
     private readonly EventSystem events;
     private long nextOrder;
     private bool populate;
@@ -38,11 +43,53 @@ public sealed class UiSystem : IEngineSystem
         events.Process();
     }
 
-    /// <summary>Lays the interface out as it stands and returns it ready to draw.</summary>
+    /// <summary>Lays the screen's interface out as it stands and returns it ready to draw.</summary>
     public UiDrawList BuildDrawList()
     {
         Collect(drawing: true);
         return drawList;
+    }
+
+    /// <summary>
+    /// The world canvases <paramref name="camera"/> draws this frame, placed in its target's pixels, each step
+    /// with the depth to test it at against the camera's scene. A camera draws a canvas on a layer in its
+    /// culling mask, within the canvas's <see cref="Canvas.MaxViewDistance"/> and the camera's draw distance
+    /// for that layer. Within a sorting order, farther canvases come first, so a nearer label covers a farther
+    /// one. The list is reused by the next call.
+    /// </summary>
+    public UiDrawList BuildWorldDrawList(Camera camera)
+    {
+        worldList.Clear();
+        if (!camera.IsActiveAndEnabled)
+            return worldList;
+        SortCanvases();
+        view = new WorldView(camera);
+        Vector3 eye = camera.Transform.Position;
+        inView.Clear();
+        foreach (var canvas in sorted)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || canvas.RenderMode != CanvasRenderMode.WorldSpace)
+                continue;
+            int layer = canvas.GameObject.Layer;
+            if (!LayerMask.Contains(camera.CullingMask, layer))
+                continue;
+            float distance = Vector3.Distance(canvas.Transform.Position, eye);
+            if (distance > canvas.MaxViewDistance || distance > camera.CullDistanceFor(layer))
+                continue;
+            int at = inView.Count;
+            inView.Add(new WorldCanvas(canvas, distance));
+            while (at > 0 && inView[at - 1].Canvas.SortingOrder == canvas.SortingOrder && inView[at - 1].Distance < distance)
+            {
+                inView[at] = inView[at - 1];
+                at--;
+            }
+            inView[at] = new WorldCanvas(canvas, distance);
+        }
+        foreach (var entry in inView)
+            VisitWorld(entry.Canvas.Transform, isRoot: true);
+        inView.Clear();
+        worldList.Depth = 0f;
+        return worldList;
     }
 
     /// <summary>The topmost raycast target under a screen point, as of the last layout.</summary>
@@ -75,16 +122,6 @@ public sealed class UiSystem : IEngineSystem
         if (drawing)
             drawList.Clear();
         SortCanvases();
-        // Labels in the world lie under the screen's interface, so they go first.
-        if (drawing && Camera.Main is { } camera && camera.IsActiveAndEnabled)
-        {
-            view = new WorldView(camera);
-            foreach (var canvas in sorted)
-            {
-                if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.RenderMode == CanvasRenderMode.WorldSpace)
-                    VisitWorld(canvas.Transform, isRoot: true);
-            }
-        }
         var screen = new Vector2(Screen.Width, Screen.Height);
         foreach (var canvas in sorted)
         {
@@ -104,8 +141,11 @@ public sealed class UiSystem : IEngineSystem
         var rect = node as RectTransform;
         if (rect is not null && !isRoot)
             rect.Place();
-        if (rect is not null && FirstGraphic(go) is { } graphic && view.ToScreen(rect.LocalToWorldMatrix, out var toScreen))
-            graphic.Populate(drawList, toScreen, rect.Rect, -1);
+        if (rect is not null && FirstGraphic(go) is { } graphic && view.ToScreen(rect.LocalToWorldMatrix, out var toScreen, out float depth))
+        {
+            worldList.Depth = depth;
+            graphic.Populate(worldList, toScreen, rect.Rect, -1);
+        }
         for (int i = 0; i < node.ChildCount; i++)
             VisitWorld(node.GetChild(i), isRoot: false);
     }

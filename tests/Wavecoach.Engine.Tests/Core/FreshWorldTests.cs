@@ -30,6 +30,7 @@ public sealed class FreshWorldTests : IDisposable
         ["Core.LifecycleCallbacksExtensions.cache"] = "reflection cache derived from types alone",
         ["Serialization.NrbfTypeNames.FullNames"] = "type-name cache derived from types alone",
         ["Serialization.NrbfTypeNames.LibraryNames"] = "type-name cache derived from types alone",
+        ["Rendering.PngDecoder.crcTable"] = "checksum table computed from constants, never written",
     };
 
     private TestApp app = TestApp.Start();

@@ -105,26 +105,4 @@ public sealed class DrawListTests : IDisposable
         Assert.All(list.Commands.ToArray(), c => Assert.Equal(0, c.Clip));
         Assert.IsType<RenderTexture>(list.Commands[^1].Texture);
     }
-
-    [Fact]
-    public void A_world_label_is_drawn_where_the_main_camera_sees_it()
-    {
-        var eye = new GameObject("Eye") { Tag = "MainCamera" };
-        eye.AddComponent<Camera>();
-        var canvas = UiScene.Canvas("StopLabel");
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Transform.Position = new Vector3(0, 0, 10);
-        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        var number = UiObjects.Create("Number", canvas.Transform, new Vector2(100, 100)).GameObject.AddComponent<Image>();
-
-        var list = UiSystem.Instance.BuildDrawList();
-
-        var v = list.Triangles.Vertices;
-        Assert.Equal(6, v.Length);
-        var centre = (v[0].Position + v[2].Position) * 0.5f;
-        Assert.Equal(480f, centre.X, 1);
-        Assert.Equal(270f, centre.Y, 1);
-        Assert.Null(UiSystem.Instance.Raycast(new Vector2(480, 270)));
-        Assert.True(number.IsActiveAndEnabled);
-    }
 }

@@ -32,4 +32,9 @@ public struct UiDrawCommand
     public Color Color;
     /// <summary>Index into the list's clips; -1 for none.</summary>
     public int Clip;
+    /// <summary>
+    /// For a world canvas, the depth (0 at the camera's near plane, 1 at its far plane, as in its depth
+    /// buffer) the step is tested at against the camera's scene; 0 on the screen's interface.
+    /// </summary>
+    public float Depth;
 }

@@ -20,8 +20,12 @@ public sealed class UiDrawList
     /// <summary>The clips the steps refer to by index.</summary>
     public ReadOnlySpan<UiClip> Clips => clips.AsSpan(0, clipCount);
 
+    /// <summary>The depth the steps added from now on are tested at (see <see cref="UiDrawCommand.Depth"/>).</summary>
+    internal float Depth { get; set; }
+
     internal void Clear()
     {
+        Depth = 0f;
         Triangles.Clear();
         Array.Clear(commands, 0, commandCount);
         commandCount = 0;
@@ -46,17 +50,17 @@ public sealed class UiDrawList
         {
             ref var last = ref commands[commandCount - 1];
             if (last.Kind == UiDrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Clip == clip
-                && last.VertexStart + last.VertexCount == vertexStart)
+                && last.Depth == Depth && last.VertexStart + last.VertexCount == vertexStart)
             {
                 last.VertexCount += count;
                 return;
             }
         }
-        Add(new UiDrawCommand { Kind = UiDrawKind.Triangles, Texture = texture, VertexStart = vertexStart, VertexCount = count, Clip = clip });
+        Add(new UiDrawCommand { Kind = UiDrawKind.Triangles, Texture = texture, VertexStart = vertexStart, VertexCount = count, Clip = clip, Depth = Depth });
     }
 
     internal void AddText(TextLayout text, Vector2 origin, Vector2 scale, float fontSize, int clip) =>
-        Add(new UiDrawCommand { Kind = UiDrawKind.Text, Text = text, Origin = origin, Scale = scale, FontSize = fontSize, Clip = clip });
+        Add(new UiDrawCommand { Kind = UiDrawKind.Text, Text = text, Origin = origin, Scale = scale, FontSize = fontSize, Clip = clip, Depth = Depth });
 
     internal void AddTextShadow(TextLayout text, Vector2 origin, Vector2 scale, float fontSize, int clip, Color color) =>
         Add(new UiDrawCommand
@@ -69,6 +73,7 @@ public sealed class UiDrawList
             Clip = clip,
             Recolor = true,
             Color = color,
+            Depth = Depth,
         });
 
     private void Add(in UiDrawCommand command)

@@ -10,6 +10,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Overlay on the screen or a panel in the world.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>
+    /// A world canvas is hidden from a camera farther than this, in metres, from its position (the
+    /// numbers over a stop need not show across the city); unlimited by default. Screen canvases ignore it.
+    /// </summary>
+    public float MaxViewDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Higher orders draw over lower ones and receive the pointer first.</summary>
     public int SortingOrder { get; set; }
 

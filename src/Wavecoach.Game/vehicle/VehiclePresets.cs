@@ -40,10 +40,10 @@ public static class VehiclePresets
             wheel.SpringStiffness = 200_000f;
             wheel.DamperStiffness = 20_000f;
         }
-        // A loaded bus: 0–50 km/h in about twelve seconds, and it slows to a stop within a street's length
-        // when the pedal is let go.
-        vehicle.Drivetrain.MaxDriveForce = 20_000f;
-        vehicle.Drivetrain.MaxPower = 140_000f;
+        // A loaded bus: 0–50 km/h in about eleven seconds, pull enough to climb a 1:8 slipway out of the river
+        // from a standstill, and it slows to a stop within a street's length when the pedal is let go.
+        vehicle.Drivetrain.MaxDriveForce = 30_000f;
+        vehicle.Drivetrain.MaxPower = 130_000f;
         vehicle.Drivetrain.EngineBraking = 6_500f;
         // A full lock that turns the bus round in a 22–25 m circle, kerb to kerb, as city streets are laid out for.
         vehicle.MaxSteeringAngle = 39f;

@@ -26,8 +26,7 @@ public sealed class RaylibBackend : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(width, height, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        if (!OpenWindow(width, height, options.Title))
             throw new DisplayUnavailableException("The window could not be opened on this display.");
         // Escape is the game's back button, not a way out of the program.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,6 +117,24 @@ public sealed class RaylibBackend : IDisposable
         meshes.Dispose();
         Textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window, trying again a moment later when it fails: under load a software GL context on a virtual
+    /// display is now and then refused once and granted on the next try.
+    /// </summary>
+    private static bool OpenWindow(int width, int height, string title)
+    {
+        const int Attempts = 3;
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+            if (Raylib_cs.Raylib.IsWindowReady())
+                return true;
+            if (attempt < Attempts)
+                Thread.Sleep(250 * attempt);
+        }
+        return false;
     }
 
     // A window bigger than the screen is partly out of sight, and an X server may refuse it outright,

@@ -16,6 +16,8 @@ internal sealed class RouteBuilder
     /// <summary>A world sign this many metres wide per canvas unit: a 100-unit sign is 1 m across.</summary>
     private const float SignScale = 0.01f;
 
+    private const float SignViewDistance = 150f;
+
     private static readonly Color BeaconTint = new(1f, 1f, 1f, 0.35f);
 
     private readonly CityContent city;
@@ -137,6 +139,8 @@ internal sealed class RouteBuilder
         signObject.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 90f);
         Canvas sign = signObject.AddComponent<Canvas>();
         sign.RenderMode = CanvasRenderMode.WorldSpace;
+        // Readable from a street's length away; beyond that its digits would be a few pixels of noise.
+        sign.MaxViewDistance = SignViewDistance;
         signObject.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
         // Facing back down the bay, towards an arriving driver.
         signObject.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);

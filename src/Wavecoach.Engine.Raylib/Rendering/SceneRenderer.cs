@@ -133,6 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawBatch(batch, passId, depthOnly: true);
             feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
         }
+        pass.EndDraws();
         Rlgl.DisableDepthTest();
     }
 
@@ -163,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
+        pass.SetFrame(lighting, Matrix4x4.Transpose(view.View * view.Projection), glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();
@@ -174,6 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
         }
 
+        pass.EndDraws();
         geometry.DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -183,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = transparent[i].GlWorld;
             pass.DrawLit(transparent[i].Mesh, transparent[i].Material, &world, 1);
         }
+        pass.EndDraws();
         geometry.DrawTransparent(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -14,6 +16,8 @@ internal sealed class DrawList
         /// <summary>What each instance was drawn for (its renderer), so it can be followed frame to frame.</summary>
         public object[] Sources = new object[16];
         public int Count;
+        /// <summary>The smallest distance given for any of this frame's instances.</summary>
+        public float Nearest;
 
         public void Add(in Matrix4x4 glWorld, object source)
         {
@@ -55,6 +59,7 @@ internal sealed class DrawList
 
     // A delegate made once: sorting through an IComparer wraps its Compare in a new delegate on every call.
     private static readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Batch> nearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
     // Trimmed batches wait here for the next new mesh and material: a camera sweeping over a city meets more
@@ -102,10 +107,23 @@ internal sealed class DrawList
             batchesByKey.Add((mesh, material), batch);
         }
         if (batch.Count == 0)
+        {
             opaque.Add(batch);
+            batch.Nearest = distance;
+        }
+        else
+        {
+            batch.Nearest = Math.Min(batch.Nearest, distance);
+        }
         batch.Add(glWorld, source);
         lastBatch = batch;
     }
+
+    /// <summary>
+    /// Orders the opaque batches nearest first. The software rasteriser tests depth before it shades, so
+    /// near buildings drawn first spare it the shading of whatever they hide.
+    /// </summary>
+    public void SortOpaque() => CollectionsMarshal.AsSpan(opaque).Sort(nearestFirst);
 
     /// <summary>Orders transparent items back to front, then by queue.</summary>
     public void SortTransparent()

@@ -89,6 +89,7 @@ internal sealed class FrameRenderer : IDisposable
             FarClip = camera.FarClipPlane,
         };
         Gather(drawList, camera.CullingMask, view.View * view.Projection, view.Eye, camera);
+        drawList.SortOpaque();
         drawList.SortTransparent();
         GatherGeometry(camera.CullingMask);
         scene.RenderView(view, drawList, lighting, geometry, camera.ClearFlags != CameraClearFlags.Depth, passId);
@@ -131,12 +132,15 @@ internal sealed class FrameRenderer : IDisposable
             if (!frustum.Intersects(bounds))
                 continue;
             Matrix4x4 glWorld = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
-            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            // Transparent copies are ordered by their centres, opaque batches by their nearest point.
+            float centre = Vector3.DistanceSquared(bounds.Center, eye);
+            float nearest = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             for (int m = 0; m < materials.Length; m++)
             {
-                if (camera is null && materials[m].IsTransparent)
+                bool transparent = materials[m].IsTransparent;
+                if (camera is null && transparent)
                     continue;
-                list.Add(mesh, materials[m], glWorld, distance, renderer);
+                list.Add(mesh, materials[m], glWorld, transparent ? centre : nearest, renderer);
             }
         }
     }

@@ -274,11 +274,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int horizonY = view.Y + (int)MathF.Round(Mathf.Clamp(horizon, -1f, 2f) * view.Height);
         RlColor top = ToRl(view.SkyTop), bottom = ToRl(view.SkyHorizon);
         int skyTop = view.Y, skyHeight = horizonY - view.Y;
-        if (skyHeight > 0)
-            Raylib_cs.Raylib.DrawRectangleGradientV(view.X, skyTop, view.Width, skyHeight, top, bottom);
-        int below = view.Y + view.Height - horizonY;
-        if (below > 0)
-            Raylib_cs.Raylib.DrawRectangle(view.X, Math.Max(view.Y, horizonY), view.Width, Math.Min(view.Height, below), bottom);
+        if (skyHeight <= 0)
+            return;
+        // Below the horizon the clear colour already is the horizon's. The sky is opaque, so it is drawn
+        // without blending: on the software rasteriser a blended full-width gradient costs as much as
+        // a good part of the city.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.DrawRectangleGradientV(view.X, skyTop, view.Width, skyHeight, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void PushMatrices(in Matrix4x4 view, in Matrix4x4 projection)

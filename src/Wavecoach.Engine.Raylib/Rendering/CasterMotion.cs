@@ -46,6 +46,9 @@ internal sealed class CasterMotion
     /// <summary>Casters whose instances have not changed for <see cref="SettleFrames"/> frames, batched.</summary>
     public List<DrawList.Batch> Still => still.Opaque;
 
+    /// <summary>Bumped whenever the still set changes and is batched afresh.</summary>
+    public int Generation => stillGeneration;
+
     /// <summary>Casters that changed lately, new ones included, batched.</summary>
     public List<DrawList.Batch> Moving => moving.Opaque;
 

@@ -91,6 +91,15 @@ internal sealed class CasterMotion
         return !drawnKnown || drawnGeneration != stillGeneration;
     }
 
+    /// <summary>Makes room ahead for <paramref name="casterCount"/> casters and the batches of one more mesh and material.</summary>
+    public void Reserve(int casterCount, Mesh mesh, Material material)
+    {
+        if (records.Length < casterCount)
+            Array.Resize(ref records, casterCount);
+        still.Reserve(mesh, material);
+        moving.Reserve(mesh, material);
+    }
+
     /// <summary>Records the current still set as the one the cached map now holds.</summary>
     public void MarkStillDrawn()
     {

@@ -215,6 +215,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return b;
     }
 
+    /// <summary>Makes room ahead for <paramref name="casterCount"/> shadow casters, drawn with one more mesh and material.</summary>
+    public void ReserveCasters(int casterCount, Wavecoach.Engine.Rendering.Mesh mesh, Wavecoach.Engine.Rendering.Material material) => motion.Reserve(casterCount, mesh, material);
+
     /// <summary>Starts a frame: merged buffers nobody drew for a while are freed.</summary>
     public void BeginFrame() => merged.BeginFrame();
 

@@ -59,7 +59,7 @@ internal sealed class RendererGrid
             if (entry.TransformVersion == transformVersion && entry.Mesh == mesh && (mesh is null || entry.MeshVersion == mesh.Version))
                 continue;
             entry.TransformVersion = transformVersion;
-            if (entry.Mesh != mesh || !entry.Filed)
+            if (mesh is not null && (entry.Mesh != mesh || !entry.Filed))
                 Arrivals++;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh?.Version ?? 0;

@@ -8,7 +8,9 @@ namespace Wavecoach.Bench;
 
 /// <summary>
 /// The shipped city: how long checking the content and building the scenes take, then whole windowed frames at
-/// 1280×720 behind the bus, standing at the start and driving down its street.
+/// 1280×720 in the driving view behind the bus, standing at the start and driving down its street. The drive's
+/// figures are the renderer's city figures: frames per second, bytes per frame and the slowest frame, which is
+/// where a shadow map redrawn in one go shows.
 /// </summary>
 public sealed class CityBenchmark : IBenchmark
 {
@@ -49,10 +51,15 @@ public sealed class CityBenchmark : IBenchmark
         for (int i = 0; i < 240; i++)
             Frame(backend);
         Measure(report, backend, "city.standing");
+        VehicleController bus = GameObject.Find("Bus")?.GetComponent<VehicleController>()
+            ?? throw new InvalidOperationException("The city has no bus.");
         Input.SetVirtualAxis("bench", "Vertical", 1f);
         for (int i = 0; i < 120; i++)
             Frame(backend);
-        Measure(report, backend, "city.driving");
+        Measure(report, backend, "render.city");
+        // A bus that stalled against a wall would time a standing view under the driving name.
+        if (!(bus.ForwardSpeed > 10f))
+            throw new InvalidOperationException($"The bus stopped driving ({bus.ForwardSpeed:0.#} km/h).");
         Input.SetVirtualAxis("bench", "Vertical", 0f);
         EngineLoop.Shutdown();
         World.Start();
@@ -62,12 +69,18 @@ public sealed class CityBenchmark : IBenchmark
     {
         long start = Stopwatch.GetTimestamp();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        double slowest = 0;
         for (int i = 0; i < Samples; i++)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
             Frame(backend);
+            slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        }
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         report.Figure($"{name}.fps", Samples / seconds, "fps");
         report.Figure($"{name}.alloc", (double)allocated / Samples, "B");
+        report.Figure($"{name}.slowest", slowest, "ms");
         report.Figure($"{name}.drawn", backend.LastInstanceCount, "meshes");
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wavecoach.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -6,21 +8,23 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class DrawList
 {
-    internal sealed class Batch(Mesh mesh, Material material)
+    internal sealed class Batch(Mesh mesh, Material material, int capacity = 16)
     {
         public Mesh Mesh { get; private set; } = mesh;
         public Material Material { get; private set; } = material;
-        public Matrix4x4[] Instances = new Matrix4x4[16];
+        public Matrix4x4[] Instances = new Matrix4x4[capacity];
         /// <summary>What each instance was drawn for (its renderer), so it can be followed frame to frame.</summary>
-        public object[] Sources = new object[16];
+        public object[] Sources = new object[capacity];
         public int Count;
+        /// <summary>The smallest distance given for any of this frame's instances.</summary>
+        public float Nearest;
 
         public void Add(in Matrix4x4 glWorld, object source)
         {
             if (Count == Instances.Length)
             {
-                Array.Resize(ref Instances, Count * 2);
-                Array.Resize(ref Sources, Count * 2);
+                Array.Resize(ref Instances, Math.Max(4, Count * 2));
+                Array.Resize(ref Sources, Math.Max(4, Count * 2));
             }
             Sources[Count] = source;
             Instances[Count++] = glWorld;
@@ -55,6 +59,7 @@ internal sealed class DrawList
 
     // A delegate made once: sorting through an IComparer wraps its Compare in a new delegate on every call.
     private static readonly Comparison<TransparentItem> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Batch> nearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
     private readonly Dictionary<(Mesh, Material), Batch> batchesByKey = [];
     private readonly List<Batch> opaque = [];
     // Trimmed batches wait here for the next new mesh and material: a camera sweeping over a city meets more
@@ -102,10 +107,23 @@ internal sealed class DrawList
             batchesByKey.Add((mesh, material), batch);
         }
         if (batch.Count == 0)
+        {
             opaque.Add(batch);
+            batch.Nearest = distance;
+        }
+        else
+        {
+            batch.Nearest = Math.Min(batch.Nearest, distance);
+        }
         batch.Add(glWorld, source);
         lastBatch = batch;
     }
+
+    /// <summary>
+    /// Orders the opaque batches nearest first. The software rasteriser tests depth before it shades, so
+    /// near buildings drawn first spare it the shading of whatever they hide.
+    /// </summary>
+    public void SortOpaque() => CollectionsMarshal.AsSpan(opaque).Sort(nearestFirst);
 
     /// <summary>Orders transparent items back to front, then by queue.</summary>
     public void SortTransparent()
@@ -123,6 +141,22 @@ internal sealed class DrawList
             }
             transparent[j + 1] = item;
         }
+    }
+
+    /// <summary>
+    /// Makes the batch for <paramref name="mesh"/> and <paramref name="material"/> ahead of its first
+    /// draw, as renderers arrive, so a camera travelling into parts of a city it has not seen yet
+    /// allocates nothing. The batch starts small; most city meshes are drawn once.
+    /// </summary>
+    public void Reserve(Mesh mesh, Material material)
+    {
+        if (material.IsTransparent || batchesByKey.ContainsKey((mesh, material)))
+            return;
+        if (spare.TryPop(out Batch? batch))
+            batch.Reuse(mesh, material);
+        else
+            batch = new Batch(mesh, material, capacity: 1);
+        batchesByKey.Add((mesh, material), batch);
     }
 
     /// <summary>Forgets batches of meshes or materials that are no longer drawn.</summary>

@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly RendererGrid grid = new();
     private readonly List<MeshRenderer> nearby = new(1024);
     private Vector3[] localPoints = new Vector3[64];
+    private int reservedArrivals;
 
     public FrameRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -38,6 +39,8 @@ internal sealed class FrameRenderer : IDisposable
         textures.BeginFrame();
         scene.BeginFrame();
         grid.Update(RenderRegistry.Renderers);
+        if (grid.Arrivals != reservedArrivals)
+            ReserveBatches();
         OrderCameras();
         FrameLighting lighting = Lighting(out Light? sun);
         Camera? main = Camera.Main ?? FirstScreenCamera();
@@ -92,6 +95,7 @@ internal sealed class FrameRenderer : IDisposable
             FarClip = camera.FarClipPlane,
         };
         Gather(drawList, camera.CullingMask, view.View * view.Projection, view.Eye, camera);
+        drawList.SortOpaque();
         drawList.SortTransparent();
         GatherGeometry(camera.CullingMask);
         scene.RenderView(view, drawList, lighting, geometry, camera.ClearFlags != CameraClearFlags.Depth, passId);
@@ -109,6 +113,31 @@ internal sealed class FrameRenderer : IDisposable
         sun.ShadowMatrices(focus, ShadowMapSize, out Matrix4x4 view, out Matrix4x4 projection);
         Gather(casters, main.CullingMask, view * projection, eye, null);
         scene.RenderShadows(casters, view, projection, sun.ShadowDistance * 2f / ShadowMapSize);
+    }
+
+    /// <summary>
+    /// Makes the draw batches of every renderer's mesh and materials as renderers arrive, so the
+    /// frames that first draw them, driving into a new street, allocate nothing.
+    /// </summary>
+    private void ReserveBatches()
+    {
+        reservedArrivals = grid.Arrivals;
+        grid.ReserveCells();
+        List<MeshRenderer> renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Mesh? mesh = renderers[i].Mesh;
+            if (mesh is null)
+                continue;
+            meshes.Reserve(mesh);
+            Material[] materials = renderers[i].Materials;
+            for (int m = 0; m < materials.Length; m++)
+            {
+                drawList.Reserve(mesh, materials[m]);
+                casters.Reserve(mesh, materials[m]);
+                scene.ReserveCasters(renderers.Count, mesh, materials[m]);
+            }
+        }
     }
 
     /// <summary>Collects the renderers on <paramref name="mask"/> inside the volume, culled by distance for a camera.</summary>
@@ -135,12 +164,15 @@ internal sealed class FrameRenderer : IDisposable
             if (!frustum.Intersects(bounds))
                 continue;
             Matrix4x4 glWorld = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
-            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            // Transparent copies are ordered by their centres, opaque batches by their nearest point.
+            float centre = Vector3.DistanceSquared(bounds.Center, eye);
+            float nearest = Vector3.DistanceSquared(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye);
             for (int m = 0; m < materials.Length; m++)
             {
-                if (camera is null && materials[m].IsTransparent)
+                bool transparent = materials[m].IsTransparent;
+                if (camera is null && transparent)
                     continue;
-                list.Add(mesh, materials[m], glWorld, distance, renderer);
+                list.Add(mesh, materials[m], glWorld, transparent ? centre : nearest, renderer);
             }
         }
     }

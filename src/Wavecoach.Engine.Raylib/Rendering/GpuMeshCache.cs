@@ -21,9 +21,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> idle = [];
+    // Entries of freed copies, kept for the next meshes drawn, so a camera travelling on allocates nothing.
+    private readonly Stack<Entry> spare = new();
     private int frame;
 
-    public int Count => entries.Count;
+    /// <summary>Meshes with a GPU copy now; records made ahead of a first draw do not count.</summary>
+    public int Count
+    {
+        get
+        {
+            int uploaded = 0;
+            foreach (Entry entry in entries.Values)
+            {
+                if (entry.Version != -1)
+                    uploaded++;
+            }
+            return uploaded;
+        }
+    }
 
     /// <summary>Starts a frame; every <see cref="IdleFrames"/> frames the copies not drawn since are freed.</summary>
     public void BeginFrame()
@@ -38,20 +53,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         foreach (Mesh mesh in idle)
         {
-            if (entries.Remove(mesh, out Entry? entry) && entry.Mesh.VaoId != 0)
+            if (!entries.Remove(mesh, out Entry? entry))
+                continue;
+            if (entry.Mesh.VaoId != 0)
                 Raylib_cs.Raylib.UnloadMesh(entry.Mesh);
+            entry.Mesh = default;
+            spare.Push(entry);
         }
         idle.Clear();
+    }
+
+    /// <summary>
+    /// Makes the cache's record of <paramref name="mesh"/> ahead of its first draw (uploading nothing),
+    /// as renderers arrive.
+    /// </summary>
+    public void Reserve(Mesh mesh)
+    {
+        if (!entries.ContainsKey(mesh))
+            Add(mesh).LastUsed = frame;
     }
 
     /// <summary>The uploaded mesh, or false for a mesh with nothing to draw.</summary>
     public bool TryGet(Mesh mesh, out RlMesh gpu)
     {
         if (!entries.TryGetValue(mesh, out Entry? entry))
-        {
-            entry = new Entry { Version = -1 };
-            entries.Add(mesh, entry);
-        }
+            entry = Add(mesh);
         entry.LastUsed = frame;
         if (entry.Version != mesh.Version)
         {
@@ -62,6 +88,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         gpu = entry.Mesh;
         return gpu.VaoId != 0;
+    }
+
+    private Entry Add(Mesh mesh)
+    {
+        Entry entry = spare.TryPop(out Entry? reused) ? reused : new Entry();
+        entry.Version = -1;
+        entries.Add(mesh, entry);
+        return entry;
     }
 
     public void Dispose()

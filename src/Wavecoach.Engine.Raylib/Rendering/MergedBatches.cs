@@ -31,6 +31,8 @@ internal sealed unsafe class MergedBatches : IDisposable
 
     private readonly Dictionary<(int Pass, Mesh Mesh, Material Material, int Chunk), Entry> entries = [];
     private readonly List<(int, Mesh, Material, int)> stale = [];
+    // Entries of freed buffers, kept with their arrays for the next new batch.
+    private readonly Stack<Entry> spare = new();
     private readonly List<int> dirty = new(1024);
     private readonly List<int> arrivals = new(1024);
     // Buffers age in frames, except those of a pass drawn only now and then (the still casters'
@@ -58,8 +60,15 @@ internal sealed unsafe class MergedBatches : IDisposable
         }
         foreach ((int, Mesh, Material, int) key in stale)
         {
-            Raylib_cs.Raylib.UnloadMesh(entries[key].Gpu);
-            entries.Remove(key);
+            entries.Remove(key, out Entry? entry);
+            Raylib_cs.Raylib.UnloadMesh(entry!.Gpu);
+            entry.Gpu = default;
+            entry.Capacity = 0;
+            entry.Count = 0;
+            entry.MeshVersion = -1;
+            entry.SlotOf.Clear();
+            Array.Clear(entry.Sources);
+            spare.Push(entry);
         }
         stale.Clear();
     }
@@ -80,7 +89,7 @@ internal sealed unsafe class MergedBatches : IDisposable
         var key = (pass, mesh, material, chunk);
         if (!entries.TryGetValue(key, out Entry? entry))
         {
-            entry = new Entry();
+            entry = spare.TryPop(out Entry? reused) ? reused : new Entry();
             entries.Add(key, entry);
         }
         (int draws, bool byDraws) = passes[pass];

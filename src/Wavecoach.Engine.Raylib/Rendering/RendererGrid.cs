@@ -14,6 +14,9 @@ internal sealed class RendererGrid
     // A renderer covering more cells than this on either axis is offered to every pass instead.
     private const int MaxCellsAcross = 4;
 
+    // Renderers a cell can take in beyond those filed in it when cells are reserved.
+    private const int SpareCellRoom = 16;
+
     private sealed class Entry(MeshRenderer renderer)
     {
         public MeshRenderer Renderer = renderer;
@@ -34,6 +37,9 @@ internal sealed class RendererGrid
     /// <summary>Renderers filed now, wide ones included.</summary>
     public int Count => all.Count;
 
+    /// <summary>Bumped whenever a renderer arrives or changes mesh, so a frame knows there are new things to draw.</summary>
+    public int Arrivals { get; private set; }
+
     /// <summary>Files new renderers, refiles the ones that moved or changed mesh, drops the ones gone.</summary>
     public void Update(List<MeshRenderer> renderers)
     {
@@ -53,6 +59,8 @@ internal sealed class RendererGrid
             if (entry.TransformVersion == transformVersion && entry.Mesh == mesh && (mesh is null || entry.MeshVersion == mesh.Version))
                 continue;
             entry.TransformVersion = transformVersion;
+            if (mesh is not null && (entry.Mesh != mesh || !entry.Filed))
+                Arrivals++;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh?.Version ?? 0;
             Unfile(entry);
@@ -70,6 +78,26 @@ internal sealed class RendererGrid
             all[i] = last;
             last.Slot = i;
             all.RemoveAt(all.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Makes every cell between the filed renderers' outermost ones, each with room for a vehicle's
+    /// worth of renderers more, so a bus driving from cell to cell allocates nothing.
+    /// </summary>
+    public void ReserveCells()
+    {
+        for (int z = minCellZ; z <= maxCellZ; z++)
+        {
+            for (int x = minCellX; x <= maxCellX; x++)
+            {
+                if (!cells.TryGetValue((x, z), out List<Entry>? cell))
+                {
+                    cell = [];
+                    cells.Add((x, z), cell);
+                }
+                cell.EnsureCapacity(cell.Count + SpareCellRoom);
+            }
         }
     }
 

@@ -15,10 +15,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MergedBatches merged = new();
     private readonly RasterizerFeed feed = new();
     private readonly CasterMotion motion = new();
-    private readonly ShadowMap stillMap;
+    // Frames a redraw of the still casters is spread over when the sun's area steps on.
+    private const int SpreadFrames = 4;
+
     private readonly ShadowMap? movingMap;
+    private ShadowMap stillMap;
+    // The still casters of the sun's next area are drawn here while stillMap is still shown.
+    private ShadowMap? nextMap;
     private ShadowMap sampledMap;
+    // The shown map's matrices, and the sun's latest ones (the same unless the next map is being drawn).
     private Matrix4x4 recordedLightView, recordedLightProjection;
+    private Matrix4x4 targetLightView, targetLightProjection;
+    private bool building;
+    private int nextFrom, nextGeneration;
+    private long nextBudget;
     private Matrix4x4 glLightViewProj = Matrix4x4.Identity;
     private bool shadowsReady;
     // Whether the moving map holds the still map's depth everywhere outside movedArea, the texel
@@ -32,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pass = new LitPass(meshes, textures);
         stillMap = new ShadowMap(shadowMapSize);
         movingMap = NativeGl.CanCopyDepth ? new ShadowMap(shadowMapSize) : null;
+        nextMap = movingMap is null ? null : new ShadowMap(shadowMapSize);
         sampledMap = stillMap;
     }
 
@@ -41,38 +52,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void RenderShadows(DrawList casters, in Matrix4x4 lightView, in Matrix4x4 lightProjection, float texelSize)
     {
-        bool lightMoved = !shadowsReady || !lightView.Equals(recordedLightView) || !lightProjection.Equals(recordedLightProjection);
+        bool first = !shadowsReady;
+        bool lightMoved = first || !lightView.Equals(targetLightView) || !lightProjection.Equals(targetLightProjection);
         bool stillChanged = motion.Update(casters, regathered: lightMoved);
         if (lightMoved)
         {
-            recordedLightView = lightView;
-            recordedLightProjection = lightProjection;
-            glLightViewProj = Matrix4x4.Transpose(lightView * lightProjection);
+            targetLightView = lightView;
+            targetLightProjection = lightProjection;
         }
         shadowTexelSize = texelSize;
         shadowsReady = true;
-        if (movingMap is null)
+        if (movingMap is null || nextMap is null)
         {
+            ShowTarget();
             // Without a depth copy everything shares one map, redrawn whenever anything moved.
             if (lightMoved || stillChanged || motion.Moving.Count > 0)
             {
                 stillMap.Begin();
-                DrawCasters(motion.Still, StillShadowPass);
-                DrawCasters(motion.Moving, MovingShadowPass);
+                DrawCasters(motion.Still, StillShadowPass, 0, long.MaxValue);
+                DrawCasters(motion.Moving, MovingShadowPass, 0, long.MaxValue);
                 stillMap.End();
                 motion.MarkStillDrawn();
             }
             sampledMap = stillMap;
             return;
         }
-        if (lightMoved || stillChanged)
+        if (lightMoved && !first)
         {
+            // The sun's area stepped on: its still casters are drawn into the next map over a few
+            // frames while the last one is shown, instead of all of them in one frame's time.
+            nextFrom = 0;
+            nextGeneration = motion.Generation;
+            nextBudget = Math.Max(1, StillTriangles() / SpreadFrames + 1);
+            building = true;
+        }
+        else if (lightMoved || (!building && stillChanged))
+        {
+            building = false;
+            ShowTarget();
             stillMap.Begin();
-            DrawCasters(motion.Still, StillShadowPass);
+            DrawCasters(motion.Still, StillShadowPass, 0, long.MaxValue);
             stillMap.End();
             motion.MarkStillDrawn();
             movingMapCurrent = false;
         }
+        else if (building && motion.Generation != nextGeneration)
+        {
+            // The still set changed while the next map was being drawn (a caster joined or left it):
+            // the last map shows it wrongly, so the next one is finished now.
+            nextFrom = 0;
+            nextBudget = long.MaxValue;
+        }
+        if (building)
+            DrawNextMap();
         if (motion.Moving.Count == 0)
         {
             sampledMap = stillMap;
@@ -85,11 +117,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             NativeGl.CopyDepth(stillMap, movingMap, 0, 0, movingMap.Size, movingMap.Size);
         else if (movedArea.X1 > movedArea.X0 && movedArea.Y1 > movedArea.Y0)
             NativeGl.CopyDepth(stillMap, movingMap, movedArea.X0, movedArea.Y0, movedArea.X1 - movedArea.X0, movedArea.Y1 - movedArea.Y0);
-        DrawCasters(motion.Moving, MovingShadowPass);
+        DrawCasters(motion.Moving, MovingShadowPass, 0, long.MaxValue);
         movingMap.End();
         movingMapCurrent = true;
         movedArea = TexelArea(motion.Moving, movingMap.Size);
         sampledMap = movingMap;
+    }
+
+    /// <summary>Draws the next share of the still casters into the next map; once all are in, it is shown.</summary>
+    private void DrawNextMap()
+    {
+        ShadowMap next = nextMap!;
+        Matrix4x4 shown = glLightViewProj;
+        glLightViewProj = Matrix4x4.Transpose(targetLightView * targetLightProjection);
+        next.Begin(clear: nextFrom == 0);
+        nextFrom = DrawCasters(motion.Still, StillShadowPass, nextFrom, nextBudget);
+        next.End();
+        glLightViewProj = shown;
+        if (nextFrom < motion.Still.Count)
+            return;
+        building = false;
+        nextMap = stillMap;
+        stillMap = next;
+        ShowTarget();
+        motion.MarkStillDrawn();
+        movingMapCurrent = false;
+    }
+
+    /// <summary>Makes the sun's latest matrices the ones the shown map is sampled with.</summary>
+    private void ShowTarget()
+    {
+        recordedLightView = targetLightView;
+        recordedLightProjection = targetLightProjection;
+        glLightViewProj = Matrix4x4.Transpose(targetLightView * targetLightProjection);
+    }
+
+    private long StillTriangles()
+    {
+        long triangles = 0;
+        foreach (DrawList.Batch batch in motion.Still)
+            triangles += (long)batch.Count * (batch.Mesh.Triangles.Length / 3);
+        return triangles;
     }
 
     /// <summary>The texel rectangle of the sun's map that <paramref name="batches"/> cover, with a margin.</summary>
@@ -122,19 +190,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return (Clamp(MathF.Floor(x0) - 2f, size), Clamp(MathF.Floor(y0) - 2f, size), Clamp(MathF.Ceiling(x1) + 2f, size), Clamp(MathF.Ceiling(y1) + 2f, size));
     }
 
-    private void DrawCasters(List<DrawList.Batch> batches, int passId)
+    /// <summary>
+    /// Draws batches from <paramref name="from"/> on into the bound map with the sun's matrix, until
+    /// about <paramref name="budget"/> triangles are drawn; returns the index of the first batch left.
+    /// </summary>
+    private int DrawCasters(List<DrawList.Batch> batches, int passId, int from, long budget)
     {
         merged.BeginPass(passId, occasional: passId == StillShadowPass);
         pass.SetShadowPass(glLightViewProj);
         Rlgl.EnableDepthTest();
         feed.Reset();
-        foreach (DrawList.Batch batch in batches)
+        long drawn = 0;
+        int b = from;
+        while (b < batches.Count && drawn < budget)
         {
+            DrawList.Batch batch = batches[b++];
             DrawBatch(batch, passId, depthOnly: true);
-            feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
+            int triangles = batch.Count * batch.Mesh.Triangles.Length / 3;
+            feed.Drawn(triangles);
+            drawn += triangles;
         }
+        pass.EndDraws();
         Rlgl.DisableDepthTest();
+        return b;
     }
+
+    /// <summary>Makes room ahead for <paramref name="casterCount"/> shadow casters, drawn with one more mesh and material.</summary>
+    public void ReserveCasters(int casterCount, Wavecoach.Engine.Rendering.Mesh mesh, Wavecoach.Engine.Rendering.Material material) => motion.Reserve(casterCount, mesh, material);
 
     /// <summary>Starts a frame: merged buffers nobody drew for a while are freed.</summary>
     public void BeginFrame() => merged.BeginFrame();
@@ -163,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, glY, view.Width, view.Height);
 
-        pass.SetFrame(lighting, glLightViewProj, sampledMap.Depth, view.Eye, view.View * view.Projection, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
+        pass.SetFrame(lighting, view.View * view.Projection, glLightViewProj, sampledMap.Depth, view.Eye, shadowsReady, shadowTexelSize * 1.5f, SoftShadowRange(view));
         PushMatrices(view.View, view.Projection);
         Rlgl.EnableDepthTest();
         feed.Reset();
@@ -174,6 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             feed.Drawn(batch.Count * batch.Mesh.Triangles.Length / 3);
         }
 
+        pass.EndDraws();
         geometry.DrawOpaque(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -183,6 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = transparent[i].GlWorld;
             pass.DrawLit(transparent[i].Mesh, transparent[i].Material, &world, 1);
         }
+        pass.EndDraws();
         geometry.DrawTransparent(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -238,6 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void ClearShadows()
     {
         shadowsReady = false;
+        building = false;
         motion.Invalidate();
     }
 
@@ -247,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pass.Dispose();
         stillMap.Dispose();
         movingMap?.Dispose();
+        nextMap?.Dispose();
     }
 
     private static void DrawSky(in RenderView view)
@@ -271,11 +357,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int horizonY = view.Y + (int)MathF.Round(Mathf.Clamp(horizon, -1f, 2f) * view.Height);
         RlColor top = ToRl(view.SkyTop), bottom = ToRl(view.SkyHorizon);
         int skyTop = view.Y, skyHeight = horizonY - view.Y;
-        if (skyHeight > 0)
-            Raylib_cs.Raylib.DrawRectangleGradientV(view.X, skyTop, view.Width, skyHeight, top, bottom);
-        int below = view.Y + view.Height - horizonY;
-        if (below > 0)
-            Raylib_cs.Raylib.DrawRectangle(view.X, Math.Max(view.Y, horizonY), view.Width, Math.Min(view.Height, below), bottom);
+        if (skyHeight <= 0)
+            return;
+        // Below the horizon the clear colour already is the horizon's. The sky is opaque, so it is drawn
+        // without blending: on the software rasteriser a blended full-width gradient costs as much as
+        // a good part of the city.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.DrawRectangleGradientV(view.X, skyTop, view.Width, skyHeight, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void PushMatrices(in Matrix4x4 view, in Matrix4x4 projection)

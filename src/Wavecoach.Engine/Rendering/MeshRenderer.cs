@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Behaviour
     [NonSerialized] private int cachedMeshVersion = -1;
     [NonSerialized] private Mesh? cachedMesh;
 
+    /// <summary>
+    /// Where the window backend keeps this renderer's shadow-caster record, or -1: kept here so a frame
+    /// finds each caster's record without a table lookup. A copy starts without one.
+    /// </summary>
+    [NonSerialized] internal int CasterSlot = -1;
+
     /// <summary>The mesh drawn; null draws nothing. Meshes can be shared between renderers.</summary>
     public Mesh? Mesh { get; set; }
 

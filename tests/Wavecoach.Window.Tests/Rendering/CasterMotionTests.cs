@@ -1,17 +1,21 @@
 using Wavecoach.Engine.Raylib.Rendering;
+using Wavecoach.Testing;
 
 namespace Wavecoach.Window.Tests.Rendering;
 
 /// <summary>Which shadow casters the cached depth map holds while a bus drives through a still street.</summary>
-public sealed class CasterMotionTests
+public sealed class CasterMotionTests : IDisposable
 {
+    private readonly TestApp app = TestApp.Start();
     private readonly Mesh houseMesh = PrimitiveMeshes.Box(new Vector3(8f, 6f, 8f));
     private readonly Mesh busMesh = PrimitiveMeshes.Box(new Vector3(2.5f, 3f, 11f));
     private readonly Material paint = new(Color.White);
     private readonly DrawList casters = new();
     private readonly CasterMotion motion = new();
-    private readonly object house = "house", bus = "bus";
+    private readonly MeshRenderer house = Caster("house"), bus = Caster("bus");
     private float busZ;
+
+    public void Dispose() => app.Dispose();
 
     [Fact]
     public void A_moving_bus_is_drawn_every_frame_and_the_houses_only_when_the_still_set_changes()
@@ -45,11 +49,26 @@ public sealed class CasterMotionTests
 
         casters.Clear();
         casters.Add(houseMesh, paint, Matrix4x4.Identity, 0f, house);
-        casters.Add(houseMesh, paint, Matrix4x4.CreateTranslation(30f, 0f, 0f), 0f, "far house"); // came into the area
+        casters.Add(houseMesh, paint, Matrix4x4.CreateTranslation(30f, 0f, 0f), 0f, Caster("far house")); // came into the area
         motion.Update(casters, regathered: true);
 
         Assert.Empty(motion.Moving);
         Assert.Equal([houseMesh], StillMeshes());
+    }
+
+    [Fact]
+    public void A_house_repainted_in_place_leaves_the_still_set_and_comes_back()
+    {
+        Frame(regathered: true);
+        Assert.False(Frame());
+
+        house.Material = new Material(Color.Red);
+        Assert.True(Frame(), "the map still shows the house as it was");
+        Assert.Contains(motion.Moving, batch => batch.Mesh == houseMesh);
+        for (int i = 0; i < CasterMotion.SettleFrames - 1; i++)
+            Assert.False(Frame());
+        Assert.True(Frame(), "the repainted house settles into the map");
+        Assert.Empty(motion.Moving);
     }
 
     [Fact]
@@ -65,9 +84,9 @@ public sealed class CasterMotionTests
     {
         // A street of identical houses, one of which is a copy that gets towed away: same mesh and
         // material, so one batch.
-        var street = new object[50];
+        var street = new MeshRenderer[50];
         for (int i = 0; i < street.Length; i++)
-            street[i] = "house " + i;
+            street[i] = Caster("house " + i);
         float towed = 0f;
         bool StreetFrame()
         {
@@ -106,7 +125,7 @@ public sealed class CasterMotionTests
         var crowd = new Mesh[100];
         for (int i = 0; i < crowd.Length; i++)
             crowd[i] = PrimitiveMeshes.Box(1f + i * 0.01f);
-        bool CrowdFrame(Mesh[] meshes, string[] sources, bool regathered)
+        bool CrowdFrame(Mesh[] meshes, MeshRenderer[] sources, bool regathered)
         {
             casters.Clear();
             for (int i = 0; i < meshes.Length; i++)
@@ -116,16 +135,16 @@ public sealed class CasterMotionTests
                 motion.MarkStillDrawn();
             return redraw;
         }
-        string[] names = new string[crowd.Length];
+        var names = new MeshRenderer[crowd.Length];
         for (int i = 0; i < names.Length; i++)
-            names[i] = "caster " + i;
+            names[i] = Caster("caster " + i);
         Mesh last = crowd[^1];
         CrowdFrame(crowd, names, regathered: true);
         Assert.True(CrowdFrame([last], [names[^1]], regathered: false), "the crowd left the still set");
         Assert.False(CrowdFrame([last], [names[^1]], regathered: false));
 
         // A different mesh at the same place, drawn through the very batch the map was drawn from.
-        Assert.True(CrowdFrame([houseMesh], ["newcomer"], regathered: true), "the map shows the old mesh");
+        Assert.True(CrowdFrame([houseMesh], [Caster("newcomer")], regathered: true), "the map shows the old mesh");
         Assert.Equal([houseMesh], StillMeshes());
     }
 
@@ -139,6 +158,8 @@ public sealed class CasterMotionTests
             motion.MarkStillDrawn();
         return redraw;
     }
+
+    private static MeshRenderer Caster(string name) => new GameObject(name).AddComponent<MeshRenderer>();
 
     private Mesh[] StillMeshes() => motion.Still.Select(batch => batch.Mesh).ToArray();
 }

@@ -68,6 +68,25 @@ public sealed class DrawListTests
         Assert.All(batch.Sources[2..], Assert.Null);
     }
 
+    [Fact]
+    public void Reserved_batches_draw_nothing_until_added_and_batches_come_by_their_nearest_copy()
+    {
+        Mesh street = PrimitiveMeshes.Box(1f), tower = PrimitiveMeshes.Box(2f), unseen = PrimitiveMeshes.Box(3f);
+        var list = new DrawList();
+        foreach (Mesh mesh in new[] { street, tower, unseen })
+            list.Reserve(mesh, paint);
+        list.Clear();
+        list.Trim();
+
+        list.Add(tower, paint, Matrix4x4.Identity, 9f, source: "tower");
+        list.Add(street, paint, Matrix4x4.Identity, 400f, source: "far street");
+        list.Add(street, paint, Matrix4x4.Identity, 4f, source: "near street");
+        list.SortOpaque();
+
+        Assert.Equal([street, tower], list.Opaque.Select(batch => batch.Mesh));
+        Assert.Equal(2, list.Opaque[0].Count);
+    }
+
     private void Frame(DrawList list, Mesh[] meshes)
     {
         list.Clear();

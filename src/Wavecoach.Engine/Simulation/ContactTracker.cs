@@ -22,6 +22,15 @@ internal sealed class ContactTracker
     private readonly List<Behaviour> receivers = new(16);
     private int touchStep = 1;
 
+    /// <summary>Pairs made ready with the world, so a drive's first contacts and zone entries allocate nothing.</summary>
+    private const int PooledAtStart = 64;
+
+    public ContactTracker()
+    {
+        for (int i = 0; i < PooledAtStart; i++)
+            pool.Push(new ContactPair());
+    }
+
     public int ContactCount => contacts.Count;
 
     public int TriggerCount => triggers.Count;

@@ -41,6 +41,21 @@ public sealed class NavMeshData
     /// <summary>How far a path's start and end may lie from the mesh and still be snapped onto it, in metres.</summary>
     public float PathSnapDistance { get; set; } = 2.5f;
 
+    /// <summary>
+    /// How far a path's bends keep off the inside of the bend, in metres: a pulled-taut path hugs the inner corner of
+    /// every bend, where a vehicle's centre on the edge puts half of it over. Each bend's corner is moved this far out
+    /// along the bend's bisector, less where the mesh ends sooner; the start and the end stay where they were asked for.
+    /// </summary>
+    public float PathClearance
+    {
+        get => pathClearance;
+        set => pathClearance = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A clearance cannot be negative.");
+    }
+
+    private float pathClearance;
+    private int clearanceMask;
+    private Func<Vector3, bool>? onMeshForClearance;
+
     /// <summary>Number of polygons.</summary>
     public int PolygonCount => polygons.Length;
 
@@ -121,6 +136,11 @@ public sealed class NavMeshData
             || !FindNearest(to, PathSnapDistance, areaMask, out int endPolygon, out Vector3 end, out _))
             return false;
         finder.Find(startPolygon, start, endPolygon, end, areaMask, blocked, carvingVersion, path);
+        if (pathClearance > 0f && path.CornerCount > 2)
+        {
+            clearanceMask = areaMask;
+            path.PushCornersOut(pathClearance, onMeshForClearance ??= OnOpenMesh);
+        }
         return path.Status == NavMeshPathStatus.Complete;
     }
 
@@ -188,6 +208,9 @@ public sealed class NavMeshData
         Vector3 outside = Vector3.Max(Vector3.Max(polygons[polygon].Min - point, point - polygons[polygon].Max), Vector3.Zero);
         return outside.Length();
     }
+
+    private bool OnOpenMesh(Vector3 point) =>
+        FindNearest(point, 0.5f, clearanceMask, out _, out _, out float distance) && distance < 0.05f;
 
     private bool FindNearest(Vector3 point, float maxDistance, int areaMask, out int polygon, out Vector3 nearest, out float distance)
     {

@@ -33,6 +33,36 @@ public sealed class NavMeshPath
         Status = NavMeshPathStatus.Invalid;
     }
 
+    /// <summary>
+    /// Moves each bend's corner up to <paramref name="clearance"/> away from the inside of its bend, along the bend's
+    /// bisector, as far as <paramref name="onMesh"/> allows (it halves the move until the point is on the mesh).
+    /// The start and the end stay.
+    /// </summary>
+    internal void PushCornersOut(float clearance, Func<Vector3, bool> onMesh)
+    {
+        for (int i = 1; i < CornerCount - 1; i++)
+        {
+            Vector3 before = corners[i] - corners[i - 1], after = corners[i + 1] - corners[i];
+            before.Y = 0f;
+            after.Y = 0f;
+            if (before.LengthSquared() < 1e-6f || after.LengthSquared() < 1e-6f)
+                continue;
+            Vector3 outward = Vector3.Normalize(before) - Vector3.Normalize(after);
+            if (outward.LengthSquared() < 1e-6f)
+                continue;
+            outward = Vector3.Normalize(outward);
+            for (float move = clearance; move > 0.1f; move *= 0.5f)
+            {
+                Vector3 moved = corners[i] + outward * move;
+                if (onMesh(moved))
+                {
+                    corners[i] = moved;
+                    break;
+                }
+            }
+        }
+    }
+
     internal void AddCorner(Vector3 corner)
     {
         if (CornerCount > 0 && Vector3.DistanceSquared(corners[CornerCount - 1], corner) < 1e-8f)

@@ -37,6 +37,30 @@ public sealed class NavMeshPathTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0.25f)]
+    [InlineData(2f, 1.8f, 3f)]
+    [InlineData(10f, 3.5f, 6f)]
+    public void A_clearance_keeps_the_bend_off_its_inner_corner_but_not_past_the_middle(float clearance, float least, float most)
+    {
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(50, 0, 50)], 8f, NavTestMeshes.Road);
+        NavMeshData mesh = builder.Build();
+        mesh.PathClearance = clearance;
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0, 0, 2), new Vector3(48, 0, 50), All, path));
+
+        // The strip is 8 wide, so no clearance can take the bend more than 4 from its inner corner.
+        float fromInner = float.MaxValue;
+        for (int i = 1; i < path.CornerCount - 1; i++)
+            fromInner = MathF.Min(fromInner, Vector3.Distance(path.Corners[i], new Vector3(4, 0, 46)));
+        Assert.InRange(fromInner, least, most);
+        Assert.Equal(new Vector3(0, 0, 2), path.Corners[0]);
+        Assert.Equal(new Vector3(48, 0, 50), path.Corners[^1]);
+        NavTestMeshes.AssertOnOpenMesh(mesh, path);
+    }
+
+    [Theory]
     [InlineData(90f)]
     [InlineData(150f)]
     [InlineData(1f)]

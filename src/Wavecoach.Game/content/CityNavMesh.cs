@@ -6,6 +6,12 @@ public static class CityNavMesh
     /// <summary>Long pieces keep the mesh small; carving only needs to be local to a gate or a parked bus.</summary>
     public const float SegmentLength = 8f;
 
+    /// <summary>
+    /// How far paths keep inside the kerbs round bends: a bus's centre on the kerb line would put its wheels on the
+    /// pavement.
+    /// </summary>
+    public const float KerbClearance = 2.5f;
+
     public static NavMeshData Build(CityContent city)
     {
         var builder = new NavMeshBuilder { SegmentLength = SegmentLength };
@@ -26,6 +32,8 @@ public static class CityNavMesh
             quad[3] = new Vector3(c.X + half.X, c.Y, c.Z - half.Y);
             builder.AddPolygon(quad, CityAreas.Road);
         }
-        return builder.Build();
+        NavMeshData mesh = builder.Build();
+        mesh.PathClearance = KerbClearance;
+        return mesh;
     }
 }

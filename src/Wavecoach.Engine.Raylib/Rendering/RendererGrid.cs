@@ -31,6 +31,7 @@ internal sealed class RendererGrid
     private readonly List<Entry> all = [];
     private readonly Dictionary<(int X, int Z), List<Entry>> cells = [];
     private readonly List<Entry> wide = [];
+    private readonly Stack<Entry> spares = new();
     private int minCellX = int.MaxValue, minCellZ = int.MaxValue, maxCellX = int.MinValue, maxCellZ = int.MinValue;
     private int frame, stamp;
 
@@ -49,7 +50,8 @@ internal sealed class RendererGrid
             MeshRenderer renderer = renderers[i];
             if (!entries.TryGetValue(renderer, out Entry? entry))
             {
-                entry = new Entry(renderer) { Slot = all.Count };
+                entry = Rent(renderer);
+                entry.Slot = all.Count;
                 entries.Add(renderer, entry);
                 all.Add(entry);
             }
@@ -78,7 +80,23 @@ internal sealed class RendererGrid
             all[i] = last;
             last.Slot = i;
             all.RemoveAt(all.Count - 1);
+            entry.Renderer = null!;
+            spares.Push(entry);
         }
+    }
+
+    // A renderer switched off and on again (a lamp, a stop's marker) comes back in the record it left.
+    private Entry Rent(MeshRenderer renderer)
+    {
+        if (!spares.TryPop(out Entry? entry))
+            return new Entry(renderer);
+        entry.Renderer = renderer;
+        entry.Mesh = null;
+        entry.MeshVersion = 0;
+        entry.TransformVersion = -1;
+        entry.Filed = entry.Wide = false;
+        entry.Seen = entry.Stamp = 0;
+        return entry;
     }
 
     /// <summary>

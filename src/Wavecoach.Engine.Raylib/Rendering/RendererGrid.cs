@@ -14,8 +14,8 @@ internal sealed class RendererGrid
     // A renderer covering more cells than this on either axis is offered to every pass instead.
     private const int MaxCellsAcross = 4;
 
-    // Renderers a cell can take in beyond those filed in it when cells are reserved.
-    private const int SpareCellRoom = 16;
+    // Renderers a cell can take in beyond those filed in it when cells are reserved: a dressed bus is two dozen.
+    private const int SpareCellRoom = 64;
 
     private sealed class Entry(MeshRenderer renderer)
     {

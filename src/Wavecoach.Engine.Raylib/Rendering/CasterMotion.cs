@@ -96,6 +96,8 @@ internal sealed class CasterMotion
     {
         if (records.Length < casterCount)
             Array.Resize(ref records, casterCount);
+        // Every record may be let go at once when the sun's area steps on: the free list takes them all without growing.
+        freeSlots.EnsureCapacity(records.Length);
         still.Reserve(mesh, material);
         moving.Reserve(mesh, material);
     }

@@ -31,6 +31,8 @@ internal static class PlayerBusBuilder
 
         VehicleAudio engineSound = busObject.AddComponent<VehicleAudio>();
         engineSound.Clip = SoundLibrary.EngineLoop;
+        // Knocks dent the painted body only; the shared parts (seats, glass, wheels) stay as they are.
+        busObject.AddComponent<VehicleDamage>().Renderers.Add(model.Body);
         busObject.AddComponent<FuelConsumer>();
         busObject.AddComponent<CollisionDamage>();
         busObject.AddComponent<FallRecovery>();

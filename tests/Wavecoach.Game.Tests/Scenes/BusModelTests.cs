@@ -35,8 +35,9 @@ public sealed class BusModelTests : IDisposable
         Assert.Same(parts.Propeller, model.Find("propeller"));
         Assert.Same(parts.Animator, bus.GetComponent<Animator>());
 
-        // Seats: at least 20, each a bare node inside the cabin at floor height, no two on one spot.
-        Assert.True(parts.SeatsParent.ChildCount >= 20, $"{parts.SeatsParent.ChildCount} seats");
+        // Seats: 20 to 30 (the on-screen passenger list has thirty rows), each a bare node inside the cabin at
+        // floor height, no two on one spot.
+        Assert.InRange(parts.SeatsParent.ChildCount, 20, 30);
         var places = new HashSet<Vector3>();
         for (int i = 0; i < parts.SeatsParent.ChildCount; i++)
         {

@@ -36,7 +36,8 @@ public sealed class BusModel
         [(-5.6f, -4.1f), (-4.1f, -2.6f), (-2.6f, -1.1f), (-1.1f, 0.4f), (0.4f, 1.9f), (1.9f, 3.4f), (3.4f, 4.6f), (4.6f, 5.85f)];
     private static readonly (float From, float To)[] RightPanes =
         [(-5.6f, -4.1f), (-4.1f, -2.6f), (-2.6f, -1.1f), (-1.1f, 0.1f), (1.3f, 2.4f), (2.4f, 3.5f), (3.5f, 4.65f)];
-    private static readonly float[] SeatRowsBothSides = [3.7f, 2.9f, 2.1f, -0.6f, -1.4f, -2.2f, -3.0f, -3.8f];
+    // Twenty-eight seats in all: the passenger list on screen has room for thirty riders at the most.
+    private static readonly float[] SeatRowsBothSides = [3.3f, 2.3f, -0.6f, -1.6f, -2.6f, -3.6f];
     private static readonly float[] SeatRowsLeftOnly = [1.3f, 0.5f];
     private static readonly float[] SeatColumns = [-0.9f, -0.48f, 0.48f, 0.9f];
 

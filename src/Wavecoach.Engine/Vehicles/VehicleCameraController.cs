@@ -68,6 +68,12 @@ public sealed class VehicleCameraController : Behaviour
     /// <summary>Orbit mode: degrees per second the camera circles by itself.</summary>
     public float OrbitSpeed { get; set; } = 15f;
 
+    /// <summary>
+    /// Orbit mode: where the circling starts, in degrees round from straight behind the target (90 its left, 180
+    /// ahead, 270 its right), so a view can open on the side that matters.
+    /// </summary>
+    public float OrbitStartAngle { get; set; }
+
     /// <summary>Orbit mode: extra turn this frame, in degrees, from the player's drag.</summary>
     public float OrbitInput { get; set; }
 
@@ -115,7 +121,7 @@ public sealed class VehicleCameraController : Behaviour
                 break;
             default:
                 if (!placed)
-                    orbitYaw = yaw + MathF.PI;
+                    orbitYaw = yaw + MathF.PI + OrbitStartAngle * (MathF.PI / 180f);
                 orbitYaw += (OrbitSpeed * dt + OrbitInput) * (MathF.PI / 180f);
                 OrbitInput = 0f;
                 Vector3 around = new(MathF.Sin(orbitYaw), 0f, MathF.Cos(orbitYaw));

@@ -60,6 +60,25 @@ public sealed class VehicleCameraControllerTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(90f, -1f, 0f)]
+    [InlineData(270f, 1f, 0f)]
+    public void Orbit_mode_opens_at_its_start_angle_round_from_behind(float startAngle, float sideX, float sideZ)
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        rig.OrbitSpeed = 0f;
+        rig.OrbitStartAngle = startAngle;
+        rig.Mode = VehicleCameraController.OrbitMode;
+        app.Step(1);
+
+        // The target faces +Z, so its right is +X.
+        Vector3 from = (rig.Transform.Position - target.Position) / rig.OrbitDistance;
+        Assert.Equal(sideX, from.X, 2);
+        Assert.Equal(sideZ, from.Z, 2);
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
     [InlineData(3, 0)]

@@ -18,6 +18,9 @@ internal static class PlayerBusBuilder
     /// <summary>Full turns of the steering wheel model lock to lock, in degrees.</summary>
     private const float SteeringWheelTravel = 900f;
 
+    /// <summary>Degrees round from behind the bus: 270 is its right, where the doors are.</summary>
+    private const float DoorSideOrbitStart = 235f;
+
     private static readonly Color GuidanceColor = new(0.25f, 0.85f, 1f, 0.75f);
 
     public static BusController Build(Camera camera, Vector3 position, Quaternion rotation)
@@ -42,6 +45,9 @@ internal static class PlayerBusBuilder
         chase.Distance = 16f;
         chase.Height = 6f;
         chase.AttachedOffset = model.DriverCamera.LocalPosition;
+        // The stop's exchange is watched from the orbit: it opens ahead of the doors on the right and circles
+        // past them while the passengers get off and on.
+        chase.OrbitStartAngle = DoorSideOrbitStart;
 
         BusController bus = busObject.AddComponent<BusController>();
         bus.vehicleEngine = vehicle;

@@ -14,6 +14,10 @@ internal sealed class RendererGrid
     // A renderer covering more cells than this on either axis is offered to every pass instead.
     private const int MaxCellsAcross = 4;
 
+    // A renderer that moves again within this many frames of its last move counts as moving; one that has kept
+    // still this long goes back into the cells.
+    private const int MoverFrames = 30;
+
     // Renderers a cell can take in beyond those filed in it when cells are reserved: a dressed bus is two dozen.
     private const int SpareCellRoom = 64;
 
@@ -24,7 +28,9 @@ internal sealed class RendererGrid
         public int MeshVersion, TransformVersion = -1;
         public int MinX, MinZ, MaxX, MaxZ;
         public bool Filed, Wide;
-        public int Seen, Stamp, Slot;
+        /// <summary>Moving from frame to frame (a driven bus, its riders): kept with the wide ones, out of the cells.</summary>
+        public bool Mover;
+        public int Seen, Stamp, Slot, MovedFrame = -MoverFrames;
     }
 
     private readonly Dictionary<MeshRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -63,12 +69,24 @@ internal sealed class RendererGrid
             entry.TransformVersion = transformVersion;
             if (mesh is not null && (entry.Mesh != mesh || !entry.Filed))
                 Arrivals++;
+            bool sameMesh = entry.Mesh == mesh && mesh is not null;
             entry.Mesh = mesh;
             entry.MeshVersion = mesh?.Version ?? 0;
+            // Moving things are offered to every pass rather than refiled from cell to cell each frame: a bus with
+            // its riders is a few hundred renderers, and every cell it drove into would grow to take them.
+            bool movedAgain = entry.Filed && frame - entry.MovedFrame <= MoverFrames;
+            entry.MovedFrame = frame;
+            if (sameMesh && entry.Mover)
+                continue;
             Unfile(entry);
-            if (mesh is not null)
+            if (mesh is null)
+                continue;
+            if (sameMesh && movedAgain)
+                FileAsMover(entry);
+            else
                 File(entry, renderer.Bounds);
         }
+        SettleMovers();
         for (int i = all.Count - 1; i >= 0; i--)
         {
             Entry entry = all[i];
@@ -94,8 +112,9 @@ internal sealed class RendererGrid
         entry.Mesh = null;
         entry.MeshVersion = 0;
         entry.TransformVersion = -1;
-        entry.Filed = entry.Wide = false;
+        entry.Filed = entry.Wide = entry.Mover = false;
         entry.Seen = entry.Stamp = 0;
+        entry.MovedFrame = -MoverFrames;
         return entry;
     }
 
@@ -161,6 +180,30 @@ internal sealed class RendererGrid
             found.Add(wide[i].Renderer);
     }
 
+    private void FileAsMover(Entry entry)
+    {
+        entry.Filed = true;
+        entry.Wide = true;
+        entry.Mover = true;
+        wide.Add(entry);
+    }
+
+    /// <summary>Movers that have kept still a while go back into their cells.</summary>
+    private void SettleMovers()
+    {
+        for (int i = wide.Count - 1; i >= 0; i--)
+        {
+            Entry entry = wide[i];
+            if (!entry.Mover || frame - entry.MovedFrame <= MoverFrames)
+                continue;
+            wide.RemoveAt(i);
+            entry.Filed = false;
+            entry.Wide = false;
+            entry.Mover = false;
+            File(entry, entry.Renderer.Bounds);
+        }
+    }
+
     private void File(Entry entry, in Bounds bounds)
     {
         Vector3 min = bounds.Min, max = bounds.Max;
@@ -202,6 +245,7 @@ internal sealed class RendererGrid
         entry.Filed = false;
         if (entry.Wide)
         {
+            entry.Mover = false;
             wide.Remove(entry);
             return;
         }

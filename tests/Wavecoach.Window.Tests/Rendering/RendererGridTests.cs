@@ -74,6 +74,36 @@ public sealed class RendererGridTests : IDisposable
         Assert.Equal(Live().Count, grid.Count);
     }
 
+    [Fact]
+    public void A_renderer_moving_frame_after_frame_is_offered_to_every_pass_until_it_has_kept_still()
+    {
+        Matrix4x4 corner = View(new Vector3(-290f, 60f, -330f), new Vector3(-290f, 0f, -280f), 120f);
+        MeshRenderer bus = houses[200];
+        Matrix4x4 overBus = View(bus.Transform.Position + new Vector3(0f, 60f, -40f), bus.Transform.Position, 120f);
+        grid.Update(Live());
+        for (int i = 0; i < 5; i++)
+        {
+            bus.Transform.Position += new Vector3(0.5f, 0f, 0f);
+            grid.Update(Live());
+        }
+
+        // Moving, it is kept out of the cells: every pass gets it and tests it itself.
+        grid.Query(corner, found);
+        Assert.Contains(bus, found);
+        grid.Query(overBus, found);
+        Assert.Contains(bus, found);
+
+        for (int i = 0; i < 40; i++)
+            grid.Update(Live());
+
+        // Still again, it is back in its cell: passes far from it no longer see it.
+        grid.Query(corner, found);
+        Assert.DoesNotContain(bus, found);
+        grid.Query(overBus, found);
+        Assert.Contains(bus, found);
+        Assert.Equal(Live().Count, grid.Count);
+    }
+
     // What the render registry holds: the renderers switched on.
     private List<MeshRenderer> Live() => [.. houses.Append(ground).Where(r => r.IsActiveAndEnabled)];
 

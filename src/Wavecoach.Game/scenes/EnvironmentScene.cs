@@ -80,8 +80,7 @@ public static class EnvironmentScene
         var cameraObject = new GameObject("Overview Camera") { Tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FarClipPlane = 1500f;
-        camera.CullingMask = CityLayers.MainCameraMask;
-        camera.LayerCullDistances = CityLayers.CullDistances();
+        CityLayers.SetUpMainCamera(camera);
         cameraObject.Transform.Position = new Vector3(-520f, 180f, -420f);
         cameraObject.Transform.LookAt(new Vector3(0f, 0f, 0f));
     }

@@ -41,11 +41,11 @@ public static class GameplayScene
         GameController game = controllerObject.AddComponent<GameController>();
         game.LevelsInSequence = route.BuildSequenceBeacons(stops);
         game.transition = BuildTransition();
-        game.cameraController = camera.GameObject.GetComponent<VehicleCameraController>() ?? camera.GameObject.AddComponent<VehicleCameraController>();
+        game.cameraController = camera.GameObject.AddComponent<VehicleCameraController>();
         controllerObject.SetActive(true);
 
         StartInfo start = city.Start;
-        BusController bus = PlayerBusBuilder.Build(camera, start.Position, Quaternion.Euler(0f, start.Heading, 0f));
+        BusController bus = PlayerBusBuilder.Build(game.cameraController, start.Position, Quaternion.Euler(0f, start.Heading, 0f));
         game.controller = bus;
         game.cameraController.SnapToTarget();
         if (GameLaunch.Autopilot)
@@ -67,8 +67,7 @@ public static class GameplayScene
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 1200f;
-        camera.CullingMask = CityLayers.MainCameraMask;
-        camera.LayerCullDistances = CityLayers.CullDistances();
+        CityLayers.SetUpMainCamera(camera);
         return camera;
     }
 

@@ -21,4 +21,11 @@ public static class CityLayers
 
     /// <summary>Every layer but the minimap's.</summary>
     public const int MainCameraMask = ~(1 << Minimap);
+
+    /// <summary>A camera looking at the city the way the player does: every layer but the map's, small things culled near.</summary>
+    public static void SetUpMainCamera(Camera camera)
+    {
+        camera.CullingMask = MainCameraMask;
+        camera.LayerCullDistances = CullDistances();
+    }
 }

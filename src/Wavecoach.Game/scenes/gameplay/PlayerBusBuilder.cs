@@ -23,7 +23,7 @@ internal static class PlayerBusBuilder
 
     private static readonly Color GuidanceColor = new(0.25f, 0.85f, 1f, 0.75f);
 
-    public static BusController Build(Camera camera, Vector3 position, Quaternion rotation)
+    public static BusController Build(VehicleCameraController chase, Vector3 position, Quaternion rotation)
     {
         var busObject = new GameObject("Bus") { Tag = "Player" };
         busObject.SetActive(false);
@@ -40,7 +40,6 @@ internal static class PlayerBusBuilder
         busObject.AddComponent<CollisionDamage>();
         busObject.AddComponent<FallRecovery>();
 
-        VehicleCameraController chase = camera.GameObject.GetComponent<VehicleCameraController>() ?? camera.GameObject.AddComponent<VehicleCameraController>();
         chase.Target = busObject.Transform;
         chase.Distance = 16f;
         chase.Height = 6f;

@@ -3,6 +3,7 @@ using Kelcore;
 /// <summary>The gameplay scene's controller: the bus, its camera, the stop-sequence markers and the exchange overlay.</summary>
 public class GameController : SingletonLocal<GameController>
 {
+    public GamePlayUI? gamePlayUI;
     public BusController? controller;
     public VehicleCameraController? cameraController;
 
@@ -13,6 +14,16 @@ public class GameController : SingletonLocal<GameController>
     public GameObject? transition;
 
     public GameObject[] environmentElements = [];
+
+    /// <summary>The bus has parked at a fuel station: the station panel opens and the bus is held.</summary>
+    public void OnFuelStation()
+    {
+        gamePlayUI?.ActivatePanel("FuelStation");
+        controller?.StopBus();
+    }
+
+    /// <summary>The tank has run dry.</summary>
+    public void FuelEnded() => gamePlayUI?.ActivatePanel("QuickServics");
 
     /// <summary>The registered controller, without creating one when the scene has none.</summary>
     public static GameController? Existing => IsRegisteredAlive ? instance : EngineObject.FindFirstObjectByType<GameController>();

@@ -1,0 +1,123 @@
+using Wavecoach.Testing;
+using EventHandler = Kelcore.EventHandler;
+
+namespace Wavecoach.Game.Tests.Flow;
+
+public sealed class HouseAdvertTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+    private int rewards;
+
+    public HouseAdvertTests()
+    {
+        EventHandler.RewaredVideoRewardEvent.AddListener(() => rewards++);
+        AdvertisingLayer.initialize(true);
+        app.Step();
+    }
+
+    public void Dispose() => app.Dispose();
+
+    private static bool Available() => EventHandler.IsRewaredAvailable.Send(AdvertisingLayer.RewardedPlacement);
+
+    private static bool IsShown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    private static string Countdown() => GameObject.Find(HouseAdvertProvider.CountdownName)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_rewarded_video_counts_down_on_the_real_clock_while_paused_and_rewards_once()
+    {
+        Time.TimeScale = 0f;
+        Assert.True(Available());
+        EventHandler.LoadRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+        EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+        app.Step();
+
+        Assert.False(Available());
+        Assert.Equal("5", Countdown());
+        Assert.True(IsShown("Skip"));
+        Assert.False(IsShown("Close Advert"));
+        app.StepSeconds(1.5f);
+        Assert.Equal("4", Countdown());
+        app.StepSeconds(3.3f);
+        Assert.Equal("1", Countdown());
+        Assert.Equal(0, rewards);
+
+        app.StepSeconds(0.3f);
+        Assert.Equal(1, rewards);
+        Assert.True(IsShown("Close Advert"));
+        Assert.False(IsShown("Skip"));
+        app.StepSeconds(2f);
+        Assert.Equal(1, rewards);
+
+        app.Press("Close Advert");
+        Assert.False(IsShown("House Advert"));
+        Assert.True(Available());
+        Assert.Equal(1, rewards);
+    }
+
+    [Fact]
+    public void Skipping_a_rewarded_video_closes_it_with_no_reward()
+    {
+        EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+        app.StepSeconds(2f);
+        app.Press("Skip");
+        app.StepSeconds(6f);
+
+        Assert.False(IsShown("House Advert"));
+        Assert.Equal(0, rewards);
+        Assert.True(Available());
+    }
+
+    [Fact]
+    public void An_interstitial_offers_its_close_button_only_after_the_countdown_and_never_rewards()
+    {
+        AdvertisingLayer.ShowInterstitial();
+        app.Step();
+        Assert.True(IsShown("House Advert"));
+        Assert.False(IsShown("Skip"));
+        Assert.False(IsShown("Close Advert"));
+        // A second request while one is up changes nothing.
+        AdvertisingLayer.ShowInterstitial();
+        app.StepSeconds(4.8f);
+        Assert.False(IsShown("Close Advert"));
+        Assert.Throws<InvalidOperationException>(() => app.Press("Close Advert"));
+
+        app.StepSeconds(0.3f);
+        app.Press("Close Advert");
+        Assert.False(IsShown("House Advert"));
+        Assert.Equal(0, rewards);
+    }
+
+    [Fact]
+    public void Nothing_shows_before_the_consent_flow_initializes_the_layer()
+    {
+        using TestApp fresh = TestApp.Start();
+        AdvertisingLayer.ShowInterstitial();
+        AdvertisingLayer.ShowBanner(AdPosition.Top, AdSize.SmartBanner);
+        EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+        fresh.Step();
+
+        Assert.False(AdvertisingLayer.IsRewardedAvailable);
+        Assert.Null(HouseAdvertProvider.Existing);
+    }
+
+    [Fact]
+    public void A_banner_replaces_the_last_one_and_is_not_drawn_while_the_drive_is_loaded()
+    {
+        SceneManager.Register("Gameplay", _ => { });
+        AdvertisingLayer.ShowBanner(AdPosition.Top, AdSize.SmartBanner);
+        AdvertisingLayer.ShowBanner(AdPosition.BottomRight, AdSize.MediumRectangle);
+        app.Step();
+        HouseAdvertProvider provider = HouseAdvertProvider.Existing!;
+        Assert.True(provider.IsBannerVisible);
+        Assert.Equal(AdPosition.BottomRight, provider.BannerPosition);
+        Assert.Single(GameObject.FindObjectsByType<Image>(), image => image.Name == "House Banner");
+
+        SceneManager.LoadScene("Gameplay", LoadSceneMode.Additive);
+        app.Step(2);
+        Assert.False(provider.IsBannerVisible);
+        SceneManager.UnloadSceneAsync("Gameplay");
+        app.Step(2);
+        Assert.True(provider.IsBannerVisible);
+    }
+}

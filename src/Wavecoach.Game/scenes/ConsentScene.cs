@@ -57,6 +57,7 @@ public static class ConsentScene
         consent.Background = background;
         consent.PrivacyButton = privacy.GameObject;
         accept.OnClick.AddListener(consent.OnClickYes);
+        AutopilotPress.On(accept);
         decline.OnClick.AddListener(consent.OnClickNo);
         privacy.OnClick.AddListener(consent.OnClickPrivacy);
         return consent;

@@ -27,6 +27,7 @@ public static class MainMenuScene
 
         MainMenuButtons menu = new GameObject(nameof(MainMenuButtons)).AddComponent<MainMenuButtons>();
         route.OnClick.AddListener(menu.RouteMode);
+        AutopilotPress.On(route);
         exit.OnClick.AddListener(menu.Exit);
         ConsentScene.AddConsent(canvas, null);
     }

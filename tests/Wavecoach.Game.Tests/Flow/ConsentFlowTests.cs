@@ -137,6 +137,19 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_autopilot_accepts_picks_the_route_mode_and_closes_the_advert()
+    {
+        GameLaunch.Autopilot = true;
+        SceneManager.Register(GameplayScene.Name, _ => new GameObject("Drive"));
+        app.Load(ConsentScene.Name);
+        app.StepUntil(() => ActiveScene == GameplayScene.Name, 5f, "the drive");
+        Assert.Equal(1, PrefKeys.userConsent.Get());
+        Assert.True(HouseAdvertProvider.Existing!.IsShowing);
+
+        app.StepUntil(() => !HouseAdvertProvider.Existing.IsShowing, HouseAdvertProvider.InterstitialSeconds + 1f, "the advert closed");
+    }
+
+    [Fact]
     public void Exit_quits_through_the_normal_quit_path()
     {
         app.Load(MainMenuScene.Name);

@@ -120,4 +120,25 @@ public sealed class HouseAdvertTests : IDisposable
         app.Step(2);
         Assert.True(provider.IsBannerVisible);
     }
+
+    [Fact]
+    public void A_banner_handler_shows_its_banner_when_enabled_and_brings_the_standard_top_banner_back_when_disabled()
+    {
+        AdvertisingLayer.ShowBanner(AdPosition.Top, AdSize.SmartBanner);
+        var holder = new GameObject("Exit Panel");
+        holder.SetActive(false);
+        Ads_Handler handler = holder.AddComponent<Ads_Handler>();
+        handler.position = AdPosition.BottomRight;
+        handler.size = _AdSize.MediumRectangle;
+        holder.SetActive(true);
+        HouseAdvertProvider provider = HouseAdvertProvider.Existing!;
+        Assert.Equal((AdPosition.BottomRight, AdSize.MediumRectangle), (provider.BannerPosition, provider.BannerSize));
+
+        holder.SetActive(false);
+        Assert.Equal((AdPosition.Top, AdSize.Banner), (provider.BannerPosition, provider.BannerSize));
+
+        handler.adType = AdType.Interstitial;
+        holder.SetActive(true);
+        Assert.True(provider.IsShowing);
+    }
 }

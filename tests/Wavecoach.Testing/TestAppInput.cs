@@ -13,6 +13,12 @@ public static class TestAppInput
         PointerUp(app);
     }
 
+    /// <summary>Presses Enter (pad A) over two frames: the selected widget, or the screen's default one, is pressed.</summary>
+    public static void Submit(this TestApp app) => app.PressKey(KeyCode.Return);
+
+    /// <summary>Presses Escape (pad B) over two frames: the nearest cancel handler backs out.</summary>
+    public static void Cancel(this TestApp app) => app.PressKey(KeyCode.Escape);
+
     /// <summary>Puts the pointer down on the centre of a widget and steps one frame, leaving it held.</summary>
     public static void PointerDown(this TestApp app, string name)
     {

@@ -3,7 +3,8 @@ namespace Wavecoach.Engine.UI.Events;
 /// <summary>
 /// Turns the frame's touches and pointer into interface events: finds the topmost raycast target under each
 /// pointer and hands enter/exit, down/up, click and drag events to the nearest element up the hierarchy that
-/// handles them. A target without handlers still blocks what lies beneath.
+/// handles them. A target without handlers still blocks what lies beneath. The keyboard and gamepad drive the selection
+/// after the pointers (<see cref="Navigator"/>).
 /// </summary>
 internal sealed class EventSystem
 {
@@ -13,7 +14,15 @@ internal sealed class EventSystem
     private readonly PointerEventData?[] pointers = new PointerEventData?[InputDeviceState.MaxFingers + 1];
     private readonly UiSystem ui;
 
-    public EventSystem(UiSystem ui) => this.ui = ui;
+    public EventSystem(UiSystem ui)
+    {
+        this.ui = ui;
+        Navigator = new Navigator(ui);
+    }
+
+    /// <summary>The selection and its keyboard and gamepad control.</summary>
+    public Navigator Navigator { get; }
+
 
     public void Process()
     {
@@ -56,6 +65,7 @@ internal sealed class EventSystem
             mouse.PointerCurrentRaycast = hit;
             Hover(mouse, hit);
         }
+        Navigator.Process();
     }
 
 
@@ -77,8 +87,11 @@ internal sealed class EventSystem
         Send<IPointerEnterHandler>(target, data, static (h, d) => h.OnPointerEnter(d));
     }
 
-    private static void Press(PointerEventData data, GameObject? hit)
+    private void Press(PointerEventData data, GameObject? hit)
     {
+        // Using the pointer elsewhere takes the keyboard focus away, so two widgets never look chosen at once.
+        if (Navigator.Selected is { } selected && (hit is null || !hit.Transform.IsChildOf(selected.Transform)))
+            Navigator.Select(null);
         data.Pressed = true;
         data.Dragging = false;
         data.UseDragThreshold = true;

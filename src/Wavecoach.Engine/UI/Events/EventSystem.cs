@@ -3,8 +3,9 @@ namespace Wavecoach.Engine.UI.Events;
 /// <summary>
 /// Turns the frame's touches and pointer into interface events: finds the topmost raycast target under each
 /// pointer and hands enter/exit, down/up, click and drag events to the nearest element up the hierarchy that
-/// handles them. A target without handlers still blocks what lies beneath. The keyboard and gamepad drive the selection
-/// after the pointers (<see cref="Navigator"/>).
+/// handles them. A target without handlers still blocks what lies beneath. Scripted taps (<see cref="UiAutomation"/>)
+/// go through the same path on a pointer of their own, and the keyboard and gamepad drive the selection after the
+/// pointers (<see cref="Navigator"/>).
 /// </summary>
 internal sealed class EventSystem
 {
@@ -12,7 +13,16 @@ internal sealed class EventSystem
     public const float DragThreshold = 10f;
 
     private readonly PointerEventData?[] pointers = new PointerEventData?[InputDeviceState.MaxFingers + 1];
+    private readonly PointerEventData scripted = new(UiAutomation.PointerId);
     private readonly UiSystem ui;
+    private TapPhase tap;
+
+    private enum TapPhase
+    {
+        None,
+        Down,
+        Up,
+    }
 
     public EventSystem(UiSystem ui)
     {
@@ -23,6 +33,18 @@ internal sealed class EventSystem
     /// <summary>The selection and its keyboard and gamepad control.</summary>
     public Navigator Navigator { get; }
 
+    /// <summary>Reused by searches for widgets by name, so polling for a button allocates nothing.</summary>
+    public readonly List<RectTransform> SearchScratch = new(64);
+
+    /// <summary>A scripted tap is queued or half done.</summary>
+    public bool TapInFlight => tap != TapPhase.None;
+
+    /// <summary>Queues a scripted tap at a screen point: down on the next pass, up on the one after.</summary>
+    public void QueueTap(Vector2 screenPoint)
+    {
+        scripted.Position = screenPoint;
+        tap = TapPhase.Down;
+    }
 
     public void Process()
     {
@@ -65,7 +87,25 @@ internal sealed class EventSystem
             mouse.PointerCurrentRaycast = hit;
             Hover(mouse, hit);
         }
+        if (tap != TapPhase.None)
+            ProcessTap();
         Navigator.Process();
+    }
+
+    private void ProcessTap()
+    {
+        var hit = ui.Raycast(scripted.Position);
+        scripted.Delta = Vector2.Zero;
+        scripted.PointerCurrentRaycast = hit;
+        if (tap == TapPhase.Down)
+        {
+            Hover(scripted, hit);
+            Press(scripted, hit);
+            tap = TapPhase.Up;
+            return;
+        }
+        Release(scripted, hit, canceled: false);
+        tap = TapPhase.None;
     }
 
 

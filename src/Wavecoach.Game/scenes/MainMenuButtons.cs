@@ -6,10 +6,15 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// What the plain main menu's buttons do: the route mode goes to the drive, after an interstitial, and "Exit"
-/// leaves the game. The menu also gives the buttons their click and shows the top banner.
+/// leaves the game. The menu also gives the buttons their click and shows the top banner. A drive that fails to
+/// build leaves the player here, told so in a dialog.
 /// </summary>
 public sealed class MainMenuButtons : UBehaviour
 {
+    protected override void OnEnable() => SceneManager.SceneLoadFailed += OnSceneLoadFailed;
+
+    protected override void OnDisable() => SceneManager.SceneLoadFailed -= OnSceneLoadFailed;
+
     protected override void Start()
     {
         // The menu is where the game comes back to after a drive, paused or not.
@@ -24,8 +29,9 @@ public sealed class MainMenuButtons : UBehaviour
         EventHandler.ButtonSound.Send();
         PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         AdvertisingLayer.ShowInterstitial();
-        // The drive brings its city along when loaded on its own.
-        SceneManager.LoadSceneAsync(GameplayScene.Name);
+        // The drive alone: it loads its city beside it once its own camera exists. Loaded first, the city would
+        // find no camera and put up an overview camera of its own beside the drive's.
+        SceneLoader.LoadMultiScenes(0, [GameplayScene.Name]);
     }
 
     public void Exit()
@@ -33,6 +39,9 @@ public sealed class MainMenuButtons : UBehaviour
         EventHandler.ButtonSound.Send();
         Application.Quit();
     }
+
+    private static void OnSceneLoadFailed(string scene, string message) =>
+        PopupManager.Instance?.DialogueBox($"The {scene} scene could not be built, so you are back on the menu. ({message})");
 
     private static void PlayClick() => EngineObject.FindFirstObjectByType<AudioController>()?.Click();
 }

@@ -32,6 +32,8 @@ public static class PersistentServices
         if (AnalyticsManager.Existing is null)
             new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
         HouseAdvertProvider.Ensure();
+        if (PopupManager.Instance is null)
+            PopupsBuilder.Build();
     }
 
     private static void MakeAudioController()

@@ -150,6 +150,24 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_drive_that_fails_to_build_leaves_the_player_on_the_menu_with_a_note()
+    {
+        SceneManager.Register(GameplayScene.Name, _ => throw new InvalidOperationException("the road is missing"));
+        app.Load(MainMenuScene.Name);
+        app.Step();
+
+        app.Press("Route Mode");
+        app.StepSeconds(1f);
+
+        Assert.Equal(MainMenuScene.Name, ActiveScene);
+        Text note = Assert.Single(EngineObject.FindObjectsByType<Text>(), text => text.Name == "Message" && text.GameObject.ActiveInHierarchy);
+        Assert.Contains("the road is missing", note.Value);
+        Assert.False(IsShown(PopupManager.LoadingPanelName));
+        app.Press(PopupsBuilder.NegativeButtonName);
+        Assert.True(IsShown("Route Mode"));
+    }
+
+    [Fact]
     public void Exit_quits_through_the_normal_quit_path()
     {
         app.Load(MainMenuScene.Name);
@@ -170,6 +188,7 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.Single(EngineObject.FindObjectsByType<CoroutineHandler>());
         Assert.Single(EngineObject.FindObjectsByType<AnalyticsManager>());
         Assert.Single(EngineObject.FindObjectsByType<HouseAdvertProvider>());
+        Assert.Single(EngineObject.FindObjectsByType<PopupManager>());
         AudioController audio = Assert.Single(EngineObject.FindObjectsByType<AudioController>());
         Assert.NotNull(audio.BackGroundMusic);
         Assert.NotNull(audio.clickAudio);

@@ -56,6 +56,20 @@ public sealed class HouseAdvertTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_watched_through_RewardedVideo_is_paid_once_when_the_house_advert_ends()
+    {
+        int paid = 0;
+        RewardedVideo.Watch(() => paid++, null);
+        Assert.True(HouseAdvertProvider.Existing!.IsRewardedShowing);
+        app.StepSeconds(HouseAdvertProvider.RewardedSeconds - 0.2f);
+        Assert.Equal(0, paid);
+        app.StepSeconds(0.4f);
+        app.Press("Close Advert");
+        app.StepSeconds(1f);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
     public void Skipping_a_rewarded_video_closes_it_with_no_reward()
     {
         EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);

@@ -10,7 +10,7 @@ using EventHandler = Kelcore.EventHandler;
 public static class AdvertisingLayer
 {
     /// <summary>The placement number every rewarded offer of the game uses.</summary>
-    public const int RewardedPlacement = 6;
+    public const int RewardedPlacement = RewardedVideo.Placement;
 
     static AdvertisingLayer() => Wavecoach.Game.GameStatics.Register(static () => (IsInitialized, HasConsent) = (false, false));
 

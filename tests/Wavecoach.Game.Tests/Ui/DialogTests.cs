@@ -81,8 +81,8 @@ public sealed class DialogTests : PopupFixture
     [Fact]
     public void Every_scene_load_shows_the_loading_screen_with_its_progress_and_hides_it_at_the_end()
     {
-        SceneManager.Register("Wavecoach_environment", _ => { });
-        SceneManager.Register("Gameplay", _ => { });
+        SceneManager.Register("Wavecoach_environment", BuiltOverFrames);
+        SceneManager.Register("Gameplay", BuiltOverFrames);
         bool ended = false;
         SceneLoader.OnSceneEndLoadEvent += () => ended = true;
 
@@ -105,6 +105,13 @@ public sealed class DialogTests : PopupFixture
         Assert.InRange(fills[0], 0f, 0.5f);
         Assert.InRange(fills[^1], 0.5f, 1f);
         Assert.Same(popups, PopupManager.Instance);
+    }
+
+    /// <summary>A scene whose build takes four frames, so the bar has something to show.</summary>
+    private static IEnumerator<float> BuiltOverFrames(Scene scene)
+    {
+        for (int step = 1; step <= 4; step++)
+            yield return step / 4f;
     }
 
     [Fact]

@@ -81,8 +81,8 @@ public sealed class DialogTests : PopupFixture
     [Fact]
     public void Every_scene_load_shows_the_loading_screen_with_its_progress_and_hides_it_at_the_end()
     {
-        SceneManager.Register("Wavecoach_environment", _ => { });
-        SceneManager.Register("Gameplay", _ => { });
+        SceneManager.Register("Wavecoach_environment", BuiltInFourSteps);
+        SceneManager.Register("Gameplay", BuiltInFourSteps);
         bool ended = false;
         SceneLoader.OnSceneEndLoadEvent += () => ended = true;
 
@@ -99,12 +99,18 @@ public sealed class DialogTests : PopupFixture
 
         Assert.True(ended);
         Assert.False(IsOpen(PopupManager.LoadingPanelName));
-        Assert.True(fills.Count >= 2);
+        Assert.True(fills.Count >= 6, $"only {fills.Count} frames of loading");
         for (int i = 1; i < fills.Count; i++)
             Assert.True(fills[i] >= fills[i - 1], $"the bar went back from {fills[i - 1]} to {fills[i]}");
         Assert.InRange(fills[0], 0f, 0.5f);
         Assert.InRange(fills[^1], 0.5f, 1f);
         Assert.Same(popups, PopupManager.Instance);
+    }
+
+    private static IEnumerator<float> BuiltInFourSteps(Scene scene)
+    {
+        for (int step = 1; step <= 4; step++)
+            yield return step / 4f;
     }
 
     [Fact]

@@ -81,8 +81,8 @@ public sealed class DialogTests : PopupFixture
     [Fact]
     public void Every_scene_load_shows_the_loading_screen_with_its_progress_and_hides_it_at_the_end()
     {
-        SceneManager.Register("Wavecoach_environment", BuiltInFourSteps);
-        SceneManager.Register("Gameplay", BuiltInFourSteps);
+        SceneManager.Register("Wavecoach_environment", BuiltOverFrames);
+        SceneManager.Register("Gameplay", BuiltOverFrames);
         bool ended = false;
         SceneLoader.OnSceneEndLoadEvent += () => ended = true;
 
@@ -107,7 +107,8 @@ public sealed class DialogTests : PopupFixture
         Assert.Same(popups, PopupManager.Instance);
     }
 
-    private static IEnumerator<float> BuiltInFourSteps(Scene scene)
+    /// <summary>A scene whose build takes four frames, so the bar has something to show.</summary>
+    private static IEnumerator<float> BuiltOverFrames(Scene scene)
     {
         for (int step = 1; step <= 4; step++)
             yield return step / 4f;

@@ -99,7 +99,7 @@ public sealed class DialogTests : PopupFixture
 
         Assert.True(ended);
         Assert.False(IsOpen(PopupManager.LoadingPanelName));
-        Assert.True(fills.Count >= 2);
+        Assert.True(fills.Count >= 6, $"only {fills.Count} frames of loading");
         for (int i = 1; i < fills.Count; i++)
             Assert.True(fills[i] >= fills[i - 1], $"the bar went back from {fills[i - 1]} to {fills[i]}");
         Assert.InRange(fills[0], 0f, 0.5f);

@@ -264,6 +264,21 @@ public sealed class DialogTests : PopupFixture
     }
 
     [Fact]
+    public void An_advert_skipped_after_Watch_Ad_ends_the_countdown_offer_as_closing_it_would()
+    {
+        PrefKeys.Session.Set(4);
+        int closed = 0, rewarded = 0;
+        popups.TimedBaseGeneric("Double Reward", "m", () => closed++, () => rewarded++, 5f);
+        app.Step();
+
+        app.Press(PopupsBuilder.TimedPositiveButtonName);
+        Kelcore.EventHandler.RewaredVideoSkippedEvent.Send();
+        AdvertPays();
+
+        Assert.Equal((1, 0), (closed, rewarded));
+    }
+
+    [Fact]
     public void A_rewarded_offer_without_an_advert_is_skipped_as_closed_and_asks_for_one()
     {
         advertReady = false;

@@ -55,23 +55,27 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Equal(1, rewards);
     }
 
-    [Fact]
-    public void An_offer_watched_through_RewardedVideo_is_paid_once_when_the_house_advert_ends()
+    [Theory]
+    [InlineData("Close Advert", 1, 0)]
+    [InlineData("Skip", 0, 1)]
+    public void An_offer_watched_through_RewardedVideo_pays_once_at_the_end_or_is_declined_when_skipped(string button, int paid, int declined)
     {
-        int paid = 0;
-        RewardedVideo.Watch(() => paid++, null);
+        int rewarded = 0;
+        int refused = 0;
+        RewardedVideo.Watch(() => rewarded++, () => refused++, null);
         Assert.True(HouseAdvertProvider.Existing!.IsRewardedShowing);
-        app.StepSeconds(HouseAdvertProvider.RewardedSeconds - 0.2f);
-        Assert.Equal(0, paid);
-        app.StepSeconds(0.4f);
-        app.Press("Close Advert");
+        app.StepSeconds(button == "Skip" ? 1f : HouseAdvertProvider.RewardedSeconds + 0.2f);
+        app.Press(button);
         app.StepSeconds(1f);
-        Assert.Equal(1, paid);
+
+        Assert.Equal((paid, declined), (rewarded, refused));
     }
 
     [Fact]
-    public void Skipping_a_rewarded_video_closes_it_with_no_reward()
+    public void Skipping_a_rewarded_video_closes_it_with_no_reward_and_says_it_was_skipped()
     {
+        int skipped = 0;
+        EventHandler.RewaredVideoSkippedEvent.AddListener(() => skipped++);
         EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
         app.StepSeconds(2f);
         app.Press("Skip");
@@ -79,7 +83,22 @@ public sealed class HouseAdvertTests : IDisposable
 
         Assert.False(IsShown("House Advert"));
         Assert.Equal(0, rewards);
+        Assert.Equal(1, skipped);
         Assert.True(Available());
+    }
+
+    [Fact]
+    public void A_rewarded_video_asked_for_while_an_advert_is_up_is_skipped_at_once_and_the_first_plays_on()
+    {
+        int skipped = 0;
+        EventHandler.RewaredVideoSkippedEvent.AddListener(() => skipped++);
+        AdvertisingLayer.ShowInterstitial();
+        EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+
+        Assert.Equal(1, skipped);
+        Assert.False(HouseAdvertProvider.Existing!.IsRewardedShowing);
+        app.StepSeconds(HouseAdvertProvider.InterstitialSeconds + 0.5f);
+        Assert.Equal(0, rewards);
     }
 
     [Fact]

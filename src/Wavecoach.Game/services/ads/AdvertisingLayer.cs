@@ -49,11 +49,16 @@ public static class AdvertisingLayer
 
     public static void HideBanner() => HouseAdvertProvider.Existing?.HideBanner();
 
-    /// <summary>Shows a rewarded video when one is available; its end raises <c>RewaredVideoRewardEvent</c>.</summary>
+    /// <summary>
+    /// Shows a rewarded video when one is available; its end raises <c>RewaredVideoRewardEvent</c>. One that cannot
+    /// play raises <c>RewaredVideoSkippedEvent</c> at once, so the offer that asked is not left waiting.
+    /// </summary>
     public static void ShowRewardedVideo()
     {
         if (IsRewardedAvailable)
             HouseAdvertProvider.Ensure().ShowRewarded();
+        else
+            EventHandler.RewaredVideoSkippedEvent.Send();
     }
 
     // Removed before they are added, so a second initialize (the privacy button) leaves one listener each.

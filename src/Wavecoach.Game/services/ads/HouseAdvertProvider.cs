@@ -6,7 +6,8 @@ using EventHandler = Kelcore.EventHandler;
 /// The built-in advert provider: a full-screen advert on a canvas of its own above every screen of the game, and
 /// a small banner strip. An advert counts down on the unscaled clock, because adverts are often shown while the
 /// game is paused at time scale 0. An interstitial can be closed once its countdown ends; a rewarded video grants
-/// its reward when the countdown ends and can then be closed, or be skipped before that with no reward.
+/// its reward when the countdown ends and can then be closed, or be skipped before that with no reward (raising
+/// <c>RewaredVideoSkippedEvent</c>).
 /// Banners are not drawn while the drive is loaded, so they never cover the driving HUD; a banner requested
 /// then comes back on the next screen without the drive.
 /// </summary>
@@ -149,11 +150,12 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
         Hide();
     }
 
-    // Only offered during a rewarded countdown; leaving then forfeits the reward.
+    // Only offered during a rewarded countdown; leaving then forfeits the reward, and the offer hears so.
     private void OnSkip()
     {
         EventHandler.ButtonSound.Send();
         Hide();
+        EventHandler.RewaredVideoSkippedEvent.Send();
     }
 
     private void Hide()

@@ -11,6 +11,9 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 public sealed class MainMenuButtons : UBehaviour
 {
+    // Set while the drive loads, so a second press does not start a second load behind the first.
+    private bool leaving;
+
     protected override void OnEnable() => SceneManager.SceneLoadFailed += OnSceneLoadFailed;
 
     protected override void OnDisable() => SceneManager.SceneLoadFailed -= OnSceneLoadFailed;
@@ -26,6 +29,9 @@ public sealed class MainMenuButtons : UBehaviour
 
     public void RouteMode()
     {
+        if (leaving)
+            return;
+        leaving = true;
         EventHandler.ButtonSound.Send();
         PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         AdvertisingLayer.ShowInterstitial();
@@ -40,8 +46,11 @@ public sealed class MainMenuButtons : UBehaviour
         Application.Quit();
     }
 
-    private static void OnSceneLoadFailed(string scene, string message) =>
+    private void OnSceneLoadFailed(string scene, string message)
+    {
+        leaving = false;
         PopupManager.Instance?.DialogueBox($"The {scene} scene could not be built, so you are back on the menu. ({message})");
+    }
 
     private static void PlayClick() => EngineObject.FindFirstObjectByType<AudioController>()?.Click();
 }

@@ -118,17 +118,27 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Fact]
-    public void Route_mode_stores_the_mode_shows_an_interstitial_and_loads_the_drive()
+    public void Route_mode_stores_the_mode_shows_an_interstitial_and_loads_the_drive_once()
     {
-        SceneManager.Register(GameplayScene.Name, _ => new GameObject("Drive"));
+        int builds = 0;
+        SceneManager.Register(GameplayScene.Name, _ =>
+        {
+            builds++;
+            new GameObject("Drive");
+        });
         PrefKeys.TermsShown.Set(1);
         PrefKeys.userConsent.Set(1);
         app.Load(ConsentScene.Name);
         SecondsUntilMenu();
         app.Step();
 
-        app.Press("Route Mode");
+        // Two presses in one frame, as an impatient player's double tap lands.
+        MainMenuButtons menu = EngineObject.FindFirstObjectByType<MainMenuButtons>()!;
+        menu.RouteMode();
+        menu.RouteMode();
         app.StepUntil(() => ActiveScene == GameplayScene.Name, 1f, "the drive");
+        app.Step(10);
+        Assert.Equal(1, builds);
 
         Assert.Equal((int)PlayMode.Route, PrefKeys.SelectedMode.Get());
         Assert.True(HouseAdvertProvider.Existing!.IsShowing);
@@ -165,6 +175,12 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.False(IsShown(PopupManager.LoadingPanelName));
         app.Press(PopupsBuilder.NegativeButtonName);
         Assert.True(IsShown("Route Mode"));
+
+        // The menu takes the next press, and fails the same way.
+        app.Press("Route Mode");
+        app.StepSeconds(1f);
+        Assert.Equal(MainMenuScene.Name, ActiveScene);
+        Assert.Single(EngineObject.FindObjectsByType<Text>(), text => text.Name == "Message" && text.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public static class ConsentScene
         Button decline = UiKit.Button("Decline", panel.Transform, new Vector2(380f, 110f), "Decline", UiPalette.Neutral)
             .At(new Vector2(0.5f, 0f), new Vector2(-220f, 50f));
         decline.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        terms.GameObject.AddComponent<CancelPresses>().buttons = [decline];
         terms.GameObject.SetActive(false);
 
         Button privacy = UiKit.Button("Privacy", canvas.Transform, new Vector2(240f, 80f), "Privacy", UiPalette.Neutral, fontSize: 30)
@@ -56,6 +57,8 @@ public static class ConsentScene
         consent.TermsPanel = terms.GameObject;
         consent.Background = background;
         consent.PrivacyButton = privacy.GameObject;
+        // The keyboard's first key lands on the answer most players give.
+        accept.IsDefault = true;
         accept.OnClick.AddListener(consent.OnClickYes);
         AutopilotPress.On(accept);
         decline.OnClick.AddListener(consent.OnClickNo);

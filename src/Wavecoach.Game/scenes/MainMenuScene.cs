@@ -26,6 +26,7 @@ public static class MainMenuScene
         Button exit = UiKit.Button("Exit", panel.Transform, new Vector2(480f, 100f), "Exit", UiPalette.Neutral, new Vector2(0f, -90f));
 
         MainMenuButtons menu = new GameObject(nameof(MainMenuButtons)).AddComponent<MainMenuButtons>();
+        route.IsDefault = true;
         route.OnClick.AddListener(menu.RouteMode);
         AutopilotPress.On(route);
         exit.OnClick.AddListener(menu.Exit);

@@ -59,6 +59,21 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.Return, 1)]
+    [InlineData(KeyCode.Escape, 0)]
+    public void Enter_accepts_the_dialog_and_Escape_declines_it(KeyCode key, int consent)
+    {
+        app.Load(ConsentScene.Name);
+        app.Step();
+
+        app.PressKey(key);
+
+        Assert.False(IsShown("TermsPanel"));
+        Assert.Equal(consent, PrefKeys.userConsent.Get());
+        Assert.InRange(SecondsUntilMenu(), 0.9f, 1.05f);
+    }
+
+    [Theory]
     [InlineData(0, new[] { Closed })]
     [InlineData(1, new string[0])]
     public void Later_starts_reuse_the_stored_answer_without_the_dialog_and_go_on_after_a_second(int stored, string[] sent)

@@ -1,3 +1,4 @@
+using Wavecoach.Game.Scenes;
 using Wavecoach.Testing;
 using EventHandler = Kelcore.EventHandler;
 
@@ -119,6 +120,31 @@ public sealed class HouseAdvertTests : IDisposable
         app.Press("Close Advert");
         Assert.False(IsShown("House Advert"));
         Assert.Equal(0, rewards);
+    }
+
+    [Fact]
+    public void Keys_during_an_advert_stay_on_it_Enter_closes_it_once_it_may_be_and_Escape_skips_a_rewarded_one()
+    {
+        int pressed = 0;
+        Canvas screen = UiKit.Canvas("Screen Beneath", 0);
+        UiKit.Button("Beneath", screen.Transform, new Vector2(300f, 100f), "Beneath", UiPalette.Accent).OnClick.AddListener(() => pressed++);
+        AdvertisingLayer.ShowInterstitial();
+        app.Step();
+
+        app.PressKey(KeyCode.Return);
+        app.PressKey(KeyCode.Escape);
+        Assert.True(IsShown("House Advert"));
+        app.StepSeconds(HouseAdvertProvider.InterstitialSeconds);
+        app.PressKey(KeyCode.Return);
+        Assert.False(IsShown("House Advert"));
+        Assert.Equal(0, pressed);
+
+        EventHandler.ShowRewaredVideo.Send(AdvertisingLayer.RewardedPlacement);
+        app.Step();
+        app.PressKey(KeyCode.Escape);
+        Assert.False(IsShown("House Advert"));
+        app.StepSeconds(HouseAdvertProvider.RewardedSeconds + 1f);
+        Assert.Equal((0, 0), (rewards, pressed));
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.False(IsShown("House Advert"));
         Assert.True(Available());
         Assert.Equal(1, rewards);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Theory]
@@ -103,11 +104,13 @@ public sealed class HouseAdvertTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_offers_its_close_button_only_after_the_countdown_and_never_rewards()
+    public void An_interstitial_holds_game_time_and_offers_its_close_button_only_after_the_countdown()
     {
+        float start = Time.GameTime;
         AdvertisingLayer.ShowInterstitial();
         app.Step();
         Assert.True(IsShown("House Advert"));
+        Assert.Equal(0f, Time.TimeScale);
         Assert.False(IsShown("Skip"));
         Assert.False(IsShown("Close Advert"));
         // A second request while one is up changes nothing.
@@ -120,6 +123,8 @@ public sealed class HouseAdvertTests : IDisposable
         app.Press("Close Advert");
         Assert.False(IsShown("House Advert"));
         Assert.Equal(0, rewards);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Time.GameTime - start, 0f, 0.1f);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ using EventHandler = Kelcore.EventHandler;
 /// game is paused at time scale 0. An interstitial can be closed once its countdown ends; a rewarded video grants
 /// its reward when the countdown ends and can then be closed, or be skipped before that with no reward (raising
 /// <c>RewaredVideoSkippedEvent</c>).
+/// While an advert is up, game time stands still, as the whole game does behind a full-screen advert on a phone:
+/// fares and fuel do not run down while the player watches.
 /// Banners are not drawn while the drive is loaded, so they never cover the driving HUD; a banner requested
 /// then comes back on the next screen without the drive.
 /// </summary>
@@ -34,6 +36,7 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
     private int shownDigit = -1;
     private int nextAdvert;
     private bool bannerRequested;
+    private float timeScaleBefore = 1f;
 
     private HouseAdvertView? view;
 
@@ -125,6 +128,8 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
             return;
         showing = kind;
         remaining = seconds;
+        timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
         CurrentAdvert = HouseAdvert.All[nextAdvert];
         nextAdvert = (nextAdvert + 1) % HouseAdvert.All.Length;
         view.Fill(CurrentAdvert, kind == Kind.Rewarded);
@@ -163,5 +168,8 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
         showing = Kind.None;
         remaining = 0f;
         view?.Advert.GameObject.SetActive(false);
+        // Whoever set the time scale while the advert was up (a scene that started behind it) has the last word.
+        if (Time.TimeScale == 0f)
+            Time.TimeScale = timeScaleBefore;
     }
 }

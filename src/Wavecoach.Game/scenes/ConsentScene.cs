@@ -60,7 +60,6 @@ public static class ConsentScene
         // The keyboard's first key lands on the answer most players give.
         accept.IsDefault = true;
         accept.OnClick.AddListener(consent.OnClickYes);
-        AutopilotPress.On(accept);
         decline.OnClick.AddListener(consent.OnClickNo);
         privacy.OnClick.AddListener(consent.OnClickPrivacy);
         return consent;

@@ -28,7 +28,6 @@ public static class MainMenuScene
         MainMenuButtons menu = new GameObject(nameof(MainMenuButtons)).AddComponent<MainMenuButtons>();
         route.IsDefault = true;
         route.OnClick.AddListener(menu.RouteMode);
-        AutopilotPress.On(route);
         exit.OnClick.AddListener(menu.Exit);
         ConsentScene.AddConsent(canvas, null);
     }

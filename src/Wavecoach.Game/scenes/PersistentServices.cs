@@ -34,6 +34,8 @@ public static class PersistentServices
         HouseAdvertProvider.Ensure();
         if (PopupManager.Instance is null)
             PopupsBuilder.Build();
+        if (GameLaunch.Autopilot)
+            ScreenAutopilot.Ensure();
     }
 
     private static void MakeAudioController()

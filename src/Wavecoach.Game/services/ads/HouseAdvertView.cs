@@ -146,7 +146,6 @@ internal sealed class HouseAdvertView
         Close = UiKit.Button(HouseAdvertProvider.CloseButtonName, panel.Transform, new Vector2(380f, 100f), "Close Advert", UiPalette.Accent)
             .At(new Vector2(1f, 0f), new Vector2(-40f, 40f));
         Close.IsDefault = true;
-        AutopilotPress.On(Close, once: false);
         Skip = UiKit.Button(HouseAdvertProvider.SkipButtonName, panel.Transform, new Vector2(260f, 100f), "Skip", UiPalette.Neutral)
             .At(new Vector2(0f, 0f), new Vector2(40f, 40f));
         Advert.GameObject.AddComponent<CancelPresses>().buttons = [Close, Skip];

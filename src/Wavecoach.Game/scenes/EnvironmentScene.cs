@@ -50,8 +50,7 @@ public static class EnvironmentScene
         if (Loaded is null)
             return;
         BuildSky();
-        if (Camera.Main is null)
-            BuildOverviewCamera();
+        BuildOverviewCamera();
         var root = new GameObject(RootName);
         var builder = new CityBuilder(Loaded, root.Transform);
         builder.Build();
@@ -78,6 +77,7 @@ public static class EnvironmentScene
     private static void BuildOverviewCamera()
     {
         var cameraObject = new GameObject("Overview Camera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<OverviewCamera>();
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FarClipPlane = 1500f;
         CityLayers.SetUpMainCamera(camera);

@@ -6,7 +6,8 @@ internal sealed partial class CityBuilder
 {
     private const float ParapetHeight = 0.7f, ParapetThickness = 0.35f;
 
-    private void BuildBuildings()
+    /// <summary>Block by block, a piece each, then the landmarks.</summary>
+    private IEnumerable<bool> BuildBuildings()
     {
         Transform group = Group("Buildings");
         var meshes = new Dictionary<Material, MeshBuilder>();
@@ -25,9 +26,11 @@ internal sealed partial class CityBuilder
             foreach ((Material material, MeshBuilder mesh) in meshes)
                 Emit(blockGroup, $"{block.Id} {material.Name}", mesh, material);
             AddCollision(blockGroup, $"{block.Id} walls", collision);
+            yield return true;
         }
         foreach (LandmarkInfo landmark in city.Blocks.Landmarks)
             BuildLandmark(group, landmark);
+        yield return true;
     }
 
     private static void AddCollision(Transform parent, string name, MeshBuilder collision)

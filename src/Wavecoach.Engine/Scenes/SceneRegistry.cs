@@ -133,14 +133,24 @@ internal sealed class SceneRegistry
             request.Scene = new Scene(name, request.BuildIndex) { IsLoaded = false, UnderConstruction = true };
         }
 
+        if (request.Built)
+            return true;
+
         // One step a frame at least, so a builder always moves on; more while the budget lasts.
         double budget = request.OverFrames ? BuildBudgetMilliseconds : double.PositiveInfinity;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool first = true;
         do
         {
             if (!Step(request))
-                return true;
+            {
+                // Waking a large scene is a long piece of its own: after a frame's worth of steps it waits for the
+                // next frame rather than adding to this one.
+                request.Built = true;
+                return first || !request.OverFrames || request.Error is not null;
+            }
             request.Operation.Progress = 0.9f * Math.Clamp(request.Routine!.Current, 0f, 1f);
+            first = false;
         }
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
         return false;
@@ -302,5 +312,8 @@ internal sealed class SceneRegistry
         public IEnumerator<float>? Routine { get; set; }
 
         public string? Error { get; set; }
+
+        /// <summary>The builder has run to its end; the scene wakes at the next pass.</summary>
+        public bool Built { get; set; }
     }
 }

@@ -189,7 +189,7 @@ internal sealed class SceneRegistry
     {
         Scene scene = request.Scene!;
         LoadSceneMode mode = request.Mode;
-        request.Routine?.Dispose();
+        Release(request);
         Preferences.Save();
         // The old scenes go only now that the new one is built, so a failed build leaves them playing.
         if (mode == LoadSceneMode.Single)
@@ -232,14 +232,7 @@ internal sealed class SceneRegistry
     {
         Scene scene = request.Scene!;
         string message = request.Error!;
-        try
-        {
-            request.Routine?.Dispose();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
+        Release(request);
         List<GameObject> roots = scene.Roots;
         while (roots.Count > 0)
             Lifecycle.DestroyObjectNow(roots[^1]);
@@ -259,6 +252,19 @@ internal sealed class SceneRegistry
             }
         }
         request.Operation.Fail(message);
+    }
+
+    /// <summary>Ends the builder: a compiler-made routine has nothing left to run by now, one written by hand may.</summary>
+    private static void Release(Request request)
+    {
+        try
+        {
+            request.Routine?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     private void Unload(Scene scene, bool replaceActive)

@@ -54,11 +54,7 @@ public static class GameplayScene
         else
             bus.GameObject.AddComponent<EngineKey>();
 
-        if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
-        {
-            EnvironmentScene.HandOver(city);
-            SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);
-        }
+        new GameObject("City Link").AddComponent<CityLink>().City = city;
     }
 
     private static Camera BuildCamera()

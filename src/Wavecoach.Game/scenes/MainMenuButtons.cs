@@ -35,8 +35,9 @@ public sealed class MainMenuButtons : UBehaviour
         EventHandler.ButtonSound.Send();
         PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         AdvertisingLayer.ShowInterstitial();
-        // The city first, then the drive beside it; the city stays the active scene.
-        SceneLoader.LoadMultiScenes(0, [EnvironmentScene.Name, GameplayScene.Name]);
+        // The drive alone: it loads its city beside it once its own camera exists. Loaded first, the city would
+        // find no camera and put up an overview camera of its own beside the drive's.
+        SceneLoader.LoadMultiScenes(0, [GameplayScene.Name]);
     }
 
     public void Exit()

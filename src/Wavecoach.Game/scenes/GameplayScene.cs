@@ -42,6 +42,10 @@ public static class GameplayScene
         game.LevelsInSequence = route.BuildSequenceBeacons(stops);
         game.transition = BuildTransition();
         game.cameraController = camera.GameObject.AddComponent<VehicleCameraController>();
+        // The screen, with the controller's sounds; a stop hides the pause button while it exchanges passengers.
+        GameplayUiBuilder ui = GameplayUiBuilder.Build(game);
+        foreach (BusStop stop in stops)
+            stop.pausebtn = ui.PauseButton;
         controllerObject.SetActive(true);
 
         StartInfo start = city.Start;
@@ -50,8 +54,6 @@ public static class GameplayScene
         game.cameraController.SnapToTarget();
         if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
-        else
-            bus.GameObject.AddComponent<EngineKey>();
 
         if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
         {

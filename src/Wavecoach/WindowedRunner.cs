@@ -7,6 +7,12 @@ namespace Wavecoach;
 /// <summary>Runs the frame loop in a window: each frame steps the engine by the measured frame time, then draws.</summary>
 public static class WindowedRunner
 {
+    /// <summary>
+    /// Real time a scene built over frames may take each frame: enough steps for a loading screen to move on
+    /// quickly, little enough that it still draws at a steady rate.
+    /// </summary>
+    private const float SceneBuildBudgetMilliseconds = 12f;
+
     public static int Run(CommandLine options)
     {
         RaylibBackend backend;
@@ -28,6 +34,7 @@ public static class WindowedRunner
         }
         using (backend)
         {
+            SceneManager.AsyncBuildBudgetMilliseconds = SceneBuildBudgetMilliseconds;
             using var interfaceDrawer = new UiRenderer();
             backend.Overlays.Add(interfaceDrawer);
             backend.Hooks.Add(new RaylibInput());

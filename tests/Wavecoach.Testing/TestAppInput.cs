@@ -5,13 +5,24 @@ public static class TestAppInput
 {
     private static readonly object Script = new();
 
-    /// <summary>Taps the active widget called <paramref name="name"/> at its centre: down, a frame, up, a frame.</summary>
+    /// <summary>
+    /// Taps the active widget called <paramref name="name"/> at its centre: down, a frame, up, a frame. The tap is
+    /// the scripted one game code makes (<see cref="UiAutomation"/>), so the mouse stays where it is.
+    /// </summary>
     /// <exception cref="InvalidOperationException">No such widget, or something else lies on top of it.</exception>
     public static void Press(this TestApp app, string name)
     {
-        PointerDown(app, name);
-        PointerUp(app);
+        var target = Reachable(name);
+        if (!UiAutomation.Tap(target.GameObject))
+            throw new InvalidOperationException($"\"{name}\" cannot be tapped now (another tap is still in flight).");
+        app.Step(2);
     }
+
+    /// <summary>Presses Enter (pad A) over two frames: the selected widget, or the screen's default one, is pressed.</summary>
+    public static void Submit(this TestApp app) => app.PressKey(KeyCode.Return);
+
+    /// <summary>Presses Escape (pad B) over two frames: the nearest cancel handler backs out.</summary>
+    public static void Cancel(this TestApp app) => app.PressKey(KeyCode.Escape);
 
     /// <summary>Puts the pointer down on the centre of a widget and steps one frame, leaving it held.</summary>
     public static void PointerDown(this TestApp app, string name)
@@ -79,15 +90,9 @@ public static class TestAppInput
     private static RectTransform Find(string name)
     {
         UiSystem.Instance.Refresh();
-        RectTransform? found = null;
-        foreach (var rect in EngineObject.FindObjectsByType<RectTransform>())
-        {
-            if (rect.GameObject.Name != name || !rect.GameObject.ActiveInHierarchy)
-                continue;
-            if (found is not null)
-                throw new InvalidOperationException($"More than one active widget is called \"{name}\".");
-            found = rect;
-        }
+        var found = UiAutomation.Find(name, out int count);
+        if (count > 1)
+            throw new InvalidOperationException($"More than one active widget is called \"{name}\".");
         return found ?? throw new InvalidOperationException($"No active widget is called \"{name}\".");
     }
 }

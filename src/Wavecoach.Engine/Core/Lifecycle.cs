@@ -6,7 +6,7 @@ internal static class Lifecycle
     /// <summary>A component was added: wake it now if its object is live and no scene build is under way.</summary>
     public static void OnAdded(Behaviour behaviour)
     {
-        if (World.Current.LifecycleSuspended > 0 || !behaviour.GameObject.ActiveInHierarchy)
+        if (World.Current.LifecycleSuspended > 0 || !behaviour.GameObject.ActiveInHierarchy || behaviour.GameObject.Scene.UnderConstruction)
             return;
         Wake(behaviour);
     }
@@ -29,7 +29,7 @@ internal static class Lifecycle
         if (active == go.ActiveInHierarchy)
             return;
         go.ActiveInHierarchy = active;
-        if (World.Current.LifecycleSuspended == 0)
+        if (World.Current.LifecycleSuspended == 0 && !go.Scene.UnderConstruction)
         {
             List<Component> components = go.components;
             for (int i = 0; i < components.Count; i++)
@@ -50,7 +50,7 @@ internal static class Lifecycle
     /// <summary>Runs the deferred creation and enable calls of a freshly built or copied tree.</summary>
     public static void WakeTree(GameObject go)
     {
-        if (!go.IsAlive || !go.ActiveInHierarchy)
+        if (!go.IsAlive || !go.ActiveInHierarchy || go.Scene.UnderConstruction)
             return;
         List<Component> components = go.components;
         for (int i = 0; i < components.Count; i++)

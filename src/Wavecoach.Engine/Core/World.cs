@@ -195,7 +195,7 @@ public sealed class World
     {
         foreach (Component c in Components)
         {
-            if (c is T match && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy))
+            if (c is T match && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy) && !SceneManager.HiddenFromFinds(c.GameObject))
                 return match;
         }
         return null;
@@ -206,7 +206,7 @@ public sealed class World
         results.Clear();
         foreach (Component c in Components)
         {
-            if (c is T match && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy))
+            if (c is T match && c.IsAlive && (includeInactive || c.GameObject.ActiveInHierarchy) && !SceneManager.HiddenFromFinds(c.GameObject))
                 results.Add(match);
         }
     }
@@ -215,7 +215,7 @@ public sealed class World
     {
         foreach (GameObject go in Objects)
         {
-            if (!go.IsAlive || !go.ActiveInHierarchy)
+            if (!go.IsAlive || !go.ActiveInHierarchy || SceneManager.HiddenFromFinds(go))
                 continue;
             if (byTag ? go.CompareTag(key) : go.Name == key)
                 return go;
@@ -228,7 +228,7 @@ public sealed class World
         var found = new List<GameObject>();
         foreach (GameObject go in Objects)
         {
-            if (go.IsAlive && go.ActiveInHierarchy && go.CompareTag(tag))
+            if (go.IsAlive && go.ActiveInHierarchy && go.CompareTag(tag) && !SceneManager.HiddenFromFinds(go))
                 found.Add(go);
         }
         return found.ToArray();

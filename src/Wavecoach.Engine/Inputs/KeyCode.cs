@@ -187,4 +187,12 @@ public enum KeyCode
     JoystickButton6,
     /// <summary>Gamepad button 7: the right centre button (start).</summary>
     JoystickButton7,
+    /// <summary>The gamepad's d-pad, up.</summary>
+    JoystickDpadUp,
+    /// <summary>The gamepad's d-pad, down.</summary>
+    JoystickDpadDown,
+    /// <summary>The gamepad's d-pad, left.</summary>
+    JoystickDpadLeft,
+    /// <summary>The gamepad's d-pad, right.</summary>
+    JoystickDpadRight,
 }

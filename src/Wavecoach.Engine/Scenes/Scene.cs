@@ -20,6 +20,12 @@ public sealed class Scene
     /// <summary>False once the scene has been unloaded; its objects are gone by then.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// True while a load builds the scene (over frames or at once): its objects get no lifecycle calls, are
+    /// neither drawn nor simulated, and stay out of finds from outside its builder until it wakes as a whole.
+    /// </summary>
+    internal bool UnderConstruction { get; set; }
+
     /// <summary>Number of root objects.</summary>
     public int RootCount => roots.Count;
 

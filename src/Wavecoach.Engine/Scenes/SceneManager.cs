@@ -1,15 +1,14 @@
 namespace Wavecoach.Engine.Scenes;
 
 /// <summary>
-/// Registers scene builders by name and build index, and loads scenes. A load takes effect at
-/// the end of the frame in which it was asked for (after the frame's destructions); an
-/// asynchronous load spreads over a few frames and reports progress.
+/// Registers scene builders by name and build index, and loads scenes. Loads and unloads are carried out at the
+/// end of a frame (after the frame's destructions), one after another in the order they were asked for. A
+/// synchronous load runs its whole builder in one go; an asynchronous one runs a step of it each frame (more
+/// while <see cref="AsyncBuildBudgetMilliseconds"/> allows) and reports the builder's progress. A single load
+/// replaces the loaded scenes only once the new one is built; a builder that throws loses nothing.
 /// </summary>
 public static class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes, so that loading screens get drawn.</summary>
-    public const int AsyncLoadFrames = 3;
-
     private static SceneRegistry Registry => World.Current.Scenes;
 
     /// <summary>Raised after a loaded scene's objects are created and woken, before their first frame.</summary>
@@ -26,8 +25,43 @@ public static class SceneManager
         remove => Registry.SceneUnloaded -= value;
     }
 
-    /// <summary>Adds a scene under the next build index. Names are matched without regard to case.</summary>
-    public static void Register(string name, Action<Scene> build) => Registry.Register(name, build);
+    /// <summary>
+    /// Raised when a scene's builder throws, with the scene's name and the exception's message. What it built is
+    /// gone by then, the loaded scenes are as they were, and no save was written.
+    /// </summary>
+    public static event Action<string, string>? SceneLoadFailed
+    {
+        add => Registry.SceneLoadFailed += value;
+        remove => Registry.SceneLoadFailed -= value;
+    }
+
+    /// <summary>
+    /// Real milliseconds an asynchronous load may spend on its builder in one frame; at least one step runs each
+    /// frame whatever the budget. 0 (a new world's value) runs exactly one step a frame, which keeps headless runs
+    /// the same from run to run; the windowed runner, which steps by measured time anyway, sets a budget.
+    /// </summary>
+    public static float AsyncBuildBudgetMilliseconds
+    {
+        get => Registry.BuildBudgetMilliseconds;
+        set => Registry.BuildBudgetMilliseconds = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The budget cannot be negative.");
+    }
+
+    /// <summary>Adds a scene built in one go under the next build index. Names are matched without regard to case.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Registry.Register(name, scene => BuildAtOnce(build, scene));
+    }
+
+    /// <summary>
+    /// Adds a scene whose builder is a routine under the next build index: each value it yields ends a step and says
+    /// how far the build has come, 0 to 1. An asynchronous load spreads the steps over frames.
+    /// </summary>
+    public static void Register(string name, Func<Scene, IEnumerator<float>> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Registry.Register(name, build);
+    }
 
     /// <summary>Whether a scene of that name (any case) is registered.</summary>
     public static bool IsRegistered(string name) => Registry.IndexOf(name) >= 0;
@@ -74,28 +108,33 @@ public static class SceneManager
         return scene is not null && SetActiveScene(scene);
     }
 
-    /// <summary>Loads the named scene at the end of this frame; throws when no scene has that name.</summary>
+    /// <summary>
+    /// Loads the named scene at the end of this frame (once the loads asked for before it are done), running its whole
+    /// builder at once; throws when no scene has that name.
+    /// </summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Registry.RequestLoad(Registry.ResolveIndex(name), mode, 1);
+        Registry.RequestLoad(Registry.ResolveIndex(name), mode, overFrames: false);
 
     /// <summary>
-    /// Loads the scene at <paramref name="buildIndex"/> at the end of this frame; throws when there is none.
+    /// Loads the scene at <paramref name="buildIndex"/> at the end of this frame (once the loads asked for before it
+    /// are done), running its whole builder at once; throws when there is none.
     /// </summary>
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Registry.RequestLoad(buildIndex, mode, 1);
+        Registry.RequestLoad(buildIndex, mode, overFrames: false);
 
     /// <summary>
-    /// Loads the named scene over <see cref="AsyncLoadFrames"/> frames; throws when no scene has that name.
+    /// Loads the named scene with its builder spread over frames, starting at the end of this frame (once the loads
+    /// asked for before it are done); throws when no scene has that name.
     /// </summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Registry.RequestLoad(Registry.ResolveIndex(name), mode, AsyncLoadFrames);
+        Registry.RequestLoad(Registry.ResolveIndex(name), mode, overFrames: true);
 
     /// <summary>
-    /// Loads the scene at <paramref name="buildIndex"/> over <see cref="AsyncLoadFrames"/> frames; throws when there is
-    /// none.
+    /// Loads the scene at <paramref name="buildIndex"/> with its builder spread over frames, starting at the end of
+    /// this frame (once the loads asked for before it are done); throws when there is none.
     /// </summary>
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Registry.RequestLoad(buildIndex, mode, AsyncLoadFrames);
+        Registry.RequestLoad(buildIndex, mode, overFrames: true);
 
     /// <summary>
     /// Unloads <paramref name="scene"/> at the end of this frame; if it was active, the first loaded scene (or a new
@@ -111,6 +150,15 @@ public static class SceneManager
     }
 
     internal static Scene SceneForNewObjects => Registry.Building ?? Registry.Active;
+
+    /// <summary>Whether finds skip <paramref name="go"/>: it belongs to a scene built over frames that is not awake yet.</summary>
+    internal static bool HiddenFromFinds(GameObject go) => go.Scene.UnderConstruction && go.Scene != Registry.Building;
+
+    private static IEnumerator<float> BuildAtOnce(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
 
     internal static void KeepAcrossLoads(GameObject root)
     {

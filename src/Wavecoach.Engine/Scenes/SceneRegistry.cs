@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Scenes;
 /// <summary>The registered scene builders, the loaded scenes and the loads waiting for the end of the frame.</summary>
 internal sealed class SceneRegistry
 {
-    private readonly List<(string Name, Action<Scene> Build)> builders = new();
+    private readonly List<(string Name, Func<Scene, IEnumerator<float>> Build)> builders = new();
     private readonly List<Scene> loaded = new();
     private readonly List<Request> requests = new();
 
@@ -18,7 +18,11 @@ internal sealed class SceneRegistry
 
     public Scene Active { get; set; }
 
-    public Scene? Building { get; set; }
+    /// <summary>The scene whose builder is running right now; new objects go to it.</summary>
+    public Scene? Building { get; private set; }
+
+    /// <summary>Real milliseconds an asynchronous build may take in a frame; 0 runs one step a frame.</summary>
+    public float BuildBudgetMilliseconds { get; set; }
 
     public int BuilderCount => builders.Count;
 
@@ -28,7 +32,9 @@ internal sealed class SceneRegistry
 
     public event Action<Scene>? SceneUnloaded;
 
-    public void Register(string name, Action<Scene> build)
+    public event Action<string, string>? SceneLoadFailed;
+
+    public void Register(string name, Func<Scene, IEnumerator<float>> build)
     {
         if (IndexOf(name) >= 0)
             throw new ArgumentException($"A scene named \"{name}\" is already registered.", nameof(name));
@@ -61,18 +67,18 @@ internal sealed class SceneRegistry
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
     }
 
-    public AsyncOperation RequestLoad(int buildIndex, LoadSceneMode mode, int frames)
+    public AsyncOperation RequestLoad(int buildIndex, LoadSceneMode mode, bool overFrames)
     {
         CheckIndex(buildIndex);
-        var operation = new AsyncOperation(frames) { TotalFrames = frames };
-        requests.Add(new Request(buildIndex, mode, null, operation));
+        var operation = new AsyncOperation();
+        requests.Add(new Request(operation) { BuildIndex = buildIndex, Mode = mode, OverFrames = overFrames });
         return operation;
     }
 
     public AsyncOperation RequestUnload(Scene scene)
     {
-        var operation = new AsyncOperation(1) { TotalFrames = 1 };
-        requests.Add(new Request(-1, LoadSceneMode.Additive, scene, operation));
+        var operation = new AsyncOperation();
+        requests.Add(new Request(operation) { Unload = scene });
         return operation;
     }
 
@@ -86,7 +92,10 @@ internal sealed class SceneRegistry
         return null;
     }
 
-    /// <summary>End of frame: requests whose frames have run out are carried out, in the order they were made.</summary>
+    /// <summary>
+    /// End of frame: requests are carried out one after another in the order they were made. A load built over
+    /// frames takes its step (or steps, within the budget) and holds back the requests behind it until it is done.
+    /// </summary>
     public void ProcessRequests()
     {
         if (requests.Count == 0)
@@ -94,59 +103,95 @@ internal sealed class SceneRegistry
         // Loads asked for by the scenes this pass loads (from their builders or loaded handlers) wait
         // for the next frame, so the scene just loaded gets its first frame before it is replaced.
         int pending = requests.Count;
-        int i = 0;
         while (pending-- > 0)
         {
-            Request request = requests[i];
-            AsyncOperation op = request.Operation;
-            op.FramesLeft--;
-            if (op.FramesLeft > 0)
+            Request request = requests[0];
+            if (request.Unload is not null)
             {
-                op.Progress = 0.9f * (op.TotalFrames - op.FramesLeft) / op.TotalFrames;
-                i++;
+                requests.RemoveAt(0);
+                Unload(request.Unload, replaceActive: true);
+                request.Operation.Finish();
                 continue;
             }
-            requests.RemoveAt(i);
-            if (request.Unload is not null)
-                Unload(request.Unload, replaceActive: true);
+            if (!Advance(request))
+                return;
+            requests.RemoveAt(0);
+            if (request.Error is null)
+                Complete(request);
             else
-                Load(request.BuildIndex, request.Mode);
-            op.Finish();
+                Fail(request);
         }
     }
 
-    private void Load(int buildIndex, LoadSceneMode mode)
+    /// <summary>Runs the request's builder on; true once it has finished or failed.</summary>
+    private bool Advance(Request request)
     {
-        Preferences.Save();
-        if (mode == LoadSceneMode.Single)
+        if (request.Scene is null)
         {
-            for (int i = loaded.Count - 1; i >= 0; i--)
-                Unload(loaded[i], replaceActive: false);
+            (string name, _) = builders[request.BuildIndex];
+            // Kept out of the loaded list until it is built: a half-built scene is not yet loaded for anyone.
+            request.Scene = new Scene(name, request.BuildIndex) { IsLoaded = false, UnderConstruction = true };
         }
 
-        (string name, Action<Scene> build) = builders[buildIndex];
-        var scene = new Scene(name, buildIndex);
-        loaded.Add(scene);
-        if (mode == LoadSceneMode.Single)
-            Active = scene;
+        // One step a frame at least, so a builder always moves on; more while the budget lasts.
+        double budget = request.OverFrames ? BuildBudgetMilliseconds : double.PositiveInfinity;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            if (!Step(request))
+                return true;
+            request.Operation.Progress = 0.9f * Math.Clamp(request.Routine!.Current, 0f, 1f);
+        }
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
+        return false;
+    }
 
+    /// <summary>
+    /// One step of the builder, with new objects going to its scene and their lifecycle held back; false once the
+    /// builder has finished or thrown (then <see cref="Request.Error"/> says why).
+    /// </summary>
+    private bool Step(Request request)
+    {
         World world = World.Current;
         world.LifecycleSuspended++;
-        Building = scene;
+        Building = request.Scene;
         try
         {
-            build(scene);
+            // Created inside the step: a builder may do work before its first yield, or throw there.
+            request.Routine ??= builders[request.BuildIndex].Build(request.Scene!);
+            return request.Routine.MoveNext();
         }
         catch (Exception e)
         {
-            Debug.LogError($"Building scene \"{name}\" failed; the scene is incomplete.");
+            request.Error = e.Message;
+            Debug.LogError($"Building scene \"{request.Scene!.Name}\" failed: {e.Message}");
             Debug.LogException(e);
+            return false;
         }
         finally
         {
             Building = null;
             world.LifecycleSuspended--;
         }
+    }
+
+    private void Complete(Request request)
+    {
+        Scene scene = request.Scene!;
+        LoadSceneMode mode = request.Mode;
+        request.Routine?.Dispose();
+        Preferences.Save();
+        // The old scenes go only now that the new one is built, so a failed build leaves them playing.
+        if (mode == LoadSceneMode.Single)
+        {
+            for (int i = loaded.Count - 1; i >= 0; i--)
+                Unload(loaded[i], replaceActive: false);
+        }
+        loaded.Add(scene);
+        scene.IsLoaded = true;
+        scene.UnderConstruction = false;
+        if (mode == LoadSceneMode.Single)
+            Active = scene;
 
         // A snapshot: an object that wakes may leave the scene's roots (kept across loads) or add new ones, and the
         // roots after it must still wake.
@@ -169,6 +214,41 @@ internal sealed class SceneRegistry
                 }
             }
         }
+        request.Operation.Finish();
+    }
+
+    /// <summary>A builder threw: what it made goes, never having woken, and the scenes that were playing go on.</summary>
+    private void Fail(Request request)
+    {
+        Scene scene = request.Scene!;
+        string message = request.Error!;
+        try
+        {
+            request.Routine?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        List<GameObject> roots = scene.Roots;
+        while (roots.Count > 0)
+            Lifecycle.DestroyObjectNow(roots[^1]);
+        scene.UnderConstruction = false;
+        if (SceneLoadFailed is { } failedHandlers)
+        {
+            foreach (Delegate handler in failedHandlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<string, string>)handler)(scene.Name, message);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+        request.Operation.Fail(message);
     }
 
     private void Unload(Scene scene, bool replaceActive)
@@ -204,5 +284,23 @@ internal sealed class SceneRegistry
         return scene;
     }
 
-    private readonly record struct Request(int BuildIndex, LoadSceneMode Mode, Scene? Unload, AsyncOperation Operation);
+    /// <summary>A load or unload waiting its turn; a load keeps its scene and builder between frames.</summary>
+    private sealed class Request(AsyncOperation operation)
+    {
+        public AsyncOperation Operation { get; } = operation;
+
+        public int BuildIndex { get; init; } = -1;
+
+        public LoadSceneMode Mode { get; init; }
+
+        public bool OverFrames { get; init; }
+
+        public Scene? Unload { get; init; }
+
+        public Scene? Scene { get; set; }
+
+        public IEnumerator<float>? Routine { get; set; }
+
+        public string? Error { get; set; }
+    }
 }

@@ -28,6 +28,11 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The current world's interface.</summary>
     public static UiSystem Instance => World.Current.Ui;
 
+    internal EventSystem Events => events;
+
+    /// <summary>The canvases bottom to top, as of the last layout.</summary>
+    internal List<Canvas> SortedCanvases => sorted;
+
     internal long Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))

@@ -287,6 +287,9 @@ public static class CityValidator
             if (!(station.Forecourt.Size.X > 0f && station.Forecourt.Size.Y > 0f))
                 problems.Add(new(CityContentLoader.FuelFile, item, "forecourt needs a size"));
             CheckLimits(CityContentLoader.FuelFile, item, station.distanceLimit, station.angleLimit, station.Bay, problems);
+            // A free or paying-back station would hand out fuel, or cash, for nothing.
+            if (!(station.priceRate > 0f))
+                problems.Add(new(CityContentLoader.FuelFile, item, $"priceRate {F(station.priceRate)} must be above 0 cash per fuel point"));
         }
     }
 

@@ -1,6 +1,9 @@
 namespace Wavecoach.Game.Content;
 
-/// <summary>A fuel station: forecourt, bay, pumps and canopy, and the parking limits of its bay.</summary>
+/// <summary>
+/// A fuel station: forecourt, bay, pumps and canopy, the parking limits of its bay, and its price in cash per fuel
+/// point.
+/// </summary>
 public sealed record FuelStationInfo(
     string Id,
     ForecourtInfo Forecourt,
@@ -9,4 +12,5 @@ public sealed record FuelStationInfo(
     BoxInfo Canopy,
     bool oneSide,
     float distanceLimit,
-    float angleLimit);
+    float angleLimit,
+    float priceRate);

@@ -30,6 +30,7 @@ public static class EventHandler
     public static readonly EventListener OnBusStopAllPassengersmounted = new();
     public static readonly EventListener<bool> SetOpenGates = new();
     public static readonly EventCallBack<bool> IsOpenGates = new();
+    public static readonly EventListener<FuelStation> OnFuelStation = new();
 
     static EventHandler() => Wavecoach.Game.GameStatics.Register(ResetAll);
 
@@ -58,5 +59,6 @@ public static class EventHandler
         OnBusStopAllPassengersmounted.RemoveAllListener();
         SetOpenGates.RemoveAllListener();
         IsOpenGates.RemoveAllListener();
+        OnFuelStation.RemoveAllListener();
     }
 }

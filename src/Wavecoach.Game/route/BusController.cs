@@ -175,7 +175,11 @@ public partial class BusController : UBehaviour
         updator.DoUpdate(FindNextStop, FindStopInterval);
     }
 
-    private void FindNextStop() => EventHandler.FindNextBusStop.Send(Transform);
+    private void FindNextStop()
+    {
+        EventHandler.FindNextBusStop.Send(Transform);
+        FuelStation.ShowNearFuelStation(Transform);
+    }
 
     public bool MountPassenger(PassengerController passenger, out Transform? seat)
     {

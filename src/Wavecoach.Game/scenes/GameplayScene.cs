@@ -34,6 +34,7 @@ public static class GameplayScene
         var route = new RouteBuilder(city, root.Transform);
         BusStop[] stops = route.BuildStops();
         route.BuildRoute(stops);
+        FuelStationBuilder.Build(city, root.Transform);
         BuildPassengerFactory(root.Transform);
 
         var controllerObject = new GameObject("GameController", root.Transform);

@@ -15,7 +15,16 @@ public class PanelBehaviour : UBehaviour, IPanel
     public Button[] Buttons = [];
 
     /// <summary>The panel name (not the object's name, which <see cref="Component.Name"/> gives).</summary>
-    public new virtual string Name => m_name;
+    public new virtual string Name
+    {
+        get
+        {
+            // A hidden panel has not woken yet, and a handler must still find it by its object's name.
+            if (string.IsNullOrEmpty(m_name))
+                m_name = GameObject.Name;
+            return m_name;
+        }
+    }
 
     public virtual GameObject panelObject => GameObject;
 

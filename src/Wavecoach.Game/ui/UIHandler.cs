@@ -61,7 +61,7 @@ public abstract class UIHandler : UBehaviour
     {
         foreach (PanelBehaviour panel in panels)
         {
-            if (panel.m_name == panelName)
+            if (panel.Name == panelName)
             {
                 panel.Activate();
                 currentPanel = panel;
@@ -73,7 +73,7 @@ public abstract class UIHandler : UBehaviour
     {
         foreach (PanelBehaviour panel in panels)
         {
-            if (panel.m_name == panelName)
+            if (panel.Name == panelName)
                 return panel;
         }
         return null;

@@ -99,20 +99,16 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void An_asynchronous_load_reports_progress_over_frames_then_completes()
+    public void An_asynchronous_load_of_a_builder_made_in_one_go_completes_in_its_first_frame()
     {
         AsyncOperation op = SceneManager.LoadSceneAsync("Gameplay");
-        var progress = new List<float>();
         op.Completed += _ => events.Add("completed");
-        while (!op.IsDone)
-        {
-            app.Step();
-            progress.Add(op.Progress);
-        }
+        Assert.Equal(0f, op.Progress);
 
-        Assert.Equal(SceneManager.AsyncLoadFrames, progress.Count);
-        Assert.True(progress.SequenceEqual(progress.OrderBy(p => p)));
-        Assert.Equal(1f, progress[^1]);
+        app.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
         Assert.Equal(["loaded Gameplay Single menu=False bus=True", "completed"], events);
     }
 

@@ -13,6 +13,8 @@ public sealed class BusSaveRestoreTests : IDisposable
     public void A_fresh_world_restores_the_bus_at_its_last_stop_with_the_same_riders_fuel_and_health_and_does_not_park_there_again()
     {
         var world = new RouteFixture();
+        // The tank drains as the game runs; held still here, the saved level is known to the unit.
+        world.tank.dropRate = 0f;
         app.Step();
         Assert.True(world.store.Contains(BusController.FirstLocationKey));
         Assert.Equal((400f, 300f), (world.tank.currentAmount, world.health.health));
@@ -25,6 +27,7 @@ public sealed class BusSaveRestoreTests : IDisposable
 
         app = app.Restart();
         var again = new RouteFixture();
+        again.tank.dropRate = 0f;
         app.Step();
 
         Assert.Equal(321f, again.tank.currentAmount);
@@ -116,6 +119,7 @@ public sealed class BusSaveRestoreTests : IDisposable
         Assert.True(Vector3.Distance(RouteFixture.BusStart, world.bus.Transform.Position) < 0.01f);
         app = app.Restart();
         var again = new RouteFixture();
+        again.tank.dropRate = 0f;
         app.StepSeconds(0.5f);
         Assert.Empty(again.Seated());
         Assert.Equal(400f, again.tank.currentAmount);

@@ -58,7 +58,8 @@ public sealed class RouteDriveTests : IDisposable
         BusController again = GameController.Existing!.controller!;
         Assert.True(Vector3.Distance(stoodAt, again.Transform.Position) < 0.5f, $"restored at {again.Transform.Position}, saved at {stoodAt}");
         Assert.Equal(saved.seats.Length, again.passengersCount);
-        Assert.Equal(saved.fuelAmount, again.consumer!.currentAmount);
+        // Less what the tank burnt in the second since the restore.
+        Assert.InRange(again.consumer!.currentAmount, saved.fuelAmount - again.consumer.consumptionRate * 1.1f, saved.fuelAmount);
         Assert.Equal(saved.currnethealth, again.collisionDamage!.health);
         Assert.Equal(1, again.busStop!.stopId);
         Assert.False(GameLaunch.Autopilot);

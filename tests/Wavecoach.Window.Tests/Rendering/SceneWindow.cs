@@ -31,6 +31,9 @@ internal sealed partial class SceneWindow : IDisposable
         backend.Overlays.Add(ui);
     }
 
+    /// <summary>The window's backend, for tests that add hooks (the real input) to it.</summary>
+    public RaylibBackend Backend => backend;
+
     /// <summary>Runs <paramref name="frames"/> frames and returns the last one as drawn.</summary>
     public PngImage Frames(int frames = 3)
     {

@@ -42,6 +42,48 @@ public static class UiGeometry
         }
     }
 
+    /// <summary>
+    /// A sprite cut in nine by its border (left, bottom, right, top in sprite pixels, drawn at
+    /// <paramref name="borderScale"/> local units a pixel): the corners keep their size, the edges stretch along
+    /// their side and the centre both ways. Borders wider or taller than the rectangle shrink by one factor, so
+    /// round corners stay round. <paramref name="uv"/> is the sprite's region, <paramref name="spriteSize"/> its
+    /// size in pixels.
+    /// </summary>
+    public static void AddSliced(TriangleBuffer buffer, in Matrix4x4 toScreen, Rect rect, Rect uv, Vector2 spriteSize,
+        Vector4 border, float borderScale, Color color, bool fillCenter)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || spriteSize.X <= 0f || spriteSize.Y <= 0f)
+            return;
+        Vector4 local = border * MathF.Max(0f, borderScale);
+        float fit = 1f;
+        if (local.X + local.Z > rect.Width)
+            fit = rect.Width / (local.X + local.Z);
+        if (local.Y + local.W > rect.Height)
+            fit = MathF.Min(fit, rect.Height / (local.Y + local.W));
+        local *= fit;
+
+        Span<float> xs = [rect.XMin, rect.XMin + local.X, rect.XMax - local.Z, rect.XMax];
+        Span<float> ys = [rect.YMin, rect.YMin + local.Y, rect.YMax - local.W, rect.YMax];
+        Span<float> us = [uv.XMin, uv.XMin + border.X / spriteSize.X * uv.Width, uv.XMax - border.Z / spriteSize.X * uv.Width, uv.XMax];
+        Span<float> vs = [uv.YMin, uv.YMin + border.Y / spriteSize.Y * uv.Height, uv.YMax - border.W / spriteSize.Y * uv.Height, uv.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] - ys[row] <= 0f)
+                continue;
+            for (int column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] - xs[column] <= 0f || (!fillCenter && row == 1 && column == 1))
+                    continue;
+                var a = new UiVertex(Vector2.Transform(new Vector2(xs[column], ys[row]), toScreen), new Vector2(us[column], vs[row]), color);
+                var b = new UiVertex(Vector2.Transform(new Vector2(xs[column + 1], ys[row]), toScreen), new Vector2(us[column + 1], vs[row]), color);
+                var c = new UiVertex(Vector2.Transform(new Vector2(xs[column + 1], ys[row + 1]), toScreen), new Vector2(us[column + 1], vs[row + 1]), color);
+                var d = new UiVertex(Vector2.Transform(new Vector2(xs[column], ys[row + 1]), toScreen), new Vector2(us[column], vs[row + 1]), color);
+                buffer.Add(a, b, c);
+                buffer.Add(a, c, d);
+            }
+        }
+    }
+
     /// <summary>A flat-coloured rectangle with rounded corners; the radius is capped at half the shorter side.</summary>
     public static void AddRoundedRect(TriangleBuffer buffer, in Matrix4x4 toScreen, Rect rect, float radius, Color color)
     {

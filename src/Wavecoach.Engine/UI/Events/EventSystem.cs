@@ -3,7 +3,9 @@ namespace Wavecoach.Engine.UI.Events;
 /// <summary>
 /// Turns the frame's touches and pointer into interface events: finds the topmost raycast target under each
 /// pointer and hands enter/exit, down/up, click and drag events to the nearest element up the hierarchy that
-/// handles them. A target without handlers still blocks what lies beneath.
+/// handles them. A target without handlers still blocks what lies beneath. Scripted taps (<see cref="UiAutomation"/>)
+/// go through the same path on a pointer of their own, and the keyboard and gamepad drive the selection after the
+/// pointers (<see cref="Navigator"/>).
 /// </summary>
 internal sealed class EventSystem
 {
@@ -11,9 +13,38 @@ internal sealed class EventSystem
     public const float DragThreshold = 10f;
 
     private readonly PointerEventData?[] pointers = new PointerEventData?[InputDeviceState.MaxFingers + 1];
+    private readonly PointerEventData scripted = new(UiAutomation.PointerId);
     private readonly UiSystem ui;
+    private TapPhase tap;
 
-    public EventSystem(UiSystem ui) => this.ui = ui;
+    private enum TapPhase
+    {
+        None,
+        Down,
+        Up,
+    }
+
+    public EventSystem(UiSystem ui)
+    {
+        this.ui = ui;
+        Navigator = new Navigator(ui);
+    }
+
+    /// <summary>The selection and its keyboard and gamepad control.</summary>
+    public Navigator Navigator { get; }
+
+    /// <summary>Reused by searches for widgets by name, so polling for a button allocates nothing.</summary>
+    public readonly List<RectTransform> SearchScratch = new(64);
+
+    /// <summary>A scripted tap is queued or half done.</summary>
+    public bool TapInFlight => tap != TapPhase.None;
+
+    /// <summary>Queues a scripted tap at a screen point: down on the next pass, up on the one after.</summary>
+    public void QueueTap(Vector2 screenPoint)
+    {
+        scripted.Position = screenPoint;
+        tap = TapPhase.Down;
+    }
 
     public void Process()
     {
@@ -56,6 +87,25 @@ internal sealed class EventSystem
             mouse.PointerCurrentRaycast = hit;
             Hover(mouse, hit);
         }
+        if (tap != TapPhase.None)
+            ProcessTap();
+        Navigator.Process();
+    }
+
+    private void ProcessTap()
+    {
+        var hit = ui.Raycast(scripted.Position);
+        scripted.Delta = Vector2.Zero;
+        scripted.PointerCurrentRaycast = hit;
+        if (tap == TapPhase.Down)
+        {
+            Hover(scripted, hit);
+            Press(scripted, hit);
+            tap = TapPhase.Up;
+            return;
+        }
+        Release(scripted, hit, canceled: false);
+        tap = TapPhase.None;
     }
 
 
@@ -77,8 +127,11 @@ internal sealed class EventSystem
         Send<IPointerEnterHandler>(target, data, static (h, d) => h.OnPointerEnter(d));
     }
 
-    private static void Press(PointerEventData data, GameObject? hit)
+    private void Press(PointerEventData data, GameObject? hit)
     {
+        // Using the pointer elsewhere takes the keyboard focus away, so two widgets never look chosen at once.
+        if (Navigator.Selected is { } selected && (hit is null || !hit.Transform.IsChildOf(selected.Transform)))
+            Navigator.Select(null);
         data.Pressed = true;
         data.Dragging = false;
         data.UseDragThreshold = true;

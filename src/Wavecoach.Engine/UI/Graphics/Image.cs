@@ -1,8 +1,8 @@
 namespace Wavecoach.Engine.UI.Graphics;
 
 /// <summary>
-/// A sprite or a plain colour over the element's rectangle: optionally with rounded corners (panels), or
-/// filled part-way (gauges, countdown rings).
+/// A sprite or a plain colour over the element's rectangle: optionally with rounded corners (plain panels),
+/// sliced by the sprite's border (framed panels and buttons), or filled part-way (gauges, countdown rings).
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -33,25 +33,57 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units for plain-colour images; 0 for square corners.</summary>
     public float CornerRadius { get; set; }
 
-    /// <summary>Shrinks the drawn area to keep the sprite's proportions.</summary>
+    /// <summary>Shrinks the drawn area to keep the sprite's proportions; sliced images fill their rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// Canvas units a sprite pixel of the border covers on a sliced image: 40 / 24 draws a sprite's 24-pixel
+    /// corners 40 units wide, whatever the sprite's own resolution.
+    /// </summary>
+    public float BorderScale { get; set; } = 1f;
+
+    /// <summary>Sliced images draw their centre when true; false leaves only the frame.</summary>
+    public bool FillCenter { get; set; } = true;
 
     internal override void Populate(UiDrawList list, in Matrix4x4 toScreen, Rect rect, int clip)
     {
         var color = DrawColor;
         if (color.A <= 0f)
             return;
-        if (PreserveAspect && Sprite is not null)
+        bool sliced = Sprite is { HasBorder: true }
+            && (Type == ImageType.Sliced || (Type == ImageType.Filled && FillMethod is FillMethod.Horizontal or FillMethod.Vertical));
+        if (PreserveAspect && Sprite is not null && !sliced)
             rect = FitAspect(rect, Sprite.Rect.Width / Sprite.Rect.Height);
         int start = list.Triangles.Count;
         var uv = Sprite?.Uv ?? new Rect(0f, 0f, 1f, 1f);
-        if (Type == ImageType.Filled)
+        if (sliced)
+        {
+            if (Type == ImageType.Filled)
+                rect = FilledShare(rect);
+            if (rect.Width > 0f && rect.Height > 0f)
+            {
+                UiGeometry.AddSliced(list.Triangles, toScreen, rect, uv, new Vector2(Sprite!.Rect.Width, Sprite.Rect.Height),
+                    Sprite.Border, BorderScale, color, FillCenter);
+            }
+        }
+        else if (Type == ImageType.Filled)
             UiGeometry.AddFilled(list.Triangles, toScreen, rect, uv, color, FillMethod, FillOrigin, fillAmount, FillClockwise);
         else if (CornerRadius > 0f && Sprite is null)
             UiGeometry.AddRoundedRect(list.Triangles, toScreen, rect, CornerRadius, color);
         else
             UiGeometry.AddQuad(list.Triangles, toScreen, rect, uv, color);
         list.EndTriangles(start, Sprite?.Texture, clip);
+    }
+
+    private Rect FilledShare(Rect rect)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float width = rect.Width * fillAmount;
+            return new Rect(FillOrigin == 1 ? rect.XMax - width : rect.X, rect.Y, width, rect.Height);
+        }
+        float height = rect.Height * fillAmount;
+        return new Rect(rect.X, FillOrigin == 1 ? rect.YMax - height : rect.Y, rect.Width, height);
     }
 
     private static Rect FitAspect(Rect rect, float aspect)

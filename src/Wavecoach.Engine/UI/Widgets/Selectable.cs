@@ -1,8 +1,8 @@
 namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
-/// Base of the widgets the player operates: tracks hover and press, honours <see cref="Interactable"/>, and
-/// shows its state on the target graphic by tint or sprite.
+/// Base of the widgets the player operates: tracks hover, press and the keyboard and gamepad selection, honours
+/// <see cref="Interactable"/>, and shows its state on the target graphic by tint or sprite.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -47,12 +47,42 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The sprites for <see cref="Widgets.Transition.SpriteSwap"/>.</summary>
     public SpriteState SpriteState { get; set; }
 
+    /// <summary>
+    /// The first choice for the keyboard and gamepad when nothing on its canvas is selected (a dialog's main
+    /// button); without one the top-left widget is chosen.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>True while this widget has the keyboard and gamepad focus.</summary>
+    public bool IsSelected => ReferenceEquals(Navigation.Selected, this);
+
+    /// <summary>The widget the keyboard and gamepad operate, or null.</summary>
+    public static Selectable? CurrentSelection => Navigation.Selected;
+
+    private static Navigator Navigation => UiSystem.Instance.Events.Navigator;
+
+    /// <summary>Takes the keyboard and gamepad focus; the next Enter or pad A presses this widget.</summary>
+    public void Select() => Navigation.Select(this);
+
+    /// <summary>Leaves nothing selected; the next navigation key picks the default widget again.</summary>
+    public static void ClearSelection() => Navigation.Select(null);
+
+    /// <summary>
+    /// A navigation step while selected; returns true when the widget used it (a slider steps its value), false to
+    /// let the focus move on.
+    /// </summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
+
     /// <summary>The widget's rectangle.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(GameObject);
 
-    /// <summary>The state shown now; disabled wins over pressed, pressed over hovered.</summary>
+    /// <summary>The state shown now; disabled wins over pressed, pressed over hovered, hovered over selected.</summary>
     public SelectionState CurrentState =>
-        !IsInteractable() ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
+        !IsInteractable() ? SelectionState.Disabled
+        : pressed ? SelectionState.Pressed
+        : hovered ? SelectionState.Highlighted
+        : IsSelected ? SelectionState.Selected
+        : SelectionState.Normal;
 
     /// <summary>Interactable and enabled on an active object.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled;
@@ -97,6 +127,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
+    internal void RefreshState() => ApplyState();
+
     private void ApplyState()
     {
         var graphic = TargetGraphic;
@@ -108,6 +140,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             SelectionState.Highlighted => Colors.Highlighted,
             SelectionState.Pressed => Colors.Pressed,
             SelectionState.Disabled => Colors.Disabled,
+            SelectionState.Selected => Colors.Selected,
             _ => Colors.Normal,
         } : Color.White;
         if (Transition == Transition.SpriteSwap && graphic is Image image)
@@ -117,6 +150,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
                 SelectionState.Highlighted => SpriteState.Highlighted,
                 SelectionState.Pressed => SpriteState.Pressed,
                 SelectionState.Disabled => SpriteState.Disabled,
+                SelectionState.Selected => SpriteState.Selected,
                 _ => null,
             };
             if (image.Sprite != swapped || swapped is null)
@@ -129,5 +163,5 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     private bool IsSwapSprite(Sprite? sprite) =>
-        sprite is not null && (sprite == SpriteState.Highlighted || sprite == SpriteState.Pressed || sprite == SpriteState.Disabled);
+        sprite is not null && (sprite == SpriteState.Highlighted || sprite == SpriteState.Pressed || sprite == SpriteState.Disabled || sprite == SpriteState.Selected);
 }

@@ -11,4 +11,6 @@ public enum SelectionState
     Pressed = 2,
     /// <summary>Not interactable, or switched off.</summary>
     Disabled = 3,
+    /// <summary>Chosen for the keyboard and gamepad, and the pointer not over it.</summary>
+    Selected = 4,
 }

@@ -2,7 +2,8 @@ namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> picked by pressing or dragging along the
-/// slider. The fill rectangle's anchors and the handle follow the value.
+/// slider, or stepped by the arrows or d-pad along it while selected. The fill rectangle's anchors and the handle
+/// follow the value.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -77,6 +78,26 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     {
         if (IsInteractable())
             MoveTo(eventData.Position);
+    }
+
+    /// <summary>
+    /// Steps the value by a tenth of the range (1 for whole numbers) for a direction along the slider, towards the
+    /// end that way; a direction across it moves the focus on.
+    /// </summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        if (!IsInteractable())
+            return false;
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        bool along = horizontal ? direction is MoveDirection.Left or MoveDirection.Right : direction is MoveDirection.Up or MoveDirection.Down;
+        if (!along)
+            return false;
+        bool towardsEnd = direction is MoveDirection.Right or MoveDirection.Up;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+            towardsEnd = !towardsEnd;
+        float step = WholeNumbers ? 1f : (maxValue - minValue) * 0.1f;
+        Value = value + (towardsEnd ? step : -step);
+        return true;
     }
 
     /// <summary>Turns off the drag threshold so the value follows the pointer from the first pixel.</summary>

@@ -1,7 +1,10 @@
 namespace Wavecoach.Engine.UI.Widgets;
 
-/// <summary>An on/off switch: a click flips <see cref="IsOn"/>, shows or hides its check graphic and reports the new state.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+/// <summary>
+/// An on/off switch: a click, or Enter or pad A while it is selected, flips <see cref="IsOn"/>, shows or hides its
+/// check graphic and reports the new state.
+/// </summary>
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -35,7 +38,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     /// <summary>Flips the state when interactable; in a group that forbids it, the chosen toggle stays on.</summary>
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Flip();
+
+    /// <summary>Flips the state as a click would.</summary>
+    public void OnSubmit() => Flip();
+
+    private void Flip()
     {
         if (!IsInteractable())
             return;

@@ -75,6 +75,7 @@ internal static class PlayerBusBuilder
         bus.navigator.lineRenderer = GuidanceLine();
         AmphibiousBus.Equip(bus);
         bus.waterEngine.propellerTransform = [PropellerShaft(model.Propeller)];
+        busObject.AddComponent<GearSystem>().controller = vehicle;
         busObject.SetActive(true);
         return bus;
     }

@@ -1,0 +1,157 @@
+using Wavecoach.Game;
+
+/// <summary>
+/// The one way the game's own code changes scenes: loads a scene or an ordered set of scenes asynchronously and
+/// raises one start event and one end event around each load, which the persistent popups turn into the loading
+/// screen. The events live for the whole run; scene loads do not clear them.
+/// </summary>
+public static class SceneLoader
+{
+    /// <summary>The operation of the last single-name load.</summary>
+    public static AsyncOperation? operation;
+
+    // The operation of the scene now loading and where it stands in its set, for the loading bar.
+    private static AsyncOperation? running;
+    private static int runningIndex;
+    private static int runningCount;
+
+    static SceneLoader() => GameStatics.Register(Reset);
+
+    // Field-like events swap their delegate by compare-and-swap, so adding and removing are atomic.
+    public static event Action? OnSceneStartLoadEvent;
+
+    public static event Action? OnSceneEndLoadEvent;
+
+    /// <summary>
+    /// How far the running load has got, 0..1, over all the scenes of its set; 1 when nothing is loading.
+    /// </summary>
+    public static float Progress
+    {
+        get
+        {
+            if (running is null || runningCount == 0)
+                return 1f;
+            return Math.Clamp((runningIndex + running.Progress) / runningCount, 0f, 1f);
+        }
+    }
+
+    /// <summary>Loads <paramref name="name"/>, replacing the loaded scenes or added to them.</summary>
+    public static AsyncOperation LoadSceneAsync(string name, bool isAdditive)
+    {
+        // The request comes first: an unknown name throws before the loading screen goes up for good.
+        AsyncOperation op = SceneManager.LoadSceneAsync(name, isAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+        operation = op;
+        Track(op, 0, 1);
+        OnSceneStartLoadEvent?.Invoke();
+        new EndAtNextLoad().Subscribe();
+        return op;
+    }
+
+    /// <summary>Loads <paramref name="name"/> additively and, when <paramref name="isActive"/>, makes it active once loaded.</summary>
+    public static AsyncOperation LoadnActiveAdditive(string name, bool isActive)
+    {
+        if (isActive)
+            new ActivateAtEnd(name).Subscribe();
+        return LoadSceneAsync(name, true);
+    }
+
+    public static void SetActiveScene(string name) => SceneManager.SetActiveScene(name);
+
+    public static void LoadSceneAsync(int activeIndex, string[] sceneNames) => LoadMultiScenes(activeIndex, sceneNames);
+
+    public static void LoadSceneAsync(string[] sceneNames) => LoadMultiScenes(0, sceneNames);
+
+    /// <summary>
+    /// Loads <paramref name="sceneNames"/> strictly one after another: the first replaces the loaded scenes, the rest
+    /// are added. One end event comes, after the last; then <paramref name="activeIndex"/> names the active scene.
+    /// </summary>
+    public static void LoadMultiScenes(int activeIndex, string[] sceneNames)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNames);
+        if (sceneNames.Length == 0)
+            throw new ArgumentException("There is no scene to load.", nameof(sceneNames));
+        ArgumentOutOfRangeException.ThrowIfNegative(activeIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(activeIndex, sceneNames.Length);
+        // Every name is checked up front: a set that stops half way would leave the loading screen up for good.
+        foreach (string name in sceneNames)
+        {
+            if (!SceneManager.IsRegistered(name))
+                throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(sceneNames));
+        }
+        AsyncOperation first = SceneManager.LoadSceneAsync(sceneNames[0], LoadSceneMode.Single);
+        Track(first, 0, sceneNames.Length);
+        OnSceneStartLoadEvent?.Invoke();
+        new MultiLoad(activeIndex, (string[])sceneNames.Clone()).Subscribe();
+    }
+
+    public static string GetActiveName() => SceneManager.ActiveScene.Name;
+
+    public static void ReLoadScene() => LoadSceneAsync(GetActiveName(), false);
+
+    private static void Track(AsyncOperation op, int index, int count)
+    {
+        running = op;
+        runningIndex = index;
+        runningCount = count;
+    }
+
+    private static void RaiseEnd()
+    {
+        running = null;
+        OnSceneEndLoadEvent?.Invoke();
+    }
+
+    private static void Reset()
+    {
+        OnSceneStartLoadEvent = null;
+        OnSceneEndLoadEvent = null;
+        operation = null;
+        running = null;
+        runningIndex = runningCount = 0;
+    }
+
+    /// <summary>Raises the end event at the next scene loaded, whichever it is, then lets go.</summary>
+    private sealed class EndAtNextLoad
+    {
+        public void Subscribe() => SceneManager.SceneLoaded += OnLoaded;
+
+        private void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            SceneManager.SceneLoaded -= OnLoaded;
+            RaiseEnd();
+        }
+    }
+
+    private sealed class ActivateAtEnd(string name)
+    {
+        public void Subscribe() => OnSceneEndLoadEvent += OnEnd;
+
+        private void OnEnd()
+        {
+            OnSceneEndLoadEvent -= OnEnd;
+            SetActiveScene(name);
+        }
+    }
+
+    /// <summary>Each scene loaded starts the next of the set; the last one ends the load.</summary>
+    private sealed class MultiLoad(int activeIndex, string[] names)
+    {
+        private int counter;
+
+        public void Subscribe() => SceneManager.SceneLoaded += OnLoaded;
+
+        private void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            counter++;
+            if (counter < names.Length)
+            {
+                Track(SceneManager.LoadSceneAsync(names[counter], LoadSceneMode.Additive), counter, names.Length);
+                return;
+            }
+            SceneManager.SceneLoaded -= OnLoaded;
+            if (activeIndex != 0)
+                SetActiveScene(names[activeIndex]);
+            RaiseEnd();
+        }
+    }
+}

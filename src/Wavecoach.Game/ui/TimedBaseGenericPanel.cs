@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Globalization;
+
+/// <summary>
+/// A dialog that offers only its positive button and closes itself through its cancel path when a countdown in
+/// game time runs out; the countdown stands still while the game is paused.
+/// </summary>
+public class TimedBaseGenericPanel : GenericPanel
+{
+    private static readonly Color CountdownStart = new(0.22f, 0.86f, 0.36f);
+
+    public Text? CounterText;
+
+    public float duration;
+
+    public void Show(string title, string message, string cancelButtonText, Action? onCancel, bool btn1, Action? btn1Event,
+        string btn1Text, float duration)
+    {
+        Show(title, message, cancelButtonText, onCancel, btn1, btn1Event, btn1Text);
+        // Only the positive button shows; the cancel path stays wired for the countdown to take.
+        negativebtn?.GameObject.SetActive(false);
+        this.duration = duration;
+        if (CounterText is not null)
+        {
+            CounterText.Value = Format(duration);
+            CounterText.Color = CountdownStart;
+        }
+        StopAllCoroutines();
+        StartCoroutine(Countdown());
+    }
+
+    /// <summary>Whole seconds with at least two digits: 5 reads "05".</summary>
+    public static string Format(float seconds) =>
+        ((int)MathF.Round(seconds, MidpointRounding.ToEven)).ToString("00", CultureInfo.InvariantCulture);
+
+    // One step per physics step: no step runs while the time scale is 0, and closing the dialog ends the routine.
+    private IEnumerator Countdown()
+    {
+        float t = 0f;
+        bool first = true;
+        while (true)
+        {
+            if (!first)
+                t += Time.DeltaTime;
+            first = false;
+            if (t >= duration)
+            {
+                negativebtn?.OnClick.Invoke();
+                yield break;
+            }
+            if (CounterText is not null)
+            {
+                CounterText.Value = Format(duration - t);
+                CounterText.Color = Color.Lerp(Color.White, Color.Red, Time.DeltaTime);
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+}

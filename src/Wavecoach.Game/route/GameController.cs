@@ -16,6 +16,12 @@ public class GameController : SingletonLocal<GameController>
     /// <summary>The stop sequence counters rise only while at or below this.</summary>
     private const int SequenceRisesUpTo = 9;
 
+    /// <summary>How long the double-reward offer counts down, in seconds.</summary>
+    private const float DoubleRewardSeconds = 5f;
+
+    public const string MainMenuScene = "MainMenu";
+    public const string StuntSkyboxScene = "StuntSkybox";
+
     /// <summary>Set once the double reward was granted; the stop report reads and clears it.</summary>
     public static bool doubleRewardPlaced;
 
@@ -120,10 +126,28 @@ public class GameController : SingletonLocal<GameController>
     }
 
     /// <summary>
-    /// The timed double-reward offer. Until the dialogs are in the scene there is nothing to offer it on, which is
-    /// the same as the offer closing unanswered: the plain fare is paid.
+    /// The timed double-reward offer: closed unanswered, the plain fare is paid; watched, twice the fare, shown on the
+    /// report. Without the dialogs there is no offer to make, which is the same as closing it.
     /// </summary>
-    private static void OfferDoubleReward(Data<int, int, int> data) => Pay(data.value2);
+    private static void OfferDoubleReward(Data<int, int, int> data)
+    {
+        PopupManager? popups = PopupManager.Instance;
+        if (popups is null)
+        {
+            Pay(data.value2);
+            return;
+        }
+        popups.TimedBaseGeneric("Double Reward", "do you want to watch video ad to double your ride complete reward?",
+            () => Pay(data.value2),
+            () =>
+            {
+                data.value2 *= 2;
+                EventHandler.OnBusStopUI.Send(data);
+                doubleRewardPlaced = true;
+                Pay(data.value2);
+            },
+            DoubleRewardSeconds);
+    }
 
     private static void RaiseUpToTen(IntPref counter)
     {
@@ -153,16 +177,22 @@ public class GameController : SingletonLocal<GameController>
         gamePlayUI?.ActivatePanel(GamePlayUI.GameplayPanel);
     }
 
+    /// <summary>The drive again from its scene's start: the environment of the mode first, as the active scene.</summary>
     public void Restart()
     {
         Time.TimeScale = 1f;
         EmptyRegistries();
+        string environment = PrefKeys.SelectedMode.Get() == (int)Wavecoach.Game.PlayMode.Stunt
+            ? StuntSkyboxScene
+            : Wavecoach.Game.Scenes.EnvironmentScene.Name;
+        SceneLoader.LoadMultiScenes(0, [environment, Wavecoach.Game.Scenes.GameplayScene.Name]);
     }
 
     public void HomeScreen()
     {
         Time.TimeScale = 1f;
         EmptyRegistries();
+        SceneLoader.LoadSceneAsync(MainMenuScene, false);
     }
 
     /// <summary>The tank has run dry.</summary>
@@ -172,5 +202,9 @@ public class GameController : SingletonLocal<GameController>
     public void ending_career_changes() => BusStop.busStops?.Clear();
 
     /// <summary>The class-wide registries name this scene's objects; the next scene must start without them.</summary>
-    private static void EmptyRegistries() => BusStop.busStops?.Clear();
+    private static void EmptyRegistries()
+    {
+        BusStop.busStops?.Clear();
+        FuelStation.fuelStations?.Clear();
+    }
 }

@@ -18,6 +18,9 @@ public class BusStopPanel : PanelBehaviour
     /// <summary>Below this many sessions the report hides its buttons and continues by itself.</summary>
     public const int AutoNextBelowSession = 3;
 
+    /// <summary>Game seconds the loading screen covers the interstitial advert after continuing.</summary>
+    private const float LoadingAfterContinueSeconds = 3f;
+
     public Text? StationNoText;
     public Text? passengersDropText;
     public Text? totalCashText;
@@ -72,14 +75,18 @@ public class BusStopPanel : PanelBehaviour
         {
             GameController.Existing?.PlayBackgroundSound();
             EventHandler.OnGameToHome.Send();
+            PopupManager.Instance?.ActivatePanel(PopupManager.LoadingPanelName);
         }
         else if (i == 1)
         {
             GameController.Existing?.PlayBackgroundSound();
             if (!GameController.doubleRewardPlaced)
             {
+                PopupManager.Instance?.ActivatePanel(PopupManager.LoadingPanelName);
                 EventHandler.OnGameResume.Send();
                 EventHandler.ShowInterstitial.Send(0);
+                // Hosted by the shared routine host: this panel is closed by then.
+                CoroutineHandler.AfterWait(HideLoading, LoadingAfterContinueSeconds, realTime: false);
             }
             else
             {
@@ -88,4 +95,6 @@ public class BusStopPanel : PanelBehaviour
             }
         }
     }
+
+    private static void HideLoading() => PopupManager.Instance?.Deactivate(PopupManager.LoadingPanelName);
 }

@@ -161,6 +161,9 @@ public class ControlSwitcherUIPanel : PanelBehaviour
             case 1:
                 EventHandler.Reset.Send();
                 break;
+            case 2:
+                PopupManager.Instance?.ActivatePanel(PopupManager.ControlPanelName);
+                break;
         }
     }
 

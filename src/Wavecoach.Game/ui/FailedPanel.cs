@@ -19,5 +19,8 @@ public class FailedPanel : PanelBehaviour
             EventHandler.OnRestart.Send();
         else if (i == 1)
             EventHandler.OnGameToHome.Send();
+        else
+            return;
+        PopupManager.Instance?.ActivatePanel(PopupManager.LoadingPanelName);
     }
 }

@@ -40,10 +40,32 @@ public class PausePanel : PanelBehaviour
                 break;
             case 1:
                 EventHandler.OnRestart.Send();
+                PopupManager.Instance?.ActivatePanel(PopupManager.LoadingPanelName);
                 break;
             case 2:
                 EventHandler.OnGameToHome.Send();
+                PopupManager.Instance?.ActivatePanel(PopupManager.LoadingPanelName);
+                break;
+            case 3:
+                AskToReset();
                 break;
         }
     }
+
+    /// <summary>Asks before progress is reset: "No" plays on, "Yes" takes the bus back to where a new game starts.</summary>
+    private void AskToReset()
+    {
+        Deactivate();
+        PopupManager? popups = PopupManager.Instance;
+        if (popups is null)
+        {
+            // Nothing to ask on: the safe answer is the one that keeps the player's progress.
+            EventHandler.OnGameResume.Send();
+            return;
+        }
+        popups.DialogueBoxWithYesNo("Reset", "Do you really want to reset progress", "No", EventHandler.OnGameResume.Send,
+            true, ResetProgress, "Yes");
+    }
+
+    private static void ResetProgress() => GameController.Existing?.controller?.ResetToFirstLocation();
 }

@@ -162,8 +162,8 @@ public class RouteAutopilot : UBehaviour
     }
 
     /// <summary>
-    /// Presses on through the stop report ("Continue") and a rating request ("Later") once their buttons show; a new
-    /// player's report has none and carries on by itself. True while such a panel is up.
+    /// Taps on through the stop report ("Continue") and a rating request ("Later") once their buttons show, as a
+    /// player would; a new player's report has none and carries on by itself. True while such a panel is up.
     /// </summary>
     private bool AnswerShownPanel()
     {
@@ -175,15 +175,10 @@ public class RouteAutopilot : UBehaviour
             return ui?.GetPanel(BusStopPanel.PanelName) is { } report && report.panelObject.ActiveInHierarchy;
         }
         if (buttonSeenAt < 0f)
-        {
             buttonSeenAt = Time.UnscaledTime;
-        }
-        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds)
-        {
+        // A dialog laid over the report (the double-reward offer) turns the tap away; it is tried again next frame.
+        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds && UiAutomation.Tap(next.GameObject))
             buttonSeenAt = -1f;
-            // Pressed as the panel's own button would be by a tap on it.
-            next.OnClick.Invoke();
-        }
         return true;
     }
 

@@ -16,10 +16,15 @@ internal sealed class HudFixture
     public readonly GameplayUiBuilder ui;
     public readonly CurrencyManager cash;
     public readonly List<int> interstitials = new();
+    public readonly PopupManager? popups;
 
-    public HudFixture(TestApp app, int seats = 4)
+    /// <summary>Builds it all; <paramref name="withPopups"/> adds the persistent dialogs and loading screen.</summary>
+    public HudFixture(TestApp app, int seats = 4, bool withPopups = false)
     {
+        Screen.SetResolution(1920, 1080, false);
         cash = CurrencyFixture.CreateManager();
+        if (withPopups)
+            popups = PopupsBuilder.Build();
         world = new Route.RouteFixture(seats: seats);
         ui = GameplayUiBuilder.Build(world.game);
         foreach (BusStop stop in world.stops)

@@ -20,6 +20,9 @@ public static class EventHandler
     public static readonly EventListener<int> LoadRewaredVideo = new();
     public static readonly EventCallBack<int, bool> IsRewaredAvailable = new();
     public static readonly EventListener RewaredVideoRewardEvent = new();
+
+    /// <summary>Raised when a rewarded advert closes without having paid (skipped, or it failed to play).</summary>
+    public static readonly EventListener RewaredVideoSkippedEvent = new();
     public static readonly EventListener<int> OnControlsChange = new();
     public static readonly EventListener<bool> SetActiveControllerUI = new();
     public static readonly EventListener OnPassengerUnmounted = new();
@@ -49,6 +52,7 @@ public static class EventHandler
         LoadRewaredVideo.RemoveAllListener();
         IsRewaredAvailable.RemoveAllListener();
         RewaredVideoRewardEvent.RemoveAllListener();
+        RewaredVideoSkippedEvent.RemoveAllListener();
         OnControlsChange.RemoveAllListener();
         SetActiveControllerUI.RemoveAllListener();
         OnPassengerUnmounted.RemoveAllListener();

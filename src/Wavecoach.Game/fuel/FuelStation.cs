@@ -17,6 +17,8 @@ public class FuelStation : ParkingPlace
     private static readonly Comparison<FuelStation> ByDistanceFromOrigin = static (a, b) =>
         Vector3.Distance(sortOrigin, a.Position).CompareTo(Vector3.Distance(sortOrigin, b.Position));
 
+    private static readonly Color StationGreen = new(0f, 1f, 0f, 1f);
+
     private static Vector3 sortOrigin;
 
     /// <summary>Kept with the station's data; the price is always paid in "cash".</summary>
@@ -41,7 +43,8 @@ public class FuelStation : ParkingPlace
         set => isbounded = value;
     }
 
-    public static Color IconColor => new(0f, 1f, 0f, 1f);
+    /// <summary>Stations show pure green on the minimap.</summary>
+    public Color IconColor => StationGreen;
 
     public Vector3 Position => Transform.Position;
 

@@ -4,8 +4,9 @@ using EventHandler = Kelcore.EventHandler;
 /// <summary>
 /// A dialog with a title, a message and one or two buttons: the negative one (cancel, close, OK) and an optional
 /// positive one. Each show replaces both buttons' callbacks, so a dialog answers only for what it was last shown with.
+/// Enter or pad A presses the positive button (the only one when it is hidden); Escape or pad B takes the cancel path.
 /// </summary>
-public class GenericPanel : PanelBehaviour
+public class GenericPanel : PanelBehaviour, ICancelHandler
 {
     public Button? positivebtn;
     public Button? negativebtn;
@@ -23,6 +24,8 @@ public class GenericPanel : PanelBehaviour
         negative.OnClick.RemoveAllListeners();
         positive.OnClick.RemoveAllListeners();
         negative.GameObject.SetActive(true);
+        negative.IsDefault = !btn1;
+        positive.IsDefault = btn1;
         Activate();
         SetText(titleText, title);
         SetText(descriptionText, message);
@@ -36,7 +39,10 @@ public class GenericPanel : PanelBehaviour
             negative.OnClick.AddListener(onCancel);
         }
         if (!btn1)
+        {
+            negative.Select();
             return;
+        }
 
         positive.GameObject.SetActive(true);
         if (btn1Event is not null)
@@ -46,6 +52,16 @@ public class GenericPanel : PanelBehaviour
             positive.OnClick.AddListener(btn1Event);
         }
         SetText(positiveText, btn1Text);
+        // Chosen outright rather than left to the default flag: a dialog laid over another must answer Enter and
+        // Escape itself, and the navigation takes the first default and the first cancel handler it meets.
+        positive.Select();
+    }
+
+    /// <summary>Escape or pad B: the cancel path, even where the cancel button is hidden.</summary>
+    public virtual void OnCancel()
+    {
+        if (negativebtn is not null && GameObject.ActiveInHierarchy)
+            negativebtn.OnClick.Invoke();
     }
 
     /// <summary>Closes the dialog and hides both buttons, so the next show starts from none.</summary>

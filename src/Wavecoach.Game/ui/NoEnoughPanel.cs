@@ -1,8 +1,10 @@
 using System.Collections;
 using EventHandler = Kelcore.EventHandler;
 
-/// <summary>The shortage notice: closes on "OK" or, when set to, by itself a little while after it opens.</summary>
-public class NoEnoughPanel : PanelBehaviour
+/// <summary>
+/// The shortage notice: closes on "OK", on Escape or pad B, or, when set to, by itself a little while after it opens.
+/// </summary>
+public class NoEnoughPanel : PanelBehaviour, ICancelHandler
 {
     public bool AutoDeActivate;
 
@@ -20,6 +22,8 @@ public class NoEnoughPanel : PanelBehaviour
         EventHandler.ButtonSound.Send();
         Deactivate();
     }
+
+    public void OnCancel() => OnOk();
 
     private IEnumerator CloseLater()
     {

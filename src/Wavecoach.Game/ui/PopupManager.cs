@@ -117,7 +117,7 @@ public class PopupManager : UIHandler
             SkipOffer(onClosePanel);
             return;
         }
-        var offer = new Offer(onReward);
+        var offer = new Offer(onReward, onClosePanel);
         ShowDialog(true, title, message, "Close", onClosePanel, true, offer.Watch, "Watch Ad");
     }
 
@@ -136,7 +136,7 @@ public class PopupManager : UIHandler
         ResolveDialogs();
         if (timedBaseGenericPanel is null)
             return;
-        var offer = new Offer(onReward);
+        var offer = new Offer(onReward, onClosePanel);
         timedBaseGenericPanel.Show(title, message, "Close", onClosePanel, true, offer.Watch, "Watch Ad", duration);
     }
 
@@ -187,10 +187,13 @@ public class PopupManager : UIHandler
 
     private void HideLoading() => Deactivate(LoadingPanelName);
 
-    /// <summary>One offer's "Watch Ad": hands its reward to the advert, paid only when the advert pays.</summary>
-    private sealed class Offer(Action? onReward)
+    /// <summary>
+    /// One offer's "Watch Ad": hands its reward to the advert, paid only when the advert pays; an advert skipped
+    /// half way ends the offer as closing it would have.
+    /// </summary>
+    private sealed class Offer(Action? onReward, Action? onClosePanel)
     {
-        public void Watch() => RewardedVideo.Watch(onReward ?? NoReward);
+        public void Watch() => RewardedVideo.Watch(onReward ?? NoReward, onClosePanel, onReward?.Target as EngineObject);
 
         private static void NoReward()
         {

@@ -5,7 +5,8 @@ using EventHandler = Kelcore.EventHandler;
 /// <summary>
 /// The one way an offer watches a rewarded advert. Only the latest offer waits for a reward, and it is paid only
 /// when the advertising layer raises the reward event: a skipped or failed advert pays nothing, and an offer once
-/// paid never pays again.
+/// paid never pays again. An advert that closes without paying runs the offer's declined path instead, as if the
+/// player had said no, so a skipped advert never costs the player what declining would have given.
 /// </summary>
 public static class RewardedVideo
 {
@@ -13,6 +14,7 @@ public static class RewardedVideo
     public const int Placement = 6;
 
     private static Action? pending;
+    private static Action? pendingDeclined;
     private static EngineObject? pendingOwner;
 
     static RewardedVideo() => GameStatics.Register(Reset);
@@ -30,33 +32,47 @@ public static class RewardedVideo
     public static void Watch(Action onReward) => Watch(onReward, onReward?.Target as EngineObject);
 
     /// <summary>As <see cref="Watch(Action)"/>, skipped when <paramref name="owner"/> is destroyed before the reward.</summary>
-    public static void Watch(Action onReward, EngineObject? owner)
+    public static void Watch(Action onReward, EngineObject? owner) => Watch(onReward, null, owner);
+
+    /// <summary>
+    /// As <see cref="Watch(Action, EngineObject?)"/>; <paramref name="onDeclined"/> runs once instead when the advert
+    /// closes without paying.
+    /// </summary>
+    public static void Watch(Action onReward, Action? onDeclined, EngineObject? owner)
     {
         ArgumentNullException.ThrowIfNull(onReward);
         pending = onReward;
+        pendingDeclined = onDeclined;
         pendingOwner = owner;
-        // Taken off first so the channel holds this listener once, whatever happened to it since the last offer.
+        // Taken off first so each channel holds these listeners once, whatever happened to them since the last offer.
         EventHandler.RewaredVideoRewardEvent.RemoveListener(OnReward);
         EventHandler.RewaredVideoRewardEvent.AddListener(OnReward);
+        EventHandler.RewaredVideoSkippedEvent.RemoveListener(OnSkipped);
+        EventHandler.RewaredVideoSkippedEvent.AddListener(OnSkipped);
         EventHandler.ShowRewaredVideo.Send(Placement);
     }
 
-    private static void OnReward()
+    private static void OnReward() => Settle(paid: true);
+
+    private static void OnSkipped() => Settle(paid: false);
+
+    private static void Settle(bool paid)
     {
-        Action? reward = pending;
+        Action? callback = paid ? pending : pendingDeclined;
         EngineObject? owner = pendingOwner;
-        // Forgotten before it runs, so a reward event raised from inside the callback cannot pay it twice.
-        pending = null;
-        pendingOwner = null;
+        // Forgotten before it runs, so an event raised from inside the callback cannot settle the offer twice.
+        Reset();
         EventHandler.RewaredVideoRewardEvent.RemoveListener(OnReward);
-        if (reward is null || (owner is not null && !owner.IsAlive))
+        EventHandler.RewaredVideoSkippedEvent.RemoveListener(OnSkipped);
+        if (callback is null || (owner is not null && !owner.IsAlive))
             return;
-        reward();
+        callback();
     }
 
     private static void Reset()
     {
         pending = null;
+        pendingDeclined = null;
         pendingOwner = null;
     }
 }

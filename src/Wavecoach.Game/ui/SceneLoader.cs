@@ -43,7 +43,7 @@ public static class SceneLoader
         operation = op;
         Track(op, 0, 1);
         OnSceneStartLoadEvent?.Invoke();
-        new EndAtNextLoad().Subscribe();
+        new EndAtNextLoad(name).Subscribe();
         return op;
     }
 
@@ -110,14 +110,30 @@ public static class SceneLoader
         runningIndex = runningCount = 0;
     }
 
-    /// <summary>Raises the end event at the next scene loaded, whichever it is, then lets go.</summary>
-    private sealed class EndAtNextLoad
+    /// <summary>
+    /// Raises the end event at the next scene loaded, whichever it is, or when this load's scene fails to build,
+    /// then lets go.
+    /// </summary>
+    private sealed class EndAtNextLoad(string name)
     {
-        public void Subscribe() => SceneManager.SceneLoaded += OnLoaded;
+        public void Subscribe()
+        {
+            SceneManager.SceneLoaded += OnLoaded;
+            SceneManager.SceneLoadFailed += OnFailed;
+        }
 
-        private void OnLoaded(Scene scene, LoadSceneMode mode)
+        private void OnLoaded(Scene scene, LoadSceneMode mode) => End();
+
+        private void OnFailed(string failed, string message)
+        {
+            if (string.Equals(failed, name, StringComparison.OrdinalIgnoreCase))
+                End();
+        }
+
+        private void End()
         {
             SceneManager.SceneLoaded -= OnLoaded;
+            SceneManager.SceneLoadFailed -= OnFailed;
             RaiseEnd();
         }
     }
@@ -133,12 +149,19 @@ public static class SceneLoader
         }
     }
 
-    /// <summary>Each scene loaded starts the next of the set; the last one ends the load.</summary>
+    /// <summary>
+    /// Each scene loaded starts the next of the set; the last one ends the load. A scene of the set that fails to
+    /// build ends it there, so the loading screen comes down over what is still loaded.
+    /// </summary>
     private sealed class MultiLoad(int activeIndex, string[] names)
     {
         private int counter;
 
-        public void Subscribe() => SceneManager.SceneLoaded += OnLoaded;
+        public void Subscribe()
+        {
+            SceneManager.SceneLoaded += OnLoaded;
+            SceneManager.SceneLoadFailed += OnFailed;
+        }
 
         private void OnLoaded(Scene scene, LoadSceneMode mode)
         {
@@ -148,10 +171,24 @@ public static class SceneLoader
                 Track(SceneManager.LoadSceneAsync(names[counter], LoadSceneMode.Additive), counter, names.Length);
                 return;
             }
-            SceneManager.SceneLoaded -= OnLoaded;
+            Unsubscribe();
             if (activeIndex != 0)
                 SetActiveScene(names[activeIndex]);
             RaiseEnd();
+        }
+
+        private void OnFailed(string failed, string message)
+        {
+            if (!string.Equals(failed, names[counter], StringComparison.OrdinalIgnoreCase))
+                return;
+            Unsubscribe();
+            RaiseEnd();
+        }
+
+        private void Unsubscribe()
+        {
+            SceneManager.SceneLoaded -= OnLoaded;
+            SceneManager.SceneLoadFailed -= OnFailed;
         }
     }
 }

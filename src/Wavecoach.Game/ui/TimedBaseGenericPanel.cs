@@ -38,6 +38,8 @@ public class TimedBaseGenericPanel : GenericPanel
     {
         float t = 0f;
         bool first = true;
+        // The label changes once a second; formatting it only then keeps the steps free of new strings.
+        int shown = int.MinValue;
         while (true)
         {
             if (!first)
@@ -50,7 +52,12 @@ public class TimedBaseGenericPanel : GenericPanel
             }
             if (CounterText is not null)
             {
-                CounterText.Value = Format(duration - t);
+                int left = (int)MathF.Round(duration - t, MidpointRounding.ToEven);
+                if (left != shown)
+                {
+                    shown = left;
+                    CounterText.Value = Format(left);
+                }
                 CounterText.Color = Color.Lerp(Color.White, Color.Red, Time.DeltaTime);
             }
             yield return WaitForFixedUpdate.Instance;

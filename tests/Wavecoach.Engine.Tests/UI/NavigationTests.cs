@@ -243,4 +243,33 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(SelectionState.Normal, play.CurrentState);
         Assert.Equal(["Quit"], clicks);
     }
+
+    [Fact]
+    public void Enter_on_a_selected_field_starts_typing_and_its_keys_stay_its_own_until_the_edit_ends()
+    {
+        var canvas = UiScene.Canvas();
+        var box = UiScene.Box(canvas.Transform, "Name", 100, 700, 400, 60);
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = UiObjects.CreateStretched("Text", box).GameObject.AddComponent<Text>();
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        UiScene.Button(canvas.Transform, "Ok", 100, 400, clicks: clicks).IsDefault = true;
+        field.Select();
+
+        app.Submit();
+        Assert.True(field.IsFocused);
+        foreach (char c in "Ada")
+            Input.Device.Type(c);
+        app.Step();
+        app.PressKey(KeyCode.DownArrow);
+        Assert.True(field.IsSelected, "the arrows belong to the field while it is edited");
+        app.Submit();
+
+        Assert.False(field.IsFocused);
+        Assert.Equal(["Ada"], ends);
+        Assert.Empty(clicks);
+        app.PressKey(KeyCode.DownArrow);
+        app.Submit();
+        Assert.Equal(["Ok"], clicks);
+    }
 }

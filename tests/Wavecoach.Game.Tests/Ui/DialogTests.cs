@@ -99,7 +99,7 @@ public sealed class DialogTests : PopupFixture
 
         Assert.True(ended);
         Assert.False(IsOpen(PopupManager.LoadingPanelName));
-        Assert.True(fills.Count >= 2);
+        Assert.True(fills.Count >= 6, $"only {fills.Count} frames of loading");
         for (int i = 1; i < fills.Count; i++)
             Assert.True(fills[i] >= fills[i - 1], $"the bar went back from {fills[i - 1]} to {fills[i]}");
         Assert.InRange(fills[0], 0f, 0.5f);
@@ -261,6 +261,21 @@ public sealed class DialogTests : PopupFixture
         AdvertPays();
         AdvertPays();
         Assert.Equal((0, 1), (closed, rewarded));
+    }
+
+    [Fact]
+    public void An_advert_skipped_after_Watch_Ad_ends_the_countdown_offer_as_closing_it_would()
+    {
+        PrefKeys.Session.Set(4);
+        int closed = 0, rewarded = 0;
+        popups.TimedBaseGeneric("Double Reward", "m", () => closed++, () => rewarded++, 5f);
+        app.Step();
+
+        app.Press(PopupsBuilder.TimedPositiveButtonName);
+        Kelcore.EventHandler.RewaredVideoSkippedEvent.Send();
+        AdvertPays();
+
+        Assert.Equal((1, 0), (closed, rewarded));
     }
 
     [Fact]

@@ -45,6 +45,20 @@ public sealed class RewardedVideoTests : IDisposable
     }
 
     [Fact]
+    public void A_skipped_advert_runs_the_declined_path_once_and_never_the_reward()
+    {
+        var outcome = new List<string>();
+        RewardedVideo.Watch(() => outcome.Add("doubled"), () => outcome.Add("plain"), null);
+
+        EventHandler.RewaredVideoSkippedEvent.Send();
+        EventHandler.RewaredVideoRewardEvent.Send();
+        EventHandler.RewaredVideoSkippedEvent.Send();
+
+        Assert.Equal(["plain"], outcome);
+        Assert.False(RewardedVideo.IsPending);
+    }
+
+    [Fact]
     public void The_reward_survives_a_channel_emptied_by_another_owner_before_the_offer()
     {
         int paid = 0;

@@ -70,6 +70,23 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData("Broken", "start,end")]
+    [InlineData("Gameplay,Broken,Selection", "start,Gameplay Single,end")]
+    public void A_scene_that_fails_to_build_still_ends_the_load_and_stops_its_set(string names, string expected)
+    {
+        SceneManager.Register("Broken", _ => throw new InvalidOperationException("no road"));
+        string[] set = names.Split(',');
+        if (set.Length == 1)
+            SceneLoader.LoadSceneAsync(set[0], false);
+        else
+            SceneLoader.LoadMultiScenes(0, set);
+        app.Step(20);
+
+        Assert.Equal(expected, string.Join(",", log));
+        Assert.Equal(1f, SceneLoader.Progress);
+    }
+
     [Fact]
     public void Listeners_of_one_run_are_gone_in_the_next()
     {

@@ -10,15 +10,17 @@ namespace Wavecoach.Window.Tests.Rendering;
 /// </summary>
 internal sealed partial class SceneWindow : IDisposable
 {
-    private readonly VirtualDisplay display = new();
+    private readonly VirtualDisplay display;
     private readonly TestApp app;
     private readonly string? previousDisplay;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wavecoach-scene-window-" + Guid.NewGuid().ToString("N"));
     private readonly RaylibBackend backend;
     private readonly UiRenderer ui;
 
-    public SceneWindow(Action build, int width = 320, int height = 240)
+    /// <param name="ownServer">On an Xvfb server of its own (<see cref="VirtualDisplay.StartOwn"/>), never a given display: for tests that send it keys.</param>
+    public SceneWindow(Action build, int width = 320, int height = 240, bool ownServer = false)
     {
+        display = ownServer ? VirtualDisplay.StartOwn() : new VirtualDisplay();
         app = TestApp.Start();
         // The window library reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
         previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");

@@ -5,7 +5,8 @@ namespace Wavecoach.Engine.UI.Events;
 /// it to the nearest widget that way, "Submit" presses it and "Cancel" backs out. Everything happens on the
 /// topmost canvas in use, one with an interactable widget or a cancel handler on it, so a dialog over the HUD
 /// keeps the focus while a bare overlay (a fade, a toast) does not take it. A held direction repeats on the
-/// unscaled clock: menus are used while the game is paused at time scale 0.
+/// unscaled clock: menus are used while the game is paused at time scale 0. While a text field there has the
+/// keyboard, its keys are its own.
 /// </summary>
 internal sealed class Navigator
 {
@@ -22,6 +23,7 @@ internal sealed class Navigator
     private readonly UiSystem ui;
     private Selectable? selected;
     private GameObject? canvasCancel;
+    private bool editing;
     private MoveDirection? held;
     private float nextRepeat;
 
@@ -52,6 +54,8 @@ internal sealed class Navigator
             return;
 
         FindTopCanvas();
+        if (editing)
+            return;
         if (moved || submit)
         {
             var current = Current();
@@ -131,12 +135,14 @@ internal sealed class Navigator
                 continue;
             candidates.Clear();
             canvasCancel = null;
+            editing = false;
             Gather(canvas.Transform);
             if (candidates.Count > 0 || canvasCancel is not null)
                 return;
         }
         candidates.Clear();
         canvasCancel = null;
+        editing = false;
     }
 
     private void Gather(Transform node)
@@ -148,7 +154,10 @@ internal sealed class Navigator
         {
             var component = go.GetComponentAt(i);
             if (component is Selectable widget && widget.IsInteractable())
+            {
                 candidates.Add(widget);
+                editing |= widget is InputField { IsFocused: true };
+            }
             if (canvasCancel is null && component is Behaviour { IsActiveAndEnabled: true } and ICancelHandler)
                 canvasCancel = go;
         }

@@ -1,13 +1,15 @@
 namespace Wavecoach.Engine.UI.Widgets;
 
 /// <summary>
-/// A one-line text entry. A click gives it the keyboard: typed characters are added, Backspace removes the last,
-/// Return or Escape (or a click elsewhere) ends the edit. Every change of <see cref="Text"/> is reported.
+/// A one-line text entry. A click, or Enter or pad A while it is selected, gives it the keyboard: typed characters
+/// are added, Backspace removes the last, Return or Escape (or a click elsewhere) ends the edit. Every change of
+/// <see cref="Text"/> is reported.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private string text = "";
     [NonSerialized] private bool focused;
+    [NonSerialized] private int focusedFrame = -1;
     [NonSerialized] private string? shownText;
     [NonSerialized] private bool shownCaret;
     [NonSerialized] private Text? shownOn;
@@ -50,6 +52,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
         Show();
     }
 
+    /// <summary>Gives the field the keyboard when it is interactable; the Enter that did it does not end the edit.</summary>
+    public void OnSubmit()
+    {
+        if (!IsInteractable() || focused)
+            return;
+        focused = true;
+        focusedFrame = Time.FrameCount;
+        Show();
+    }
+
     /// <summary>Ends the edit and reports the text.</summary>
     public void DeactivateInputField()
     {
@@ -68,7 +80,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!focused)
             return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape)
+        if ((Input.GetKeyDown(KeyCode.Return) && focusedFrame != Time.FrameCount) || Input.GetKeyDown(KeyCode.Escape)
             || (Input.GetMouseButtonDown(0) && !RectTransform.ContainsScreenPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y))))
         {
             DeactivateInputField();

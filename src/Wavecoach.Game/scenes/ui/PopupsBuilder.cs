@@ -102,6 +102,7 @@ public static class PopupsBuilder
         Image bar = UiKit.Gauge(LoadingBarName, layer, new Vector2(900f, 36f), UiPalette.Accent, new Vector2(0f, -150f));
         bar.FillAmount = 0f;
         layer.GameObject.AddComponent<LoadingBar>().bar = bar;
+        layer.GameObject.AddComponent<ModalOverlay>();
         return panel;
     }
 
@@ -122,6 +123,7 @@ public static class PopupsBuilder
         Button ok = UiKit.Button(NotEnoughOkName, box.Transform, new Vector2(300f, 104f), "OK", UiPalette.Positive)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         ok.OnClick.AddListener(panel.OnOk);
+        ok.IsDefault = true;
         return panel;
     }
 
@@ -138,9 +140,11 @@ public static class PopupsBuilder
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -36f));
         UiKit.Label("Message", box.Transform, new Vector2(SmallSize.X - 120f, 200f), "More control schemes are on their way.",
             color: UiPalette.TextDim).RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        UiKit.Button(ControlCloseName, box.Transform, new Vector2(300f, 104f), "Close", UiPalette.Neutral)
-            .At(new Vector2(0.5f, 0f), new Vector2(0f, 40f))
-            .OnClick.AddCall(manager.Deactivate, PopupManager.ControlPanelName);
+        Button close = UiKit.Button(ControlCloseName, box.Transform, new Vector2(300f, 104f), "Close", UiPalette.Neutral)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
+        close.OnClick.AddCall(manager.Deactivate, PopupManager.ControlPanelName);
+        close.IsDefault = true;
+        layer.GameObject.AddComponent<CancelButton>().button = close;
         return panel;
     }
 }

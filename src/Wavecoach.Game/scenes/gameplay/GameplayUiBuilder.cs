@@ -5,9 +5,9 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// The gameplay screen ("GamePlayUI"): the driving HUD, the passenger list down the left side, the stop report with
-/// its rate-us request, and the pause and failed panels, laid out at the 1920×1080 reference. Gauges sit top left,
-/// the buttons top right, the arrows or wheel bottom left, the pedals bottom right and the speedometer bottom centre.
-/// It also gives the gameplay controller its click and its two background tracks.
+/// its rate-us request, the pause and failed panels and the fuel and recovery panels, laid out at the 1920×1080
+/// reference. Gauges sit top left, the buttons top right, the arrows or wheel bottom left, the pedals bottom right and
+/// the speedometer bottom centre. It also gives the gameplay controller its click and its two background tracks.
 /// </summary>
 public sealed class GameplayUiBuilder
 {
@@ -41,21 +41,17 @@ public sealed class GameplayUiBuilder
         // The list comes first so every panel draws over it.
         Passengers = BuildPassengerList(root);
         Hud = BuildHud(root);
-        PanelBehaviour[] panels = [Hud, BuildStopReport(root), BuildRateUs(root), BuildPause(root), BuildFailed(root)];
+        PanelBehaviour[] panels =
+        [
+            Hud, BuildStopReport(root), BuildRateUs(root), BuildPause(root), BuildFailed(root),
+            .. ServicePanelsBuilder.Build(root),
+        ];
         foreach (PanelBehaviour panel in panels)
             panel.GameObject.SetActive(false);
 
         Handler = canvas.GameObject.AddComponent<GamePlayUI>();
         Handler.panels = panels;
         game.gamePlayUI = Handler;
-    }
-
-    /// <summary>Appends panels built elsewhere (the fuel and service panels) after the gameplay ones.</summary>
-    public void AddPanels(PanelBehaviour[] more)
-    {
-        foreach (PanelBehaviour panel in more)
-            panel.GameObject.SetActive(false);
-        Handler.panels = [.. Handler.panels, .. more];
     }
 
     private static void BuildSounds(GameController game, Transform root)

@@ -190,4 +190,32 @@ public sealed class DrivingHudTests : IDisposable
         Assert.False(hud.world.bus.lightsSystem.leftIndicator);
         Assert.False(lamp.Enabled);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Cruise_and_top_speed_are_offered_except_in_a_race(int mode, bool offered)
+    {
+        PrefKeys.SelectedMode.Set(mode);
+        _ = new HudFixture(app);
+
+        Assert.Equal((offered, offered), (Shown("Cruise"), Shown("Speed Up")));
+    }
+
+    [Fact]
+    public void The_pause_panels_sliders_set_the_music_and_sound_volumes_and_keep_them()
+    {
+        var hud = new HudFixture(app);
+        app.Press("Pause");
+        PausePanel pause = (PausePanel)hud.ui.Handler.GetPanel(PausePanel.PanelName)!;
+
+        pause.musicSlider!.Value = 0.25f;
+        pause.soundSlider!.Value = 0.6f;
+
+        Assert.Equal((25, 60), (SoundVolumes.MusicVolume.Get(), SoundVolumes.SoundVolume.Get()));
+        Assert.Equal(0.25f, hud.world.game.back1!.Volume, 3);
+        Assert.Equal(0.25f, hud.world.game.back2!.Volume, 3);
+        Assert.Equal(0.6f, hud.world.game.click!.Volume, 3);
+    }
 }

@@ -104,6 +104,8 @@ public sealed class GameplayUiBuilder
     private ControlSwitcherUIPanel BuildHud(Transform root)
     {
         RectTransform layer = UiKit.Layer(ControlSwitcherUIPanel.PanelName, root);
+        // Asleep until its controls are wired: its creation step sorts the race-only controls.
+        layer.GameObject.SetActive(false);
         layer.GameObject.AddComponent<ControlRig>();
         ControlSwitcherUIPanel hud = layer.GameObject.AddComponent<ControlSwitcherUIPanel>();
         hud.m_name = ControlSwitcherUIPanel.PanelName;

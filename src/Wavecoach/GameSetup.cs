@@ -5,10 +5,12 @@ public static class GameSetup
 {
     public static void RegisterScenes()
     {
-        // Until the game's own scenes exist, the engine showcase is the first scene.
-        Wavecoach.Game.Scenes.ShowcaseScene.Register();
+        // The consent start-up loads the scene after it in this order, so "MainMenu" comes second.
+        Wavecoach.Game.Scenes.ConsentScene.Register();
+        Wavecoach.Game.Scenes.MainMenuScene.Register();
         Wavecoach.Game.Scenes.GameplayScene.Register();
         Wavecoach.Game.Scenes.EnvironmentScene.Register();
+        Wavecoach.Game.Scenes.ShowcaseScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

@@ -38,7 +38,8 @@ public static class SceneManager
     /// <summary>
     /// Real milliseconds an asynchronous load may spend on its builder in one frame; at least one step runs each
     /// frame whatever the budget. 0 (a new world's value) runs exactly one step a frame, which keeps headless runs
-    /// the same from run to run; the windowed runner, which steps by measured time anyway, sets a budget.
+    /// the same from run to run; the windowed runner, which steps by measured time anyway, sets a budget. A builder
+    /// that ends after other steps of the same frame has its scene woken the next frame, waking being long too.
     /// </summary>
     public static float AsyncBuildBudgetMilliseconds
     {

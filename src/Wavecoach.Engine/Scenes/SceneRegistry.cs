@@ -133,14 +133,24 @@ internal sealed class SceneRegistry
             request.Scene = new Scene(name, request.BuildIndex) { IsLoaded = false, UnderConstruction = true };
         }
 
+        if (request.Built)
+            return true;
+
         // One step a frame at least, so a builder always moves on; more while the budget lasts.
         double budget = request.OverFrames ? BuildBudgetMilliseconds : double.PositiveInfinity;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool first = true;
         do
         {
             if (!Step(request))
-                return true;
+            {
+                // Waking a large scene is a long piece of its own: after a frame's worth of steps it waits for the
+                // next frame rather than adding to this one.
+                request.Built = true;
+                return first || !request.OverFrames || request.Error is not null;
+            }
             request.Operation.Progress = 0.9f * Math.Clamp(request.Routine!.Current, 0f, 1f);
+            first = false;
         }
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
         return false;
@@ -179,7 +189,7 @@ internal sealed class SceneRegistry
     {
         Scene scene = request.Scene!;
         LoadSceneMode mode = request.Mode;
-        request.Routine?.Dispose();
+        Release(request);
         Preferences.Save();
         // The old scenes go only now that the new one is built, so a failed build leaves them playing.
         if (mode == LoadSceneMode.Single)
@@ -222,14 +232,7 @@ internal sealed class SceneRegistry
     {
         Scene scene = request.Scene!;
         string message = request.Error!;
-        try
-        {
-            request.Routine?.Dispose();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
+        Release(request);
         List<GameObject> roots = scene.Roots;
         while (roots.Count > 0)
             Lifecycle.DestroyObjectNow(roots[^1]);
@@ -249,6 +252,19 @@ internal sealed class SceneRegistry
             }
         }
         request.Operation.Fail(message);
+    }
+
+    /// <summary>Ends the builder: a compiler-made routine has nothing left to run by now, one written by hand may.</summary>
+    private static void Release(Request request)
+    {
+        try
+        {
+            request.Routine?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     private void Unload(Scene scene, bool replaceActive)
@@ -302,5 +318,8 @@ internal sealed class SceneRegistry
         public IEnumerator<float>? Routine { get; set; }
 
         public string? Error { get; set; }
+
+        /// <summary>The builder has run to its end; the scene wakes at the next pass.</summary>
+        public bool Built { get; set; }
     }
 }

@@ -554,18 +554,20 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.CreateShapes(scale, built);
         RigidBody body = world.CreateRigidBody();
         body.Tag = c;
-        foreach (RigidBodyShape s in built)
-        {
-            body.AddShape(s, MassInertiaUpdateMode.Preserve);
-            c.Shapes.Add(s);
-            colliderOf[s] = c;
-        }
+        // Made static and placed before it has shapes: moving a body moves each shape in the broad phase, and a
+        // triangle mesh of scenery has thousands, which made a city's first frame several times longer.
         body.MotionType = MotionType.Static;
         c.StaticBody = body;
         c.SyncedScale = scale;
         c.StaticIndex = statics.Count;
         statics.Add(c);
         PlaceStatic(c);
+        foreach (RigidBodyShape s in built)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(s);
+            colliderOf[s] = c;
+        }
     }
 
     private static void PlaceStatic(Collider c)

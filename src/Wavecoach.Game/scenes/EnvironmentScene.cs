@@ -43,19 +43,28 @@ public static class EnvironmentScene
     /// <summary>Gives the next build a city its caller has just checked, so the same files are not checked twice in a row.</summary>
     internal static void HandOver(CityContent city) => handedOver = city;
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The city a piece a step (the content check, each road, each block, each other pass, the navigation mesh), so
+    /// a load spread over frames keeps each frame short and its progress means something.
+    /// </summary>
+    public static IEnumerator<float> Build(Scene scene)
     {
         Loaded = handedOver ?? LoadChecked();
         handedOver = null;
         if (Loaded is null)
-            return;
+            yield break;
+        yield return 0.1f;
         BuildSky();
-        if (Camera.Main is null)
-            BuildOverviewCamera();
+        BuildOverviewCamera();
         var root = new GameObject(RootName);
         var builder = new CityBuilder(Loaded, root.Transform);
-        builder.Build();
-        NavMesh.SetActive(CityNavMesh.Build(Loaded));
+        IEnumerator<float> city = builder.Build();
+        while (city.MoveNext())
+            yield return 0.1f + 0.8f * city.Current;
+        NavMeshData navigation = CityNavMesh.Build(Loaded);
+        yield return 1f;
+        // Swapped in by the last step, in the frame the city wakes: until then the scenes playing keep their own.
+        NavMesh.SetActive(navigation);
         Debug.Log($"The city is built: {builder.MeshCount} meshes, {ContentCheck.Summary(Loaded)}.");
     }
 
@@ -78,6 +87,7 @@ public static class EnvironmentScene
     private static void BuildOverviewCamera()
     {
         var cameraObject = new GameObject("Overview Camera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<OverviewCamera>();
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FarClipPlane = 1500f;
         CityLayers.SetUpMainCamera(camera);

@@ -56,11 +56,7 @@ public static class GameplayScene
         if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
 
-        if (SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
-        {
-            EnvironmentScene.HandOver(city);
-            SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);
-        }
+        new GameObject("City Link").AddComponent<CityLink>().City = city;
     }
 
     private static Camera BuildCamera()

@@ -109,8 +109,14 @@ public sealed class SceneBuildTests : IDisposable
         AsyncOperation op = SceneManager.LoadSceneAsync("City");
         app.Step();
 
-        Assert.True(op.IsDone);
+        // The whole builder ran in the first frame; waking the scene, a long piece of its own, waits for the next.
         Assert.Equal(Blocks, built.Count);
+        Assert.False(op.IsDone);
+        Assert.False(AnyCityCall());
+        Assert.Equal(0.9f, op.Progress);
+        app.Step();
+        Assert.True(op.IsDone);
+        Assert.Contains("block3.Awake", Recorder.Journal);
         Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.AsyncBuildBudgetMilliseconds = -1f);
     }
 

@@ -6,37 +6,49 @@ internal sealed partial class CityBuilder
 {
     private const float ParapetHeight = 0.7f, ParapetThickness = 0.35f;
 
-    private void BuildBuildings()
+    /// <summary>Block by block, a piece each, then the landmarks.</summary>
+    private IEnumerable<bool> BuildBuildings()
     {
         Transform group = Group("Buildings");
         var meshes = new Dictionary<Material, MeshBuilder>();
         foreach (BlockInfo block in city.Blocks.Blocks)
         {
             meshes.Clear();
-            var collision = new MeshBuilder();
+            var collision = new List<(Vector3 Centre, Vector3 Size)>();
             foreach (BuildingInfo building in block.Buildings)
             {
                 AddBuilding(meshes, building);
                 float height = BuildingHeight(building.Floors, building.Shopfront);
-                collision.AddBox(new Vector3(building.Centre.X, height * 0.5f, building.Centre.Y), new Vector3(building.Size.X, height, building.Size.Y));
+                collision.Add((new Vector3(building.Centre.X, height * 0.5f, building.Centre.Y), new Vector3(building.Size.X, height, building.Size.Y)));
             }
             Transform blockGroup = Group(block.Id);
             blockGroup.SetParent(group, worldPositionStays: false);
             foreach ((Material material, MeshBuilder mesh) in meshes)
                 Emit(blockGroup, $"{block.Id} {material.Name}", mesh, material);
             AddCollision(blockGroup, $"{block.Id} walls", collision);
+            yield return true;
         }
         foreach (LandmarkInfo landmark in city.Blocks.Landmarks)
             BuildLandmark(group, landmark);
+        yield return true;
     }
 
-    private static void AddCollision(Transform parent, string name, MeshBuilder collision)
+    /// <summary>
+    /// The buildings' solid boxes, one collider each on one object. A box is one shape for the physics where a box of
+    /// triangles is twelve, and the city's hundreds of buildings all join the physics in the frame it wakes.
+    /// </summary>
+    private static void AddCollision(Transform parent, string name, List<(Vector3 Centre, Vector3 Size)> boxes)
     {
-        if (collision.IsEmpty)
+        if (boxes.Count == 0)
             return;
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
-        go.AddComponent<MeshCollider>().SetMesh(collision.Build(name));
+        foreach ((Vector3 centre, Vector3 size) in boxes)
+        {
+            BoxCollider box = go.AddComponent<BoxCollider>();
+            box.Center = centre;
+            box.Size = size;
+        }
     }
 
     private static float BuildingHeight(int floors, bool shopfront)
@@ -139,13 +151,13 @@ internal sealed partial class CityBuilder
         Transform landmarkGroup = Group($"Landmark {landmark.Id}");
         landmarkGroup.SetParent(group, worldPositionStays: false);
         var meshes = new Dictionary<Material, MeshBuilder>();
-        var collision = new MeshBuilder();
+        var collision = new List<(Vector3 Centre, Vector3 Size)>();
         WindowPatternInfo pattern = palette.Windows(landmark.Windows);
         Material facade = palette.Facade(landmark.Wall, landmark.Windows);
         var centre = new Vector3(landmark.Centre.X, 0f, landmark.Centre.Y);
         float height = landmark.Floors * CityPalette.StoreyHeight;
         AddWalls(MeshFor(meshes, facade), centre, landmark.Size, 0f, height, pattern.Bay * pattern.Columns, landmark.Floors / (float)pattern.Rows);
-        collision.AddBox(centre + Vector3.UnitY * (height * 0.5f), new Vector3(landmark.Size.X, height, landmark.Size.Y));
+        collision.Add((centre + Vector3.UnitY * (height * 0.5f), new Vector3(landmark.Size.X, height, landmark.Size.Y)));
         MeshBuilder roof = MeshFor(meshes, palette.Roof);
         MeshBuilder metal = MeshFor(meshes, palette.Metal);
         MeshBuilder trim = MeshFor(meshes, palette.Parapet);
@@ -191,7 +203,7 @@ internal sealed partial class CityBuilder
             roof.AddFace(clockBase + Vector3.UnitY * clockHeight, Vector3.UnitY, Vector3.UnitZ, 9f, 9f, Vector2.Zero, Vector2.One);
             metal.AddCylinder(clockBase + Vector3.UnitY * clockHeight, 3f, 5f, 8);
             MeshFor(meshes, palette.Painted).AddFace(clockBase + new Vector3(0f, clockHeight - 5f, -4.55f), -Vector3.UnitZ, Vector3.UnitY, 6f, 6f, Vector2.Zero, Vector2.One);
-            collision.AddBox(clockBase + Vector3.UnitY * (clockHeight * 0.5f), new Vector3(9f, clockHeight, 9f));
+            collision.Add((clockBase + Vector3.UnitY * (clockHeight * 0.5f), new Vector3(9f, clockHeight, 9f)));
             roof.AddFace(top + Vector3.UnitY * 0.01f, Vector3.UnitY, Vector3.UnitZ, landmark.Size.X, landmark.Size.Y, Vector2.Zero, Vector2.One * 8f);
             AddWalls(MeshFor(meshes, palette.ShopfrontFor(landmark.Id)), centre + Vector3.UnitZ * 0.01f, landmark.Size + new Vector2(0.1f), 0f, CityPalette.ShopHeight, CityPalette.ShopWidth * 2f, 1f);
         }

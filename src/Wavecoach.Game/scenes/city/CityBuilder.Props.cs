@@ -8,7 +8,8 @@ internal sealed partial class CityBuilder
     private static readonly Color Wood = new(0.55f, 0.38f, 0.22f), BinGreen = new(0.16f, 0.36f, 0.22f), Tyre = new(0.1f, 0.1f, 0.11f);
     private static readonly Color[] LeafColours = [new(0.24f, 0.48f, 0.2f), new(0.32f, 0.56f, 0.22f), new(0.2f, 0.42f, 0.28f), new(0.42f, 0.58f, 0.2f)];
 
-    private void BuildParks()
+    /// <summary>Lawns, paths and car parks, then the trees: two pieces.</summary>
+    private IEnumerable<bool> BuildParks()
     {
         Transform group = Group("Parks");
         var lawns = new MeshBuilder();
@@ -29,11 +30,13 @@ internal sealed partial class CityBuilder
         Emit(group, "Lawns", lawns, palette.Grass);
         Emit(group, "Car Parks", carParks, palette.CarPark);
         Emit(group, "Park Paths", paths, palette.Pavement);
+        yield return true;
 
         var trees = new CellBatches(this, "Trees", CityLayers.Trees);
         foreach (TreeInfo tree in city.Parks.Trees)
             AddTree(trees.At(tree.Position, palette.Leaves), tree);
         trees.Emit(group);
+        yield return true;
     }
 
     /// <summary>Tarmac under each block's parked cars, a few metres beyond them.</summary>
@@ -86,7 +89,8 @@ internal sealed partial class CityBuilder
         mesh.Tint = Color.White;
     }
 
-    private void BuildProps()
+    /// <summary>Street furniture, parked cars, then the cars' solid boxes: three pieces.</summary>
+    private IEnumerable<bool> BuildProps()
     {
         Transform group = Group("Street Furniture");
         var props = new CellBatches(this, "Props", CityLayers.Props);
@@ -103,13 +107,16 @@ internal sealed partial class CityBuilder
             mesh.AddCylinder(bin.Position, 0.3f, 0.9f, 8);
             mesh.Tint = Color.White;
         }
+        props.Emit(group);
+        yield return true;
         var cars = new CellBatches(this, "Parked Cars", CityLayers.Props);
         foreach (PropInfo car in city.Props.ParkedCars)
             AddCar(cars.At(car.Position, palette.Painted), car);
-        props.Emit(group);
         cars.Emit(group);
+        yield return true;
         foreach (PropInfo car in city.Props.ParkedCars)
             BoxZone(group, "Parked Car", car.Position + Vector3.UnitY * 0.75f, new Vector3(1.8f, 1.5f, 4.3f), trigger: false, car.Heading);
+        yield return true;
     }
 
     private static Vector3 Local(Vector3 origin, float heading, float x, float y, float z)

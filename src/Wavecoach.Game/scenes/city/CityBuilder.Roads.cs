@@ -9,7 +9,8 @@ internal sealed partial class CityBuilder
 
     private const float CrossingDepth = 3f;
 
-    private void BuildRoads()
+    /// <summary>Each road with its pavements (and bridge), a piece each, then the junctions.</summary>
+    private IEnumerable<bool> BuildRoads()
     {
         Transform group = Group("Roads");
         foreach (RoadInfo road in city.Roads.Roads)
@@ -21,8 +22,10 @@ internal sealed partial class CityBuilder
             BuildPavements(group, road);
             if (road.IsBridge)
                 BuildBridge(group, road);
+            yield return true;
         }
         BuildJunctions(group);
+        yield return true;
     }
 
     private void BuildJunctions(Transform group)

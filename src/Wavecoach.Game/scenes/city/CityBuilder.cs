@@ -33,18 +33,35 @@ internal sealed partial class CityBuilder
     /// <summary>How many meshes the city was drawn with, for the log and the benchmarks.</summary>
     public int MeshCount { get; private set; }
 
-    public void Build()
+    /// <summary>
+    /// Builds the city a piece at a time, yielding the share done so far after each: a road, a block of buildings,
+    /// or one of the other passes. Each piece is a few milliseconds, so a load spread over frames keeps them short.
+    /// </summary>
+    public IEnumerator<float> Build()
     {
-        BuildRoads();
+        // Roads and blocks one by one, plus junctions, landmarks and the eleven other pieces below.
+        float total = city.Roads.Roads.Length + city.Blocks.Blocks.Length + 13;
+        int done = 0;
+        foreach (bool _ in BuildRoads())
+            yield return ++done / total;
         BuildRiver();
+        yield return ++done / total;
         BuildGround();
-        BuildBuildings();
-        BuildParks();
-        BuildProps();
+        yield return ++done / total;
+        foreach (bool _ in BuildBuildings())
+            yield return ++done / total;
+        foreach (bool _ in BuildParks())
+            yield return ++done / total;
+        foreach (bool _ in BuildProps())
+            yield return ++done / total;
         BuildStops();
+        yield return ++done / total;
         BuildFuelStations();
+        yield return ++done / total;
         BuildCoins();
+        yield return ++done / total;
         BuildMinimapLayer();
+        yield return 1f;
     }
 
     private Transform Group(string name)

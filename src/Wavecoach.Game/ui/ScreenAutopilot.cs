@@ -1,0 +1,100 @@
+using Kelcore;
+using KelDataManagement;
+
+/// <summary>
+/// The autopilot's hands on the screens: it answers the consent dialog, picks the route mode, watches the double
+/// reward's advert, closes adverts, stop reports and the rating request, and deals with the service panels, each
+/// by tapping the button a player would, through the same hit test as a finger. It looks a moment before it taps,
+/// on the real clock, since most of these screens pause the game. The drive itself is <see cref="RouteAutopilot"/>.
+/// </summary>
+public class ScreenAutopilot : UBehaviour
+{
+    /// <summary>How long a button must have been on screen before the autopilot presses it, in real seconds.</summary>
+    public float lookSeconds = 0.6f;
+
+    private const float LookInterval = 0.2f;
+
+    private Answer[] answers = [];
+    private string? seen;
+    private float seenSince;
+    private float nextLook;
+    private bool triedToBuy;
+
+    /// <summary>Makes the one autopilot of the run, kept across scene loads.</summary>
+    public static ScreenAutopilot Ensure()
+    {
+        if (EngineObject.FindFirstObjectByType<ScreenAutopilot>() is { } existing)
+            return existing;
+        return new GameObject(nameof(ScreenAutopilot)).AddComponent<ScreenAutopilot>();
+    }
+
+    protected override void Awake()
+    {
+        // Kept once awake: an object moved out of a scene while that scene is still being built would never wake.
+        DontDestroyOnLoad(GameObject);
+        // Most urgent first: whatever lies on top must be dealt with before what lies beneath.
+        answers =
+        [
+            new("Close Advert"),
+            new("Cash OK"),
+            new("Accept"),
+            new("Route Mode"),
+            new("Watch Ad"),
+            new("Later"),
+            new("Continue"),
+            new("Buy", () => !triedToBuy && TankShare() < 0.7f, () => triedToBuy = true),
+            new("Leave", null, () => triedToBuy = false),
+            new("Pay 100", () => Cash() >= 100),
+            new("Drive On"),
+            new("Pay 1500", () => Cash() >= 1500),
+            new("Tow"),
+        ];
+    }
+
+    protected override void Update()
+    {
+        float now = Time.UnscaledTime;
+        if (now < nextLook || UiAutomation.IsBusy)
+            return;
+        nextLook = now + LookInterval;
+        Answer? answer = FirstShown();
+        if (answer is null)
+        {
+            seen = null;
+            return;
+        }
+        if (answer.Name != seen)
+        {
+            seen = answer.Name;
+            seenSince = now;
+            return;
+        }
+        if (now - seenSince < lookSeconds || !UiAutomation.Tap(answer.Name))
+            return;
+        answer.Then?.Invoke();
+        Debug.Log($"autopilot: pressed \"{answer.Name}\"");
+        seen = null;
+    }
+
+    private Answer? FirstShown()
+    {
+        foreach (Answer answer in answers)
+        {
+            if (UiAutomation.Find(answer.Name, out int count) is { } rect && count == 1 && Pressable(rect)
+                && (answer.When is null || answer.When()))
+                return answer;
+        }
+        return null;
+    }
+
+    /// <summary>A button shown at zero scale (the stop report's while it moves on by itself) is not there to press.</summary>
+    private static bool Pressable(RectTransform rect) =>
+        rect.GameObject.GetComponent<Button>() is { } button && button.IsInteractable() && rect.LossyScale.X > 0.01f;
+
+    private static int Cash() => CurrencyManager.Existing?.GetValue("cash") ?? PrefKeys.cash.Get();
+
+    private static float TankShare() =>
+        GameController.Existing?.controller?.GetComponent<FuelConsumer>() is { } tank ? tank.FuelPercentage() : 1f;
+
+    private sealed record Answer(string Name, Func<bool>? When = null, Action? Then = null);
+}

@@ -163,7 +163,8 @@ public class RouteAutopilot : UBehaviour
 
     /// <summary>
     /// Taps on through the stop report ("Continue") and a rating request ("Later") once their buttons show, as a
-    /// player would; a new player's report has none and carries on by itself. True while such a panel is up.
+    /// player would, when the drive was started on its own; a new player's report has none and carries on by itself.
+    /// True while such a panel is up, so the bus stands still behind it.
     /// </summary>
     private bool AnswerShownPanel()
     {
@@ -176,8 +177,10 @@ public class RouteAutopilot : UBehaviour
         }
         if (buttonSeenAt < 0f)
             buttonSeenAt = Time.UnscaledTime;
-        // A dialog laid over the report (the double-reward offer) turns the tap away; it is tried again next frame.
-        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds && UiAutomation.Tap(next.GameObject))
+        // A dialog laid over the report (the double-reward offer) turns the tap away; it is tried again next frame. A
+        // run started from the menu has the screens' own autopilot, which answers them instead.
+        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds && EngineObject.FindFirstObjectByType<ScreenAutopilot>() is null
+                 && UiAutomation.Tap(next.GameObject))
             buttonSeenAt = -1f;
         return true;
     }

@@ -7,7 +7,7 @@ namespace Wavecoach.Bench;
 
 /// <summary>
 /// Whole headless frames of the route in the shipped city: the autopilot driving the bus between stops with twenty
-/// riders counting their fares down and ten passengers waiting at the stops ahead, the stops watching their bays and
+/// riders counting their fares down on the passenger list, the HUD showing, and ten passengers waiting at the stops ahead, the stops watching their bays and
 /// the guidance line followed to the target.
 /// </summary>
 public sealed class GameplayBenchmark : IBenchmark
@@ -66,12 +66,15 @@ public sealed class GameplayBenchmark : IBenchmark
             PassengerController rider = copy.GetComponent<PassengerController>()!;
             rider.stopId = 22;
             rider.nextStopId = 23;
-            rider.rentAmount = 100_000;
+            // Long enough to last the run, and within the fares the passenger list keeps ready-made.
+            rider.rentAmount = 4_000;
             rider.initialState = PassengerAction.Sit;
             bus.MountPassenger(rider, out Transform? seat);
             rider.Transform.SetParent(seat!, worldPositionStays: false);
             rider.StartCoroutine(rider.ReduceFare());
         }
+        // As a stop does after seating riders: the passenger list shows them all, counting down.
+        EventHandler.OnBusStopAllPassengersmounted.Send();
     }
 
     /// <summary>

@@ -24,6 +24,9 @@ public class RouteAutopilot : UBehaviour
     /// <summary>The city, and its mesh, load a frame after the drive: only a mesh still missing after this is news.</summary>
     private const float MeshGraceSeconds = 3f;
 
+    /// <summary>Real seconds the autopilot reads a report, or a rating request, before it presses on.</summary>
+    private const float ReadReportSeconds = 1.5f;
+
     public BusController? bus;
     public readonly PathFollower follower = new();
 
@@ -34,6 +37,7 @@ public class RouteAutopilot : UBehaviour
     private float waitUntil;
     private float arrivedAt = -1f;
     private Action<bool>? onControls;
+    private float buttonSeenAt = -1f;
 
     /// <summary>How many times the autopilot has parked at a stop in this scene.</summary>
     public int Parkings { get; private set; }
@@ -73,7 +77,7 @@ public class RouteAutopilot : UBehaviour
     {
         if (bus is null)
             return;
-        if (exchangeRunning || !bus.isEngineStarted)
+        if (AnswerShownPanel() || exchangeRunning || !bus.isEngineStarted)
         {
             Hands(default);
             return;
@@ -155,6 +159,39 @@ public class RouteAutopilot : UBehaviour
         BusStop? stop = bus?.busStop;
         string where = bus is not null && !bus.isVehicleEngine ? "river" : "road";
         Debug.Log($"autopilot: parked at stop {stop?.stopId.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "?"} ({where})");
+    }
+
+    /// <summary>
+    /// Taps on through the stop report ("Continue") and a rating request ("Later") once their buttons show, as a
+    /// player would, when the drive was started on its own; a new player's report has none and carries on by itself.
+    /// True while such a panel is up, so the bus stands still behind it.
+    /// </summary>
+    private bool AnswerShownPanel()
+    {
+        GamePlayUI? ui = GameController.Existing?.gamePlayUI;
+        Button? next = ui is null ? null : ShownButton(ui, RateUs.PanelName, 1) ?? ShownButton(ui, BusStopPanel.PanelName, 1);
+        if (next is null)
+        {
+            buttonSeenAt = -1f;
+            return ui?.GetPanel(BusStopPanel.PanelName) is { } report && report.panelObject.ActiveInHierarchy;
+        }
+        if (buttonSeenAt < 0f)
+            buttonSeenAt = Time.UnscaledTime;
+        // A dialog laid over the report (the double-reward offer) turns the tap away; it is tried again next frame. A
+        // run started from the menu has the screens' own autopilot, which answers them instead.
+        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds && EngineObject.FindFirstObjectByType<ScreenAutopilot>() is null
+                 && UiAutomation.Tap(next.GameObject))
+            buttonSeenAt = -1f;
+        return true;
+    }
+
+    private static Button? ShownButton(GamePlayUI ui, string panelName, int index)
+    {
+        PanelBehaviour? panel = ui.GetPanel(panelName);
+        if (panel is null || !panel.panelObject.ActiveInHierarchy || index >= panel.Buttons.Length)
+            return null;
+        Button button = panel.Buttons[index];
+        return button is not null && button.GameObject.ActiveInHierarchy && button.Transform.LocalScale.X > 0f ? button : null;
     }
 
     private void Hands(DriveAxes axes)

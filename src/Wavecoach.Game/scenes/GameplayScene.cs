@@ -43,6 +43,10 @@ public static class GameplayScene
         game.LevelsInSequence = route.BuildSequenceBeacons(stops);
         game.transition = BuildTransition();
         game.cameraController = camera.GameObject.AddComponent<VehicleCameraController>();
+        // The screen, with the controller's sounds; a stop hides the pause button while it exchanges passengers.
+        GameplayUiBuilder ui = GameplayUiBuilder.Build(game);
+        foreach (BusStop stop in stops)
+            stop.pausebtn = ui.PauseButton;
         controllerObject.SetActive(true);
 
         StartInfo start = city.Start;
@@ -51,8 +55,6 @@ public static class GameplayScene
         game.cameraController.SnapToTarget();
         if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
-        else
-            bus.GameObject.AddComponent<EngineKey>();
 
         new GameObject("City Link").AddComponent<CityLink>().City = city;
     }

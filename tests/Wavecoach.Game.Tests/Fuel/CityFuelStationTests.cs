@@ -2,7 +2,6 @@ using Wavecoach.Game.Content;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
-using EventHandler = Kelcore.EventHandler;
 
 namespace Wavecoach.Game.Tests.Fuel;
 
@@ -29,8 +28,8 @@ public sealed class CityFuelStationTests : IDisposable
         app.Load(GameplayScene.Name);
         app.StepSeconds(0.5f);
         BusController bus = GameController.Existing!.controller!;
-        var served = new List<FuelStation>();
-        EventHandler.OnFuelStation.AddListener(served.Add);
+        // The station panel of the drive's screen takes the station's channel over as it first opens.
+        var panel = (FuelStationPanel)GameController.Existing.gamePlayUI!.GetPanel(FuelStationPanel.PanelName)!;
 
         Assert.Equal(city!.Fuel.Stations.Length, FuelStation.fuelStations!.Count);
         FuelStationInfo info = city.Fuel.Stations[1];
@@ -45,7 +44,8 @@ public sealed class CityFuelStationTests : IDisposable
         body.Velocity = Vector3.Zero;
         app.StepSeconds(4.5f);
 
-        Assert.Same(station, Assert.Single(served));
+        Assert.True(panel.panelObject.ActiveSelf);
+        Assert.Same(station, panel.station);
         Assert.Same(bus.consumer, station.consumer);
         Assert.True(station.isBounded);
         Assert.Same(station, FuelStation.fuelStations[0]);

@@ -111,6 +111,9 @@ public sealed class BusSaveRestoreTests : IDisposable
         world.UntilExchangeDone(app);
         world.tank.currentAmount = 150f;
         world.bus.SaveData();
+        // The reset restarts the drive, which reloads the gameplay scenes: here they are empty.
+        SceneManager.Register(Wavecoach.Game.Scenes.EnvironmentScene.Name, static _ => { });
+        SceneManager.Register(Wavecoach.Game.Scenes.GameplayScene.Name, static _ => { });
 
         world.bus.ResetToFirstLocation();
 

@@ -96,11 +96,12 @@ internal sealed class RouteFixture
         AmphibiousBus.Equip(bus);
         game.controller = bus;
 
+        // The controller takes its channels over as it wakes; the fixture listens beside it from then on.
+        gameObject.SetActive(true);
         EventHandler.OnBusStopAllPassengersUnmounted.AddListener(payments.Add);
         EventHandler.SetActiveControllerUI.AddListener(controlsShown.Add);
         EventHandler.OnRestart.AddListener(() => restarts++);
 
-        gameObject.SetActive(true);
         busObject.SetActive(true);
     }
 

@@ -25,7 +25,6 @@ public class RouteAutopilot : UBehaviour
     private const float MeshGraceSeconds = 3f;
 
     /// <summary>Real seconds the autopilot reads a report, or a rating request, before it presses on.</summary>
-    private const float ReadReportSeconds = 1.5f;
 
     public BusController? bus;
     public readonly PathFollower follower = new();
@@ -37,7 +36,6 @@ public class RouteAutopilot : UBehaviour
     private float waitUntil;
     private float arrivedAt = -1f;
     private Action<bool>? onControls;
-    private float buttonSeenAt = -1f;
 
     /// <summary>How many times the autopilot has parked at a stop in this scene.</summary>
     public int Parkings { get; private set; }
@@ -77,7 +75,7 @@ public class RouteAutopilot : UBehaviour
     {
         if (bus is null)
             return;
-        if (AnswerShownPanel() || exchangeRunning || !bus.isEngineStarted)
+        if (ReportShown() || exchangeRunning || !bus.isEngineStarted)
         {
             Hands(default);
             return;
@@ -162,37 +160,16 @@ public class RouteAutopilot : UBehaviour
     }
 
     /// <summary>
-    /// Taps on through the stop report ("Continue") and a rating request ("Later") once their buttons show, as a
-    /// player would, when the drive was started on its own; a new player's report has none and carries on by itself.
-    /// True while such a panel is up, so the bus stands still behind it.
+    /// True while the stop report or a rating request is up, so the bus stands still behind it; the screens'
+    /// autopilot answers them.
     /// </summary>
-    private bool AnswerShownPanel()
+    private static bool ReportShown()
     {
         GamePlayUI? ui = GameController.Existing?.gamePlayUI;
-        Button? next = ui is null ? null : ShownButton(ui, RateUs.PanelName, 1) ?? ShownButton(ui, BusStopPanel.PanelName, 1);
-        if (next is null)
-        {
-            buttonSeenAt = -1f;
-            return ui?.GetPanel(BusStopPanel.PanelName) is { } report && report.panelObject.ActiveInHierarchy;
-        }
-        if (buttonSeenAt < 0f)
-            buttonSeenAt = Time.UnscaledTime;
-        // A dialog laid over the report (the double-reward offer) turns the tap away; it is tried again next frame. A
-        // run started from the menu has the screens' own autopilot, which answers them instead.
-        else if (Time.UnscaledTime - buttonSeenAt >= ReadReportSeconds && EngineObject.FindFirstObjectByType<ScreenAutopilot>() is null
-                 && UiAutomation.Tap(next.GameObject))
-            buttonSeenAt = -1f;
-        return true;
+        return ui is not null && (IsOpen(ui, BusStopPanel.PanelName) || IsOpen(ui, RateUs.PanelName));
     }
 
-    private static Button? ShownButton(GamePlayUI ui, string panelName, int index)
-    {
-        PanelBehaviour? panel = ui.GetPanel(panelName);
-        if (panel is null || !panel.panelObject.ActiveInHierarchy || index >= panel.Buttons.Length)
-            return null;
-        Button button = panel.Buttons[index];
-        return button is not null && button.GameObject.ActiveInHierarchy && button.Transform.LocalScale.X > 0f ? button : null;
-    }
+    private static bool IsOpen(GamePlayUI ui, string panelName) => ui.GetPanel(panelName) is { } panel && panel.panelObject.ActiveInHierarchy;
 
     private void Hands(DriveAxes axes)
     {

@@ -26,8 +26,8 @@ public static class GameplayScene
         // Started straight into the drive (a fresh data folder), the game plays the route.
         if (!PrefKeys.SelectedMode.Exists)
             PrefKeys.SelectedMode.Set((int)PlayMode.Route);
-        if (DataPersistSystem.Existing is null)
-            new GameObject("DataPersistSystem").AddComponent<DataPersistSystem>();
+        // Started straight into the drive, the run's services are made here instead of at the consent screen.
+        PersistentServices.Ensure();
 
         Camera camera = BuildCamera();
         var root = new GameObject("Route");

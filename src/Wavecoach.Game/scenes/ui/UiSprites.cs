@@ -6,8 +6,11 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 public static class UiSprites
 {
-    /// <summary>Corner radius of the panel frame and the button face, in sprite pixels.</summary>
-    public const float CornerPixels = 20f;
+    /// <summary>
+    /// Corner radius of the panel frame and the button face, in sprite pixels: the whole border, so a square
+    /// sliced with a radius of half its side comes out a circle.
+    /// </summary>
+    public const float CornerPixels = 24f;
 
     /// <summary>Radius of the pill's round ends, in sprite pixels: half its height.</summary>
     public const float PillPixels = 16f;
@@ -25,7 +28,6 @@ public static class UiSprites
     public const float PillBody = 0.875f;
 
     private const int FrameSize = 64;
-    private const float FrameBorder = 24f;
 
     private static Sprite? panel;
     private static Sprite? button;
@@ -61,7 +63,7 @@ public static class UiSprites
             }
         }
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0f, 0f, FrameSize, FrameSize), new Vector4(FrameBorder), name);
+        return Sprite.Create(texture, new Rect(0f, 0f, FrameSize, FrameSize), new Vector4(CornerPixels), name);
     }
 
     // A rim about two and a half pixels wide that fades into the body.

@@ -119,9 +119,10 @@ public static class UiSprites
         return texture;
     }
 
-    // Clamped at the edges, so a sliced corner never picks up the opposite side.
+    // Clamped at the edges, so a sliced corner never picks up the opposite side. Widgets show these near their
+    // own size, where bilinear sampling is as good as mipmaps and cheaper.
     private static Texture2D NewTexture(string name, int width, int height) =>
-        new(width, height) { Name = name, Repeat = false };
+        new(width, height) { Name = name, Repeat = false, Mipmaps = false };
 
     /// <summary>
     /// Signed distance from <paramref name="p"/> (relative to the centre) to a rounded box of half size

@@ -1,11 +1,15 @@
+using System.Diagnostics;
+using Wavecoach.Engine.Raylib;
 using Wavecoach.Game.Scenes;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
 
 /// <summary>
 /// A frame of the game's own screens without a window: six settings dialogs built with the widget kit (panel,
 /// title, two toggles, a slider, a gauge, two buttons each), stepped under a moving pointer and turned into a
-/// draw list; the cost of the kit's look.
+/// draw list; the cost of the kit's look. Then the same dialogs drawn in a 1280×720 window over a plain
+/// backdrop, where the sprites' texture switches show.
 /// </summary>
 public sealed class KitBenchmark : IBenchmark
 {
@@ -16,9 +20,7 @@ public sealed class KitBenchmark : IBenchmark
         World.Start();
         Debug.WriteToConsole = false;
         Screen.SetResolution(1920, 1080, false);
-        Canvas canvas = UiKit.Canvas("Dialogs", 5);
-        for (int i = 0; i < 6; i++)
-            Dialog(canvas.Transform, i, new Vector2(-620f + i % 3 * 620f, i < 3 ? 260f : -260f));
+        BuildDialogs();
         int frame = 0;
         int vertices = 0;
         (double ms, double bytes) = BenchReport.Measure(() =>
@@ -32,6 +34,45 @@ public sealed class KitBenchmark : IBenchmark
         report.Figure("ui.kit.dialogs6.alloc", bytes, "B");
         report.Figure("ui.kit.dialogs6.vertices", vertices, "vertices");
         World.Start();
+        RunWindowed(report);
+    }
+
+    private static void RunWindowed(BenchReport report)
+    {
+        const int samples = 300;
+        using BenchDisplay? display = BenchDisplay.Open(1280, 720);
+        if (display is null)
+            return;
+        World.Start();
+        Debug.WriteToConsole = false;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        BuildDialogs();
+        using var backend = new RaylibBackend(new WindowOptions { Width = 1280, Height = 720, VSync = false });
+        using var interfaceDrawer = new UiRenderer();
+        backend.Overlays.Add(interfaceDrawer);
+        for (int i = 0; i < 120; i++)
+            Frame(backend);
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < samples; i++)
+            Frame(backend);
+        report.Figure("ui.kit.window.fps", samples / Stopwatch.GetElapsedTime(start).TotalSeconds, "fps");
+        EngineLoop.Shutdown();
+        World.Start();
+    }
+
+    private static void Frame(RaylibBackend backend)
+    {
+        backend.BeforeStep(1f / 60f);
+        EngineLoop.Step(1f / 60f);
+        backend.Render();
+    }
+
+    private static void BuildDialogs()
+    {
+        Canvas canvas = UiKit.Canvas("Dialogs", 5);
+        for (int i = 0; i < 6; i++)
+            Dialog(canvas.Transform, i, new Vector2(-620f + i % 3 * 620f, i < 3 ? 260f : -260f));
     }
 
     private static void Dialog(Transform parent, int i, Vector2 offset)

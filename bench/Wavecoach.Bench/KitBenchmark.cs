@@ -33,6 +33,7 @@ public sealed class KitBenchmark : IBenchmark
         report.Figure("ui.kit.dialogs6.ms", ms, "ms");
         report.Figure("ui.kit.dialogs6.alloc", bytes, "B");
         report.Figure("ui.kit.dialogs6.vertices", vertices, "vertices");
+        report.Figure("ui.kit.dialogs6.steps", UiSystem.Instance.BuildDrawList().Commands.Length, "steps");
         World.Start();
         RunWindowed(report);
     }

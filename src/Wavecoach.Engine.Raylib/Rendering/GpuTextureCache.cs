@@ -85,14 +85,14 @@ public sealed unsafe class GpuTextureCache : IDisposable
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 entry.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-                if (texture.Smooth)
+                if (texture.Smooth && texture.Mipmaps)
                     Raylib_cs.Raylib.GenTextureMipmaps(ref entry.Texture);
                 ApplySampling(entry.Texture, texture);
             }
             else
             {
                 Raylib_cs.Raylib.UpdateTexture(entry.Texture, pixels);
-                if (texture.Smooth)
+                if (texture.Smooth && texture.Mipmaps)
                     Raylib_cs.Raylib.GenTextureMipmaps(ref entry.Texture);
             }
         }

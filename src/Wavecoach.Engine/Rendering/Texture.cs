@@ -23,6 +23,12 @@ public abstract class Texture
     /// <summary>Bilinear when true, nearest-pixel when false (crisp digits and pixel art).</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// A smooth texture is also sampled from smaller copies of itself when shown far below its size. Interface
+    /// sprites drawn near their own size turn this off: plain bilinear sampling looks the same there and costs less.
+    /// </summary>
+    public bool Mipmaps { get; set; } = true;
+
     /// <summary>Repeat outside [0, 1] when true, clamp to the edge when false.</summary>
     public bool Repeat { get; set; } = true;
 }

@@ -184,25 +184,39 @@ public sealed class SlicedImageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0.5f, 100f, 300f)]
-    [InlineData(1, 0.25f, 400f, 500f)]
-    [InlineData(0, 0.05f, 100f, 120f)]
-    public void A_filled_bar_with_a_bordered_sprite_keeps_its_rounded_ends_over_the_filled_share(int origin, float amount, float left, float right)
+    [InlineData(FillMethod.Horizontal, 0, 0.5f, 100f, 300f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 400f, 500f)]
+    [InlineData(FillMethod.Horizontal, 0, 0.05f, 100f, 120f)]
+    [InlineData(FillMethod.Vertical, 0, 0.5f, 100f, 300f)]
+    [InlineData(FillMethod.Vertical, 1, 0.25f, 400f, 500f)]
+    public void A_filled_bar_with_a_bordered_sprite_keeps_its_rounded_ends_over_the_filled_share(FillMethod method, int origin,
+        float amount, float from, float to)
     {
+        // A 400-unit bar, lying down or standing up.
+        bool horizontal = method == FillMethod.Horizontal;
         var canvas = UiScene.Canvas();
-        var bar = UiScene.Panel(canvas.Transform, "Fuel", 100, 100, 400, 40);
+        var bar = horizontal ? UiScene.Panel(canvas.Transform, "Fuel", 100, 100, 400, 40) : UiScene.Panel(canvas.Transform, "Fuel", 100, 100, 40, 400);
         bar.Sprite = Frame(new Vector4(20f, 20f, 20f, 20f));
         bar.Type = ImageType.Filled;
+        bar.FillMethod = method;
         bar.FillOrigin = origin;
         bar.FillAmount = amount;
 
-        float[] xs = Xs(UiSystem.Instance.BuildDrawList());
+        float[] along = Along(UiSystem.Instance.BuildDrawList(), horizontal);
 
-        Assert.Equal(left, xs[0], 3);
-        Assert.Equal(right, xs[^1], 3);
-        // Each end keeps a 20-unit cap, or shares the width when the filled part is narrower than two caps.
-        float cap = MathF.Min(20f, (right - left) * 0.5f);
-        Assert.Equal(left + cap, xs[1], 3);
-        Assert.Equal(right - cap, xs[^2], 3);
+        Assert.Equal(from, along[0], 3);
+        Assert.Equal(to, along[^1], 3);
+        // Each end keeps a 20-unit cap, or shares the length when the filled part is shorter than two caps.
+        float cap = MathF.Min(20f, (to - from) * 0.5f);
+        Assert.Equal(from + cap, along[1], 3);
+        Assert.Equal(to - cap, along[^2], 3);
+    }
+
+    private static float[] Along(UiDrawList list, bool horizontal)
+    {
+        var values = new SortedSet<float>();
+        foreach (var v in list.Triangles.Vertices)
+            values.Add(MathF.Round(horizontal ? v.Position.X : v.Position.Y, 3));
+        return [.. values];
     }
 }

@@ -22,7 +22,7 @@ public sealed class UiKitTests : IDisposable
     }
 
     [Fact]
-    public void Two_dialogs_draw_from_the_same_few_shared_pictures_and_their_buttons_still_press_by_name()
+    public void Two_dialogs_draw_from_the_one_shared_picture_texture_and_their_buttons_still_press_by_name()
     {
         Canvas canvas = UiKit.Canvas("Dialogs", 5);
         Button first = Dialog(canvas.Transform, "First", -470f);
@@ -37,12 +37,7 @@ public sealed class UiKitTests : IDisposable
             if (command.Kind == UiDrawKind.Triangles && command.Texture is { } texture)
                 textures.Add(texture);
         }
-        var shared = new HashSet<Texture>(ReferenceEqualityComparer.Instance)
-        {
-            UiSprites.Panel.Texture, UiSprites.Button.Texture, UiSprites.Lamp.Texture, UiSprites.Pill.Texture,
-        };
-        Assert.True(textures.IsSubsetOf(shared), $"{textures.Count} textures drawn, not all of them the kit's");
-        Assert.Equal(4, textures.Count);
+        Assert.Same(UiSprites.Atlas, Assert.Single(textures));
 
         app.Press("First Continue");
         Assert.Equal(1, presses);

@@ -14,6 +14,7 @@ public sealed class UiKitWindowTests
     private static readonly Vector2 ButtonOffset = new(-190f, -230f);
     private static readonly Vector2 GaugeSize = new(520f, 44f);
     private static readonly Vector2 GaugeOffset = new(0f, -110f);
+    private static readonly Vector2 BadgeOffset = new(360f, 250f);
 
     [WindowFact]
     public void A_settings_panel_keeps_its_corners_at_1280_by_720() => Check(1280, 720);
@@ -60,6 +61,11 @@ public sealed class UiKitWindowTests
         int corner = Sum(At(barLeft + new Vector2(2f, GaugeSize.Y * 0.5f - 4f - 2f)));
         int end = Sum(At(barLeft + new Vector2(12f, 0f)));
         Assert.True(corner < 250 && end > 450, $"the gauge bar's end shows {end}, the corner of its box {corner}");
+
+        // A square panel with a radius of half its side is a round badge.
+        int body = Sum(At(BadgeOffset + new Vector2(-64f + 14f, 0f)));
+        int badgeCorner = Sum(At(BadgeOffset + new Vector2(-64f + 12f, 64f - 12f)));
+        Assert.True(body > badgeCorner + 100, $"the badge shows {body} inside its edge and {badgeCorner} at the corner of its box");
     }
 
     private static void Build()
@@ -72,8 +78,10 @@ public sealed class UiKitWindowTests
         Image panel = UiKit.Panel("Panel", canvas.Transform, PanelSize);
         UiKit.Label("Title", panel.Transform, new Vector2(800f, 80f), "Settings", UiKit.TitleSize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -30f));
-        UiKit.Toggle("Sound", panel.Transform, new Vector2(400f, 84f), "Sound", isOn: true, new Vector2(-215f, 150f));
-        UiKit.Toggle("Music", panel.Transform, new Vector2(400f, 84f), "Music", isOn: false, new Vector2(215f, 150f));
+        Image badge = UiKit.Panel("Badge", panel.Transform, new Vector2(128f, 128f), BadgeOffset, UiPalette.Neutral, radius: 64f);
+        UiKit.Label("Counter", badge.Transform, Vector2.Zero, "05", UiKit.TitleSize).RectTransform.Stretch();
+        UiKit.Toggle("Sound", panel.Transform, new Vector2(400f, 84f), "Sound", isOn: true, new Vector2(-215f, 120f));
+        UiKit.Toggle("Music", panel.Transform, new Vector2(400f, 84f), "Music", isOn: false, new Vector2(215f, 120f));
         UiKit.Label("Volume", panel.Transform, new Vector2(220f, 50f), "Volume", UiKit.BodySize, TextAnchor.MiddleLeft)
             .RectTransform.AnchoredPosition = new Vector2(-300f, 30f);
         UiKit.Slider("Volume Slider", panel.Transform, new Vector2(460f, 30f), 0f, 1f, 0.65f, new Vector2(110f, 30f));

@@ -66,6 +66,13 @@ public static class UiGeometry
         Span<float> ys = [rect.YMin, rect.YMin + local.Y, rect.YMax - local.W, rect.YMax];
         Span<float> us = [uv.XMin, uv.XMin + border.X / spriteSize.X * uv.Width, uv.XMax - border.Z / spriteSize.X * uv.Width, uv.XMax];
         Span<float> vs = [uv.YMin, uv.YMin + border.Y / spriteSize.Y * uv.Height, uv.YMax - border.W / spriteSize.Y * uv.Height, uv.YMax];
+        // The grid's sixteen corners go to the screen once; neighbouring parts share them.
+        Span<UiVertex> grid = stackalloc UiVertex[16];
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 4; column++)
+                grid[row * 4 + column] = new UiVertex(Vector2.Transform(new Vector2(xs[column], ys[row]), toScreen), new Vector2(us[column], vs[row]), color);
+        }
         for (int row = 0; row < 3; row++)
         {
             if (ys[row + 1] - ys[row] <= 0f)
@@ -74,12 +81,9 @@ public static class UiGeometry
             {
                 if (xs[column + 1] - xs[column] <= 0f || (!fillCenter && row == 1 && column == 1))
                     continue;
-                var a = new UiVertex(Vector2.Transform(new Vector2(xs[column], ys[row]), toScreen), new Vector2(us[column], vs[row]), color);
-                var b = new UiVertex(Vector2.Transform(new Vector2(xs[column + 1], ys[row]), toScreen), new Vector2(us[column + 1], vs[row]), color);
-                var c = new UiVertex(Vector2.Transform(new Vector2(xs[column + 1], ys[row + 1]), toScreen), new Vector2(us[column + 1], vs[row + 1]), color);
-                var d = new UiVertex(Vector2.Transform(new Vector2(xs[column], ys[row + 1]), toScreen), new Vector2(us[column], vs[row + 1]), color);
-                buffer.Add(a, b, c);
-                buffer.Add(a, c, d);
+                int i = row * 4 + column;
+                buffer.Add(grid[i], grid[i + 1], grid[i + 5]);
+                buffer.Add(grid[i], grid[i + 5], grid[i + 4]);
             }
         }
     }

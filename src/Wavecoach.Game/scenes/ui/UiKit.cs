@@ -32,10 +32,15 @@ public static class UiKit
         return scrim;
     }
 
-    /// <summary>A framed panel with rounded corners, centred at <paramref name="offset"/> from its parent's centre.</summary>
-    public static Image Panel(string name, Transform parent, Vector2 size, Vector2 offset = default, Color? color = null)
+    /// <summary>
+    /// A framed panel with corners rounded at <paramref name="radius"/> units, centred at <paramref name="offset"/>
+    /// from its parent's centre; a square with a radius of half its side is a round badge. Its corners come from
+    /// its sprite, so set the radius here, not through the image's <c>CornerRadius</c>.
+    /// </summary>
+    public static Image Panel(string name, Transform parent, Vector2 size, Vector2 offset = default, Color? color = null,
+        float radius = Radius)
     {
-        Image panel = Framed(name, parent, size, UiSprites.Panel, UiSprites.PanelBody, color ?? UiPalette.Panel, Radius);
+        Image panel = Framed(name, parent, size, UiSprites.Panel, UiSprites.PanelBody, color ?? UiPalette.Panel, radius);
         panel.RectTransform.AnchoredPosition = offset;
         return panel;
     }

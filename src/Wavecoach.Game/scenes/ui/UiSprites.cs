@@ -2,12 +2,16 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// The few pictures every screen's widgets are cut from, painted once in white and greys so an image's colour
-/// tints them: a panel frame, a button face, a lamp and a pill. Each is shared by every widget that shows it.
+/// tints them: a panel frame, a button face, a lamp and a pill, side by side in one texture. Each is shared by
+/// every widget that shows it.
 /// </summary>
 public static class UiSprites
 {
-    /// <summary>Corner radius of the panel frame and the button face, in sprite pixels.</summary>
-    public const float CornerPixels = 20f;
+    /// <summary>
+    /// Corner radius of the panel frame and the button face, in sprite pixels: the whole border, so a square
+    /// sliced with a radius of half its side comes out a circle.
+    /// </summary>
+    public const float CornerPixels = 24f;
 
     /// <summary>Radius of the pill's round ends, in sprite pixels: half its height.</summary>
     public const float PillPixels = 16f;
@@ -25,43 +29,79 @@ public static class UiSprites
     public const float PillBody = 0.875f;
 
     private const int FrameSize = 64;
-    private const float FrameBorder = 24f;
+    private const int PillWidth = 64, PillHeight = 32;
+    // Each picture sits in the atlas with a gutter of its own edge pixels repeated, so smooth sampling at a
+    // widget's edge never reaches into the neighbouring picture.
+    private const int Gutter = 2;
+    private const int Cell = FrameSize + 2 * Gutter;
 
+    private static Texture2D? atlas;
     private static Sprite? panel;
     private static Sprite? button;
     private static Sprite? lamp;
     private static Sprite? pill;
 
+    /// <summary>
+    /// The one texture all four pictures are cut from, so a screen of widgets draws with few texture changes.
+    /// </summary>
+    public static Texture2D Atlas => atlas ??= PaintAtlas();
+
     /// <summary>A rounded panel: a soft lighter rim and a body shading a little darker towards the bottom.</summary>
-    public static Sprite Panel => panel ??= Frame("UiPanel", PaintPanel);
+    public static Sprite Panel => panel ??= Sprite.Create(Atlas, Region(0, 0, FrameSize, FrameSize), new Vector4(CornerPixels), "UiPanel");
 
     /// <summary>A rounded button face with a slight bevel: lit along its top edge, shaded along its bottom.</summary>
-    public static Sprite Button => button ??= Frame("UiButton", PaintButton);
+    public static Sprite Button => button ??= Sprite.Create(Atlas, Region(1, 0, FrameSize, FrameSize), new Vector4(CornerPixels), "UiButton");
 
     /// <summary>A round lamp or knob, lit from the upper left; drawn whole, not sliced.</summary>
-    public static Sprite Lamp => lamp ??= Sprite.Create(PaintLamp(), "UiLamp");
+    public static Sprite Lamp => lamp ??= Sprite.Create(Atlas, Region(0, 1, FrameSize, FrameSize), "UiLamp");
 
     /// <summary>A bar with round ends for tracks and gauges; slice it with a border scale of half the bar's height over <see cref="PillPixels"/>.</summary>
-    public static Sprite Pill => pill ??= Sprite.Create(PaintPill(), new Rect(0f, 0f, 64f, 32f), new Vector4(PillPixels), "UiPill");
+    public static Sprite Pill => pill ??= Sprite.Create(Atlas, Region(1, 1, PillWidth, PillHeight), new Vector4(PillPixels), "UiPill");
 
-    private static Sprite Frame(string name, Func<Vector2, float, float> shade)
+    private static Rect Region(int column, int row, int width, int height) =>
+        new(column * Cell + Gutter, row * Cell + Gutter, width, height);
+
+    private static Texture2D PaintAtlas()
     {
-        var texture = NewTexture(name, FrameSize, FrameSize);
-        var half = new Vector2(FrameSize * 0.5f);
-        for (int y = 0; y < FrameSize; y++)
-        {
-            for (int x = 0; x < FrameSize; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f) - half;
-                float d = RoundBox(p, half, CornerPixels, out Vector2 normal);
-                float level = shade(normal, d);
-                // The body's own shade runs top to bottom; the slicing stretches it over the whole panel.
-                level *= Mathf.Lerp(0.93f, 1.07f, (y + 0.5f) / FrameSize);
-                texture.SetPixel(x, y, Grey(level, Coverage(d)));
-            }
-        }
+        // Clamped at the edges like the gutters. Widgets show these near their own size, where bilinear sampling
+        // is as good as mipmaps and cheaper.
+        var texture = new Texture2D(2 * Cell, 2 * Cell) { Name = "UiSprites", Repeat = false, Mipmaps = false };
+        Paint(texture, Region(0, 0, FrameSize, FrameSize), (x, y) => FramePixel(x, y, PaintPanel));
+        Paint(texture, Region(1, 0, FrameSize, FrameSize), (x, y) => FramePixel(x, y, PaintButton));
+        Paint(texture, Region(0, 1, FrameSize, FrameSize), LampPixel);
+        Paint(texture, Region(1, 1, PillWidth, PillHeight), PillPixel);
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0f, 0f, FrameSize, FrameSize), new Vector4(FrameBorder), name);
+        return texture;
+    }
+
+    private static void Paint(Texture2D texture, Rect region, Func<int, int, Color> pixel)
+    {
+        int x0 = (int)region.X, y0 = (int)region.Y, width = (int)region.Width, height = (int)region.Height;
+        for (int y = -Gutter; y < height + Gutter; y++)
+        {
+            for (int x = -Gutter; x < width + Gutter; x++)
+                texture.SetPixel(x0 + x, y0 + y, pixel(Math.Clamp(x, 0, width - 1), Math.Clamp(y, 0, height - 1)));
+        }
+    }
+
+    private static Color FramePixel(int x, int y, Func<Vector2, float, float> shade)
+    {
+        var half = new Vector2(FrameSize * 0.5f);
+        float d = RoundBox(new Vector2(x + 0.5f, y + 0.5f) - half, half, CornerPixels, out Vector2 normal);
+        float level = shade(normal, d) * TopToBottom(y + 0.5f);
+        return Grey(level, Coverage(d));
+    }
+
+    // Lighter towards the top, mostly within the top and bottom bands: the centre band barely changes, so a
+    // frame sliced down to no centre at all (a round badge) shows no seam across its middle.
+    private static float TopToBottom(float v)
+    {
+        const float band = CornerPixels, centre = FrameSize - 2f * CornerPixels;
+        if (v < band)
+            return Mathf.Lerp(0.93f, 0.995f, v / band);
+        if (v > band + centre)
+            return Mathf.Lerp(1.005f, 1.07f, (v - band - centre) / band);
+        return Mathf.Lerp(0.995f, 1.005f, (v - band) / centre);
     }
 
     // A rim about two and a half pixels wide that fades into the body.
@@ -75,51 +115,26 @@ public static class UiSprites
         return ButtonBody + edge * (0.16f * normal.Y - 0.02f);
     }
 
-    private static Texture2D PaintLamp()
+    private static Color LampPixel(int x, int y)
     {
-        const int size = 64;
-        var texture = NewTexture("UiLamp", size, size);
-        var centre = new Vector2(size * 0.5f);
+        var centre = new Vector2(FrameSize * 0.5f);
         var light = centre + new Vector2(-9f, 10f);
-        float radius = size * 0.5f - 1f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float r = Vector2.Distance(p, centre);
-                float glow = 1f - Mathf.Clamp01(Vector2.Distance(p, light) / (radius * 1.6f));
-                float level = Mathf.Lerp(0.7f, 1f, glow) * Mathf.Lerp(1f, 0.82f, Smooth(radius - 6f, radius, r));
-                texture.SetPixel(x, y, Grey(level, Mathf.Clamp01(radius - r + 0.5f)));
-            }
-        }
-        texture.Apply();
-        return texture;
+        float radius = FrameSize * 0.5f - 1f;
+        var p = new Vector2(x + 0.5f, y + 0.5f);
+        float r = Vector2.Distance(p, centre);
+        float glow = 1f - Mathf.Clamp01(Vector2.Distance(p, light) / (radius * 1.6f));
+        float level = Mathf.Lerp(0.7f, 1f, glow) * Mathf.Lerp(1f, 0.82f, Smooth(radius - 6f, radius, r));
+        return Grey(level, Mathf.Clamp01(radius - r + 0.5f));
     }
 
-    private static Texture2D PaintPill()
+    private static Color PillPixel(int x, int y)
     {
-        const int width = 64, height = 32;
-        var texture = NewTexture("UiPill", width, height);
-        var half = new Vector2(width * 0.5f, height * 0.5f);
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f) - half;
-                float d = RoundBox(p, half, PillPixels, out _);
-                float level = Mathf.Lerp(0.8f, 0.95f, (y + 0.5f) / height);
-                level = Mathf.Lerp(1f, level, Smooth(0.6f, 2.4f, -d));
-                texture.SetPixel(x, y, Grey(level, Coverage(d)));
-            }
-        }
-        texture.Apply();
-        return texture;
+        var half = new Vector2(PillWidth * 0.5f, PillHeight * 0.5f);
+        float d = RoundBox(new Vector2(x + 0.5f, y + 0.5f) - half, half, PillPixels, out _);
+        float level = Mathf.Lerp(0.8f, 0.95f, (y + 0.5f) / PillHeight);
+        level = Mathf.Lerp(1f, level, Smooth(0.6f, 2.4f, -d));
+        return Grey(level, Coverage(d));
     }
-
-    // Clamped at the edges, so a sliced corner never picks up the opposite side.
-    private static Texture2D NewTexture(string name, int width, int height) =>
-        new(width, height) { Name = name, Repeat = false };
 
     /// <summary>
     /// Signed distance from <paramref name="p"/> (relative to the centre) to a rounded box of half size

@@ -78,9 +78,8 @@ public static class PopupsBuilder
         TimedBaseGenericPanel timed = Dialog<TimedBaseGenericPanel>(parent, PopupManager.TimedBaseGenericPanelName, SmallSize,
             TimedNegativeButtonName, TimedPositiveButtonName);
         Transform box = timed.Transform.Find(PopupManager.TimedBaseGenericPanelName + " Box")!;
-        Image badge = UiKit.Panel("Counter Badge", box, new Vector2(128f, 128f), color: UiPalette.PanelInset)
+        Image badge = UiKit.Panel("Counter Badge", box, new Vector2(128f, 128f), color: UiPalette.PanelInset, radius: 64f)
             .At(new Vector2(1f, 1f), new Vector2(-28f, -28f));
-        badge.CornerRadius = 64f;
         Text counter = UiKit.Label("Counter", badge.Transform, Vector2.Zero, "00", UiKit.TitleSize);
         counter.RectTransform.Stretch();
         timed.CounterText = counter;

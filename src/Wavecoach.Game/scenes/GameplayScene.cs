@@ -29,6 +29,8 @@ public static class GameplayScene
         // Started straight into the drive, the run's services are made here instead of at the consent screen.
         PersistentServices.Ensure();
 
+        // A city loaded before the drive kept its own overview camera for want of one; the drive's replaces it.
+        OverviewCamera.Retire();
         Camera camera = BuildCamera();
         var root = new GameObject("Route");
         var route = new RouteBuilder(city, root.Transform);

@@ -25,6 +25,9 @@ public sealed class MainMenuButtons : UBehaviour
         EventHandler.ButtonSound.RemoveAllListener();
         EventHandler.ButtonSound.AddListener(PlayClick);
         AdvertisingLayer.ShowBanner(AdPosition.Top, AdSize.SmartBanner);
+        // Back here because the drive failed to build after its city had replaced the menu.
+        if (SceneLoader.TakeFailure(out string scene, out string message))
+            OnSceneLoadFailed(scene, message);
     }
 
     public void RouteMode()
@@ -35,9 +38,8 @@ public sealed class MainMenuButtons : UBehaviour
         EventHandler.ButtonSound.Send();
         PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         AdvertisingLayer.ShowInterstitial();
-        // The drive alone: it loads its city beside it once its own camera exists. Loaded first, the city would
-        // find no camera and put up an overview camera of its own beside the drive's.
-        SceneLoader.LoadMultiScenes(0, [GameplayScene.Name]);
+        // The city first, then the drive beside it; the city stays the active scene.
+        SceneLoader.LoadMultiScenes(0, [EnvironmentScene.Name, GameplayScene.Name]);
     }
 
     public void Exit()

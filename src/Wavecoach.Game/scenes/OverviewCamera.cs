@@ -7,6 +7,16 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 internal sealed class OverviewCamera : Behaviour
 {
+    /// <summary>Takes down the overview of a city loaded before the drive that now watches it.</summary>
+    public static void Retire()
+    {
+        foreach (OverviewCamera overview in FindObjectsByType<OverviewCamera>())
+        {
+            overview.GameObject.SetActive(false);
+            Destroy(overview.GameObject);
+        }
+    }
+
     protected override void Awake()
     {
         if (Camera.Main is null)

@@ -14,6 +14,7 @@ public static class SceneLoader
     private static AsyncOperation? running;
     private static int runningIndex;
     private static int runningCount;
+    private static (string Scene, string Message)? failure;
 
     static SceneLoader() => GameStatics.Register(Reset);
 
@@ -81,7 +82,19 @@ public static class SceneLoader
         AsyncOperation first = SceneManager.LoadSceneAsync(sceneNames[0], LoadSceneMode.Single);
         Track(first, 0, sceneNames.Length);
         OnSceneStartLoadEvent?.Invoke();
-        new MultiLoad(activeIndex, (string[])sceneNames.Clone()).Subscribe();
+        new MultiLoad(activeIndex, (string[])sceneNames.Clone(), GetActiveName()).Subscribe();
+    }
+
+    /// <summary>
+    /// The scene of a set that failed to build after earlier scenes of the set had replaced the screen the load
+    /// started from, and why; taken once, by that screen when the load has brought it back.
+    /// </summary>
+    public static bool TakeFailure(out string scene, out string message)
+    {
+        (scene, message) = failure ?? ("", "");
+        bool had = failure is not null;
+        failure = null;
+        return had;
     }
 
     public static string GetActiveName() => SceneManager.ActiveScene.Name;
@@ -108,6 +121,7 @@ public static class SceneLoader
         operation = null;
         running = null;
         runningIndex = runningCount = 0;
+        failure = null;
     }
 
     /// <summary>
@@ -151,9 +165,10 @@ public static class SceneLoader
 
     /// <summary>
     /// Each scene loaded starts the next of the set; the last one ends the load. A scene of the set that fails to
-    /// build ends it there, so the loading screen comes down over what is still loaded.
+    /// build ends it there. When the set's first scene had already replaced the screen the load started from (the
+    /// city loaded, then the drive failed), that screen is loaded back first, so the player is not left half-way.
     /// </summary>
-    private sealed class MultiLoad(int activeIndex, string[] names)
+    private sealed class MultiLoad(int activeIndex, string[] names, string origin)
     {
         private int counter;
 
@@ -182,7 +197,14 @@ public static class SceneLoader
             if (!string.Equals(failed, names[counter], StringComparison.OrdinalIgnoreCase))
                 return;
             Unsubscribe();
-            RaiseEnd();
+            if (counter == 0 || !SceneManager.IsRegistered(origin) || Array.Exists(names, n => string.Equals(n, origin, StringComparison.OrdinalIgnoreCase)))
+            {
+                RaiseEnd();
+                return;
+            }
+            failure = (failed, message);
+            Track(SceneManager.LoadSceneAsync(origin, LoadSceneMode.Single), 0, 1);
+            new EndAtNextLoad(origin).Subscribe();
         }
 
         private void Unsubscribe()

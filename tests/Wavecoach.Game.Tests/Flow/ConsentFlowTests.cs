@@ -19,6 +19,8 @@ public sealed class ConsentFlowTests : IDisposable
     {
         ConsentScene.Register();
         MainMenuScene.Register();
+        // The route mode loads the city first; a stand-in is enough here.
+        SceneManager.Register(EnvironmentScene.Name, _ => new GameObject("City"));
         EventHandler.AnalyticsEvent.AddListener(events.Add);
     }
 
@@ -27,6 +29,8 @@ public sealed class ConsentFlowTests : IDisposable
     private static bool IsShown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     private static string ActiveScene => SceneManager.ActiveScene.Name;
+
+    private static bool DriveLoaded => SceneManager.GetSceneByName(GameplayScene.Name) is not null;
 
     /// <summary>Game seconds from now until the menu is the active scene.</summary>
     private float SecondsUntilMenu()
@@ -151,7 +155,7 @@ public sealed class ConsentFlowTests : IDisposable
         MainMenuButtons menu = EngineObject.FindFirstObjectByType<MainMenuButtons>()!;
         menu.RouteMode();
         menu.RouteMode();
-        app.StepUntil(() => ActiveScene == GameplayScene.Name, 1f, "the drive");
+        app.StepUntil(() => DriveLoaded, 1f, "the drive");
         app.Step(10);
         Assert.Equal(1, builds);
 
@@ -167,7 +171,7 @@ public sealed class ConsentFlowTests : IDisposable
         GameLaunch.Autopilot = true;
         SceneManager.Register(GameplayScene.Name, _ => new GameObject("Drive"));
         app.Load(ConsentScene.Name);
-        app.StepUntil(() => ActiveScene == GameplayScene.Name, 5f, "the drive");
+        app.StepUntil(() => DriveLoaded, 5f, "the drive");
         Assert.Equal(1, PrefKeys.userConsent.Get());
         Assert.True(HouseAdvertProvider.Existing!.IsShowing);
 

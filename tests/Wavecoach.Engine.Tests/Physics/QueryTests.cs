@@ -75,6 +75,14 @@ public sealed class QueryTests
         Assert.True(Physics.Raycast(probe, -Vector3.UnitY, out RaycastHit past, 5f, triggers: QueryTriggerInteraction.Ignore));
         Assert.Equal("Ground", past.Collider.GameObject.Name);
         Assert.Equal(2.5f, past.Distance, 3);
+
+        // A wheel's probe tucked inside the hull of a bus afloat sees the water, not the hull.
+        Rigidbody bus = PhysicsScene.Crate(new Vector3(1f, 0.5f, 1f), size: 2f, name: "Bus");
+        bus.IsKinematic = true;
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 0.2f, 1.5f), -Vector3.UnitY, out RaycastHit fromHull, 5f));
+        Assert.Equal("Water", fromHull.Collider.GameObject.Name);
+        Assert.Equal(0.2f, fromHull.Distance, 3);
     }
 
     [Fact]

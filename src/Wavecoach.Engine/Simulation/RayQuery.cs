@@ -6,8 +6,9 @@ namespace Wavecoach.Engine.Simulation;
 
 /// <summary>
 /// Ray casts through Jitter2's tree with the layer mask, trigger rule and body exclusion held in fields, so no closure is
-/// made per cast. A solid shape the ray starts inside is not reported: a wheel probe tucked inside its own chassis sees
-/// the ground or the water beyond it instead of a hit at distance 0. A trigger zone the ray starts inside is reported at
+/// made per cast. A solid shape the ray starts inside is not reported: a water probe tucked inside the bus's hull sees
+/// the ground or the water beyond it instead of a hit at distance 0 (a ray starting exactly on a box's face counts as
+/// inside it, as Jitter2 reports it so). A trigger zone the ray starts inside is reported at
 /// distance 0, because a zone is a volume and "am I in it?" is what a probe asks of it (the river's water volume).
 /// </summary>
 internal sealed class RayQuery

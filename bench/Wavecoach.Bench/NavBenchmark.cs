@@ -71,6 +71,45 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.sample20m.alloc", bytes, "B");
 
         RunCity(report);
+        RunCut(report, from, destinations);
+    }
+
+    /// <summary>
+    /// The street grid with a gate cut into one half of every street between junctions (312 of them), all closed: the
+    /// search walks round the cut pieces of each street it takes.
+    /// </summary>
+    private static void RunCut(BenchReport report, Vector3 from, Vector3[] destinations)
+    {
+        var gates = new List<NavObstacle>();
+        float far = (Streets - 1) * Spacing;
+        for (int i = 0; i < Streets; i++)
+        {
+            for (int block = 0; block < Streets - 1; block++)
+            {
+                float at = i * Spacing, middle = (block + 0.5f) * Spacing;
+                gates.Add(new NavObstacle { Position = new Vector3(middle, 0.5f, at - Width / 4), Size = new Vector3(3f, 1f, Width / 2) });
+                gates.Add(new NavObstacle { Position = new Vector3(at + Width / 4, 0.5f, middle), Size = new Vector3(Width / 2, 1f, 3f) });
+            }
+        }
+        long start = Stopwatch.GetTimestamp();
+        NavMeshData mesh = BuildCity(gates);
+        report.Figure("nav.cut.build.ms", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+        report.Figure("nav.cut.polygons", mesh.PolygonCount, "count");
+        foreach (NavObstacle gate in gates)
+            mesh.AddObstacle(gate);
+        report.Figure("nav.cut.nodes", mesh.SearchNodeCount, "count");
+        var path = new NavMeshPath();
+        foreach (Vector3 to in destinations)
+        {
+            if (!mesh.CalculatePath(from, to, NavMeshData.AllAreas, path))
+                throw new InvalidOperationException($"The gates leave no way across the {far} m city to {to}.");
+        }
+        int query = 0;
+        Action fresh = () => mesh.CalculatePath(from, destinations[query++ % destinations.Length], NavMeshData.AllAreas, path);
+        WarmUp(fresh);
+        (double ms, double bytes) = BenchReport.Measure(fresh, warmup: 20, samples: 400);
+        report.Figure("nav.cut.path1km.ms", ms, "ms");
+        report.Figure("nav.cut.path1km.alloc", bytes, "B");
     }
 
     /// <summary>
@@ -162,9 +201,11 @@ public sealed class NavBenchmark : IBenchmark
             action();
     }
 
-    private static NavMeshData BuildCity()
+    private static NavMeshData BuildCity(List<NavObstacle>? cuts = null)
     {
         var builder = new NavMeshBuilder();
+        foreach (NavObstacle cut in cuts ?? [])
+            builder.AddCut(cut);
         float far = (Streets - 1) * Spacing;
         for (int i = 0; i < Streets; i++)
         {

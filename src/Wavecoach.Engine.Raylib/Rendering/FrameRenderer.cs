@@ -189,7 +189,7 @@ internal sealed class FrameRenderer : IDisposable
             ReadOnlySpan<Vector3> points = line.Positions;
             if (!line.UseWorldSpace)
                 points = ToWorld(points, line.Transform.LocalToWorldMatrix);
-            geometry.AddRibbon(points, line.StartWidth, line.EndWidth, line.StartColor, line.EndColor);
+            geometry.AddRibbon(line, points, line.Texture is { } texture ? textures.Get(texture).Id : 0u);
         }
         List<ParticleSystem> systems = RenderRegistry.Particles;
         for (int i = 0; i < systems.Count; i++)

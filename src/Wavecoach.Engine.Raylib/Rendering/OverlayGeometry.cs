@@ -5,14 +5,14 @@ using Texture2D = Raylib_cs.Texture2D;
 
 namespace Wavecoach.Engine.Raylib.Rendering;
 
-/// <summary>Camera-facing ribbons (line renderers) and billboards (particles), streamed each frame.</summary>
+/// <summary>Line renderers' ribbons (camera-facing or lying on the ground) and billboards (particles), streamed each frame.</summary>
 internal sealed class OverlayGeometry : IDisposable
 {
     private struct Ribbon
     {
         public int Start, Count;
-        public float StartWidth, EndWidth;
-        public Color StartColor, EndColor;
+        public LineRenderer Line;
+        public uint TextureId;
     }
 
     private struct Billboard
@@ -26,6 +26,7 @@ internal sealed class OverlayGeometry : IDisposable
     private Vector3[] points = new Vector3[256];
     private int pointCount;
     private Ribbon[] ribbons = new Ribbon[16];
+    private LineVertex[] corners = new LineVertex[512];
     private int ribbonCount;
     private Billboard[] billboards = new Billboard[256];
     private int billboardCount;
@@ -46,7 +47,8 @@ internal sealed class OverlayGeometry : IDisposable
         billboardCount = 0;
     }
 
-    public void AddRibbon(ReadOnlySpan<Vector3> line, float startWidth, float endWidth, Color startColor, Color endColor)
+    /// <summary>Adds <paramref name="owner"/>'s ribbon through its world points, textured with GPU texture <paramref name="textureId"/> (0 for none).</summary>
+    public void AddRibbon(LineRenderer owner, ReadOnlySpan<Vector3> line, uint textureId)
     {
         if (line.Length < 2)
             return;
@@ -59,10 +61,8 @@ internal sealed class OverlayGeometry : IDisposable
         {
             Start = pointCount,
             Count = line.Length,
-            StartWidth = startWidth,
-            EndWidth = endWidth,
-            StartColor = startColor,
-            EndColor = endColor,
+            Line = owner,
+            TextureId = textureId,
         };
         pointCount += line.Length;
     }
@@ -84,6 +84,8 @@ internal sealed class OverlayGeometry : IDisposable
             DrawRibbon(ribbons[r], view.Eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        // The line renderers are the frame's; keep none alive past it.
+        Array.Clear(ribbons, 0, ribbonCount);
     }
 
     /// <summary>Particles: blended first, then additive sparks.</summary>
@@ -108,41 +110,27 @@ internal sealed class OverlayGeometry : IDisposable
     private void DrawRibbon(in Ribbon ribbon, Vector3 eye)
     {
         ReadOnlySpan<Vector3> line = points.AsSpan(ribbon.Start, ribbon.Count);
-        float total = 0f;
-        for (int i = 1; i < line.Length; i++)
-            total += Vector3.Distance(line[i - 1], line[i]);
-        if (total <= 0f)
+        if (corners.Length < 2 * line.Length)
+            corners = new LineVertex[Math.Max(2 * line.Length, corners.Length * 2)];
+        int count = ribbon.Line.BuildRibbon(line, eye, corners);
+        if (count < 4)
             return;
+        // Bound after Begin: starting triangles after quads opens a new draw with the plain white texture, which is
+        // also what an untextured ribbon wants (setting none would keep the previous ribbon's).
         Rlgl.Begin(DrawMode.Triangles);
-        float along = 0f;
-        Vector3 previousLeft = default, previousRight = default;
-        Color previousColor = default;
-        for (int i = 0; i < line.Length; i++)
+        Rlgl.SetTexture(ribbon.TextureId != 0 ? ribbon.TextureId : Rlgl.GetTextureIdDefault());
+        for (int i = 2; i < count; i += 2)
         {
-            if (i > 0)
-                along += Vector3.Distance(line[i - 1], line[i]);
-            float t = along / total;
-            float width = ribbon.StartWidth + (ribbon.EndWidth - ribbon.StartWidth) * t;
-            Color color = Color.Lerp(ribbon.StartColor, ribbon.EndColor, t);
-            Vector3 tangent = line[Math.Min(i + 1, line.Length - 1)] - line[Math.Max(i - 1, 0)];
-            Vector3 side = Vector3.Cross(tangent, eye - line[i]);
-            float length = side.Length();
-            side = length > 1e-6f ? side * (width * 0.5f / length) : Vector3.Zero;
-            Vector3 left = line[i] - side, right = line[i] + side;
-            if (i > 0)
-            {
-                Vertex(previousLeft, previousColor);
-                Vertex(left, color);
-                Vertex(right, color);
-                Vertex(previousLeft, previousColor);
-                Vertex(right, color);
-                Vertex(previousRight, previousColor);
-            }
-            previousLeft = left;
-            previousRight = right;
-            previousColor = color;
+            // Previous left, left, right; previous left, right, previous right.
+            Vertex(corners[i - 2]);
+            Vertex(corners[i]);
+            Vertex(corners[i + 1]);
+            Vertex(corners[i - 2]);
+            Vertex(corners[i + 1]);
+            Vertex(corners[i - 1]);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawBillboards(Vector3 right, Vector3 up, bool additive)
@@ -171,9 +159,10 @@ internal sealed class OverlayGeometry : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void Vertex(Vector3 p, Color c)
+    private static void Vertex(in LineVertex v)
     {
-        Rlgl.Color4f(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }
 }

@@ -9,6 +9,8 @@ namespace Wavecoach.Engine.Navigation;
 internal static class NavLinker
 {
     private const float MinPortalLength = 0.1f;
+    // Sine of the angle under which an edge counts as running along a segment rather than crossing it (about 3°).
+    private const float CrossingSine = 0.05f;
 
     public static NavLinkTable Link(Vector3[] vertices, NavPolygon[] polygons, NavSpatialGrid grid, float maxClimb, float tolerance)
     {
@@ -98,7 +100,11 @@ internal static class NavLinker
         return false;
     }
 
-    /// <summary>Clips the segment a→b to a counter-clockwise convex polygon grown by <paramref name="tolerance"/>.</summary>
+    /// <summary>
+    /// Clips the segment a→b to a counter-clockwise convex polygon grown by <paramref name="tolerance"/> across the
+    /// segment only: an edge the segment runs along needs the give to count as touching, but an edge crossing it ends
+    /// the portal exactly there, or a portal along a cut would reach past the piece into its blocked neighbour.
+    /// </summary>
     private static bool ClipSegment(Vector3 a, Vector3 b, ReadOnlySpan<Vector3> polygon, float tolerance, out float t0, out float t1)
     {
         t0 = 0f;
@@ -109,8 +115,9 @@ internal static class NavLinker
             Vector3 edge = polygon[i] - polygon[j];
             float edgeLength = NavGeometry.DistanceXZ(polygon[i], polygon[j]);
             // Inside means Cross(edge, p - v) / |edge| >= -tolerance.
-            float start = NavGeometry.Cross(edge, a - polygon[j]) / edgeLength + tolerance;
             float rate = NavGeometry.Cross(edge, d) / edgeLength;
+            bool along = MathF.Abs(rate) <= CrossingSine * NavGeometry.DistanceXZ(a, b);
+            float start = NavGeometry.Cross(edge, a - polygon[j]) / edgeLength + (along ? tolerance : 0f);
             if (MathF.Abs(rate) < 1e-9f)
             {
                 if (start < 0f)

@@ -5,7 +5,8 @@ namespace Wavecoach.Engine.Navigation;
 /// at most <see cref="SegmentLength"/> so that carving stays local; the path search still crosses the pieces between two
 /// junctions in one step. Polygons connect where their edges overlap collinearly (shared edges, T-junctions where a strip
 /// ends on another's side) and where they overlap in area (crossings, inner sides of bends), provided their heights
-/// there differ by at most <see cref="MaxClimb"/>.
+/// there differ by at most <see cref="MaxClimb"/>. Boxes given to <see cref="AddCut(Vector3, Vector3, Quaternion)"/> are
+/// cut into the polygons they cross, so a gate or blocker standing there later closes what it covers and no more.
 /// </summary>
 public sealed class NavMeshBuilder
 {
@@ -18,6 +19,7 @@ public sealed class NavMeshBuilder
     private readonly List<int> strips = [];
     private readonly List<float> chainages = [];
     private int stripCount;
+    private readonly List<(Vector3[] Footprint, float Bottom, float Top)> cuts = [];
 
     /// <summary>Longest piece a strip is cut into, in metres.</summary>
     public float SegmentLength { get; set; } = 4f;
@@ -93,11 +95,44 @@ public sealed class NavMeshBuilder
         }
     }
 
+    /// <summary>
+    /// Cuts the mesh along the upright footprint of a box (centre, full extents along its own axes, and its turn about Y):
+    /// every polygon the footprint crosses, within the box's height give or take a metre, is split along the footprint's
+    /// edges into the part under the box and the parts around it. Carving still blocks whole polygons, so a gate or a
+    /// blocker whose box was cut in blocks exactly what it covers. Give it the boxes of obstacles that stand at fixed
+    /// places; one moving about carves the pieces it touches as before.
+    /// </summary>
+    public void AddCut(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z))
+            throw new ArgumentOutOfRangeException(nameof(center), center, "A cut needs a finite centre.");
+        var box = new NavObstacle { Position = center, Size = size, Rotation = rotation };
+        if (!(box.Size.X > 0f) || !(box.Size.Z > 0f) || !float.IsFinite(box.Size.X) || !float.IsFinite(box.Size.Z))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A cut needs a finite footprint with area.");
+        var footprint = new Vector3[4];
+        box.GetFootprint(footprint);
+        cuts.Add((footprint, center.Y - box.Size.Y * 0.5f, center.Y + box.Size.Y * 0.5f));
+    }
+
+    /// <summary>Cuts the footprint of <paramref name="obstacle"/> where it stands now; see <see cref="AddCut(Vector3, Vector3, Quaternion)"/>.</summary>
+    public void AddCut(NavObstacle obstacle)
+    {
+        ArgumentNullException.ThrowIfNull(obstacle);
+        AddCut(obstacle.Position, obstacle.Size, obstacle.Rotation);
+    }
+
     /// <summary>Builds the mesh. The builder may be reused afterwards.</summary>
     public NavMeshData Build()
     {
         if (!(SegmentLength > 0f) || !(MaxClimb >= 0f) || !(EdgeTolerance >= 0f) || !(CellSize > 0f))
             throw new InvalidOperationException("Builder settings must be positive.");
+        // Cuts work on copies, so building again (with more cuts, say) starts from what was added.
+        var polygons = new List<Vector3[]>(this.polygons);
+        var areas = new List<int>(this.areas);
+        var strips = new List<int>(this.strips);
+        var chainages = new List<float>(this.chainages);
+        foreach ((Vector3[] footprint, float bottom, float top) in cuts)
+            NavCutter.Cut(polygons, areas, strips, chainages, footprint, bottom, top);
         int vertexCount = 0;
         foreach (Vector3[] polygon in polygons)
             vertexCount += polygon.Length;

@@ -9,8 +9,10 @@ public sealed class NavMeshData
     /// <summary>Mask that admits every area.</summary>
     public const int AllAreas = -1;
 
-    private const float CarveHeightTolerance = 1f;
-    private const float CarveMargin = 0.01f;
+    /// <summary>How far above or below a polygon an obstacle's box may end and still carve (or cut) it, in metres.</summary>
+    internal const float CarveHeightTolerance = 1f;
+    /// <summary>How far an obstacle must reach into a polygon to block it, in metres; touching along an edge does not.</summary>
+    internal const float CarveMargin = 0.01f;
     private const int RandomAttempts = 16;
 
     private readonly Vector3[] vertices;

@@ -87,4 +87,28 @@ public static class ProceduralTextures
         texture.Apply();
         return texture;
     }
+
+    /// <summary>
+    /// One chevron pointing along +U (the way a line runs) on <paramref name="background"/>: tile it along a
+    /// ground-aligned line for a guidance arrow every tile, and scroll the line's texture offset to set them moving.
+    /// </summary>
+    public static Texture2D Chevron(Color arrow, Color background, int size = 64)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
+        var texture = new Texture2D(size, size) { Name = "Chevron" };
+        float middle = (size - 1) * 0.5f, tip = size * 0.75f, thickness = size * 0.22f, reach = size * 0.4f;
+        for (int y = 0; y < size; y++)
+        {
+            float offCentre = MathF.Abs(y - middle);
+            // Each arm runs back from the tip at 45°, out to a little short of the ribbon's edges.
+            float arm = tip - offCentre;
+            for (int x = 0; x < size; x++)
+            {
+                bool onArrow = offCentre <= reach && x <= arm && x > arm - thickness;
+                texture.SetPixel(x, y, onArrow ? arrow : background);
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
 }

@@ -39,12 +39,21 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
-    /// <summary>The first collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>.</summary>
+    /// <summary>
+    /// The first collider along the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>.
+    /// A solid collider the ray starts inside is passed over, so a probe inside a body sees what lies beyond it; a trigger
+    /// zone it starts inside is hit at distance 0.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, null, triggers);
+
+    /// <summary>As the other forms, passing over every collider of <paramref name="ignore"/>: a probe mounted on a body looks past that body even where the ray only grazes it.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        Rigidbody? ignore, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         PhysicsWorld world = PhysicsWorld.Current;
-        return world.Rays.Cast(origin, direction, maxDistance, layerMask, HitsTriggers(world, triggers), null, out hit);
+        return world.Rays.Cast(origin, direction, maxDistance, layerMask, HitsTriggers(world, triggers), ignore, out hit);
     }
 
     /// <summary>Ray cast along <paramref name="ray"/>, as from a camera's screen point.</summary>

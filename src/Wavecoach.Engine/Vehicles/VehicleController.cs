@@ -267,7 +267,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         {
             Vector3 origin = position + Vector3.Transform(w.LocalPosition, rotation);
             float reach = w.SuspensionTravel + w.Radius;
-            if (!physics.Rays.Cast(origin, -up, reach, GroundMask, triggers: false, body, out RaycastHit hit))
+            if (!physics.Rays.Cast(origin, -up, reach, GroundMask, triggers: false, body, out RaycastHit hit, solidsFromInside: true))
             {
                 w.IsGrounded = false;
                 w.Compression = 0f;

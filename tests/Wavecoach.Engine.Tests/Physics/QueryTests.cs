@@ -44,6 +44,68 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_ray_from_inside_a_box_passes_it_over_and_hits_the_floor_below()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground(top: 0f);
+        PhysicsScene.StaticBox(new Vector3(0f, 2f, 0f), new Vector3(4f, 2f, 4f), name: "Hull");
+
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 2f, 0.5f), -Vector3.UnitY, out RaycastHit hit, 10f));
+
+        Assert.Equal("Ground", hit.Collider.GameObject.Name);
+        Assert.Equal(2f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+        // From outside the same box is still a hit on its face.
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 5f, 0.5f), -Vector3.UnitY, out RaycastHit above, 10f));
+        Assert.Equal("Hull", above.Collider.GameObject.Name);
+        Assert.Equal(2f, above.Distance, 3);
+    }
+
+    [Fact]
+    public void A_ray_from_inside_a_trigger_zone_reports_the_zone_at_once_unless_triggers_are_ignored()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground(top: -3f);
+        PhysicsScene.StaticBox(new Vector3(0f, -1f, 0f), new Vector3(10f, 2f, 10f), trigger: true, name: "Water");
+        var probe = new Vector3(1f, -0.5f, 1f);
+
+        Assert.True(Physics.Raycast(probe, -Vector3.UnitY, out RaycastHit inZone, 5f));
+        Assert.Equal("Water", inZone.Collider.GameObject.Name);
+        Assert.Equal(0f, inZone.Distance, 3);
+        Assert.True(Physics.Raycast(probe, -Vector3.UnitY, out RaycastHit past, 5f, triggers: QueryTriggerInteraction.Ignore));
+        Assert.Equal("Ground", past.Collider.GameObject.Name);
+        Assert.Equal(2.5f, past.Distance, 3);
+
+        // A wheel's probe tucked inside the hull of a bus afloat sees the water, not the hull.
+        Rigidbody bus = PhysicsScene.Crate(new Vector3(1f, 0.5f, 1f), size: 2f, name: "Bus");
+        bus.IsKinematic = true;
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 0.2f, 1.5f), -Vector3.UnitY, out RaycastHit fromHull, 5f));
+        Assert.Equal("Water", fromHull.Collider.GameObject.Name);
+        Assert.Equal(0.2f, fromHull.Distance, 3);
+    }
+
+    [Fact]
+    public void A_ray_that_ignores_a_body_looks_past_all_its_colliders_from_outside_too()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground(top: 0f);
+        Rigidbody bus = PhysicsScene.Crate(new Vector3(0f, 3f, 0f), size: 2f, name: "Bus");
+        bus.IsKinematic = true;
+        var skirt = new GameObject("Skirt", bus.Transform);
+        skirt.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
+        skirt.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
+        Physics.SyncTransforms();
+        var origin = new Vector3(0f, 6f, 0f);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit plain, 10f));
+        Assert.Same(bus, plain.Rigidbody);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit past, 10f, Physics.AllLayers, bus));
+        Assert.Equal("Ground", past.Collider.GameObject.Name);
+        Assert.Equal(6f, past.Distance, 3);
+    }
+
+    [Fact]
     public void A_sphere_overlap_finds_the_colliders_it_touches_on_the_masked_layers()
     {
         using var app = TestApp.Start();

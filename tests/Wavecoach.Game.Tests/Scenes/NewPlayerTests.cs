@@ -1,0 +1,79 @@
+using System.Globalization;
+using Kelcore;
+using KelDataManagement;
+using Wavecoach.Game.Scenes;
+using Wavecoach.Game.Tests.Content;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Game.Tests.Scenes;
+
+/// <summary>A new player's first minute, pressed through by name and read off the screen, from the first scene to the wheel.</summary>
+public sealed class NewPlayerTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+    private readonly CityFixture fixture = new();
+
+    public NewPlayerTests()
+    {
+        EnvironmentScene.ContentFolder = fixture.Folder;
+        ConsentScene.Register();
+        MainMenuScene.Register();
+        GameplayScene.Register();
+        EnvironmentScene.Register();
+    }
+
+    public void Dispose()
+    {
+        EnvironmentScene.ContentFolder = null;
+        fixture.Dispose();
+        app.Dispose();
+    }
+
+    [Fact]
+    public void A_new_player_accepts_picks_the_route_mode_sits_out_the_advert_and_drives_off()
+    {
+        app.Load(ConsentScene.Name);
+        app.Step();
+        Assert.Equal(ConsentScene.Title, Label("Consent Title"));
+
+        app.Press("Accept");
+        app.StepUntil(() => Shown("Route Mode"), 3f, "the main menu");
+        Assert.Equal("Wavecoach", Label("Game Title"));
+
+        app.Press("Route Mode");
+        app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
+        app.Press(HouseAdvertProvider.CloseButtonName);
+        app.StepUntil(() => Shown(PanelBehaviour.GameplayPanelObjectName), 20f, "the driving screen");
+        app.StepSeconds(1f);
+
+        BusController bus = GameController.Existing!.controller!;
+        Assert.True(bus.isEngineStarted);
+        Assert.Equal("00", Label("Speed"));
+        Assert.Equal(CurrencyManager.StartingCash, CurrencyManager.Existing!.GetValue("cash"));
+
+        app.HoldAxis("Vertical", 1f);
+        app.StepSeconds(4f);
+        app.ReleaseAxis("Vertical");
+
+        int shown = int.Parse(Label("Speed"), CultureInfo.InvariantCulture);
+        Assert.True(shown >= 10, $"the speedometer reads {shown} after four seconds on the pedal");
+        Assert.Equal(1, PrefKeys.FirstTime.Get());
+        Assert.Equal(1, PrefKeys.SelectedMode.Get());
+        Assert.Empty(app.Log);
+    }
+
+    private static bool Shown(string name) => UiAutomation.Find(name, out int count) is not null && count == 1;
+
+    private static string Label(string name)
+    {
+        Text? found = null;
+        foreach (Text text in EngineObject.FindObjectsByType<Text>())
+        {
+            if (text.GameObject.Name != name || !text.GameObject.ActiveInHierarchy)
+                continue;
+            Assert.Null(found);
+            found = text;
+        }
+        return found?.Value ?? throw new InvalidOperationException($"No label called \"{name}\" is shown.");
+    }
+}

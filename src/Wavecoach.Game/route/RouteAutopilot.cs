@@ -29,7 +29,15 @@ public class RouteAutopilot : UBehaviour
     public BusController? bus;
     public readonly PathFollower follower = new();
 
-    private BusStop? plannedFor;
+    /// <summary>Below this share of a tank the autopilot calls at the nearest fuel station before its next stop.</summary>
+    private const float RefuelBelow = 0.25f;
+
+    /// <summary>After a call at a station (bought or not) the autopilot does not try again for this long.</summary>
+    private const float RefuelCooldownSeconds = 120f;
+
+    private ParkingPlace? plannedFor;
+    private bool wantsFuel;
+    private float refuelAfter;
     private bool exchangeRunning;
     private bool toldNoMesh;
     private bool drivingOn;
@@ -75,7 +83,7 @@ public class RouteAutopilot : UBehaviour
     {
         if (bus is null)
             return;
-        if (ReportShown() || exchangeRunning || !bus.isEngineStarted)
+        if (PanelUp() || exchangeRunning || !bus.isEngineStarted)
         {
             Hands(default);
             return;
@@ -89,7 +97,7 @@ public class RouteAutopilot : UBehaviour
             Hands(default);
             return;
         }
-        BusStop? stop = bus.busStop;
+        ParkingPlace? stop = (ParkingPlace?)FuelStop() ?? bus.busStop;
         if (stop is null || !stop.IsAlive)
         {
             Hands(default);
@@ -123,10 +131,28 @@ public class RouteAutopilot : UBehaviour
         arrivedAt = -1f;
         drivingOn = follower.Plan(mesh, bus.Position, bus.Position + bus.Forward * DriveOnMetres, bus.Forward);
         if (drivingOn)
-            Debug.Log($"autopilot: not taken at stop {plannedFor?.stopId}; coming round again.");
+            Debug.Log($"autopilot: not taken at {PlaceName(plannedFor)}; coming round again.");
     }
 
-    private void PlanTo(NavMeshData mesh, BusStop stop)
+    /// <summary>The station to call at when the tank runs low, or none.</summary>
+    private FuelStation? FuelStop()
+    {
+        if (!wantsFuel && Time.GameTime >= refuelAfter && bus!.GetComponent<FuelConsumer>() is { } tank && tank.FuelPercentage() < RefuelBelow)
+        {
+            wantsFuel = true;
+            Debug.Log("autopilot: the tank is low; calling at the nearest fuel station.");
+        }
+        return wantsFuel && FuelStation.fuelStations is { Count: > 0 } stations ? stations[0] : null;
+    }
+
+    private static string PlaceName(ParkingPlace? place) => place switch
+    {
+        BusStop stop => "stop " + stop.stopId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        null => "?",
+        _ => place.GameObject.Name,
+    };
+
+    private void PlanTo(NavMeshData mesh, ParkingPlace stop)
     {
         arrivedAt = -1f;
         drivingOn = false;
@@ -138,7 +164,7 @@ public class RouteAutopilot : UBehaviour
         }
         plannedFor = null;
         waitUntil = Time.GameTime + ReplanAfterSeconds;
-        Debug.LogWarning($"autopilot: no way over the navigation mesh to stop {stop.stopId}; trying again.");
+        Debug.LogWarning($"autopilot: no way over the navigation mesh to {PlaceName(stop)}; trying again.");
     }
 
     private void OnControlsShown(bool shown)
@@ -160,13 +186,27 @@ public class RouteAutopilot : UBehaviour
     }
 
     /// <summary>
-    /// True while the stop report or a rating request is up, so the bus stands still behind it; the screens'
-    /// autopilot answers them.
+    /// True while a panel other than the driving screen is up (a stop report, a rating request, a station's or a
+    /// service panel), so the bus stands still behind it; the screens' autopilot answers them. A station's panel
+    /// also ends the call for fuel, bought or not.
     /// </summary>
-    private static bool ReportShown()
+    private bool PanelUp()
     {
         GamePlayUI? ui = GameController.Existing?.gamePlayUI;
-        return ui is not null && (IsOpen(ui, BusStopPanel.PanelName) || IsOpen(ui, RateUs.PanelName));
+        if (ui is null)
+            return false;
+        if (wantsFuel && IsOpen(ui, "FuelStation"))
+        {
+            wantsFuel = false;
+            refuelAfter = Time.GameTime + RefuelCooldownSeconds;
+            Debug.Log($"autopilot: parked at {PlaceName(plannedFor)}");
+        }
+        foreach (PanelBehaviour panel in ui.panels)
+        {
+            if (panel.Name != GamePlayUI.GameplayPanel && panel.panelObject.ActiveInHierarchy)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsOpen(GamePlayUI ui, string panelName) => ui.GetPanel(panelName) is { } panel && panel.panelObject.ActiveInHierarchy;

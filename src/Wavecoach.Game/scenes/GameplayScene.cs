@@ -43,7 +43,6 @@ public static class GameplayScene
         controllerObject.SetActive(false);
         GameController game = controllerObject.AddComponent<GameController>();
         game.LevelsInSequence = route.BuildSequenceBeacons(stops);
-        game.transition = BuildTransition();
         game.cameraController = camera.GameObject.AddComponent<VehicleCameraController>();
         // The screen, with the controller's sounds; a stop hides the pause button while it exchanges passengers.
         GameplayUiBuilder ui = GameplayUiBuilder.Build(game);
@@ -91,18 +90,5 @@ public static class GameplayScene
             objects[i] = figure;
         }
         factoryObject.AddComponent<ObjectFactory>().objects = objects;
-    }
-
-    /// <summary>
-    /// Shown while passengers walk: a clear screen-wide layer that takes the pointer, so nothing behind it is pressed
-    /// mid-exchange.
-    /// </summary>
-    private static GameObject BuildTransition()
-    {
-        Canvas canvas = UiObjects.CreateCanvas("Transition", sortingOrder: 50);
-        Image blocker = UiObjects.CreateImage("Blocker", canvas.Transform, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
-        blocker.RectTransform.Stretch();
-        canvas.GameObject.SetActive(false);
-        return canvas.GameObject;
     }
 }

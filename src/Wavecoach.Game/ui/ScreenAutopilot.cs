@@ -9,6 +9,9 @@ using KelDataManagement;
 /// </summary>
 public class ScreenAutopilot : UBehaviour
 {
+    /// <summary>Where a demo (or a screenshot run) can ask the autopilot to look longer before it presses.</summary>
+    public const string LookVariable = "WAVECOACH_AUTOPILOT_LOOK";
+
     /// <summary>How long a button must have been on screen before the autopilot presses it, in real seconds.</summary>
     public float lookSeconds = 0.6f;
 
@@ -32,6 +35,15 @@ public class ScreenAutopilot : UBehaviour
     {
         // Kept once awake: an object moved out of a scene while that scene is still being built would never wake.
         DontDestroyOnLoad(GameObject);
+        string? look = Environment.GetEnvironmentVariable(LookVariable);
+        if (!string.IsNullOrEmpty(look))
+        {
+            if (float.TryParse(look, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float seconds)
+                && seconds is >= 0f and <= 60f)
+                lookSeconds = seconds;
+            else
+                Debug.LogWarning($"{LookVariable} is \"{look}\"; it takes seconds from 0 to 60, so the autopilot keeps {lookSeconds} s.");
+        }
         // Most urgent first: whatever lies on top must be dealt with before what lies beneath.
         answers =
         [
@@ -42,8 +54,9 @@ public class ScreenAutopilot : UBehaviour
             new("Watch Ad"),
             new("Later"),
             new("Continue"),
-            new("Buy", () => !triedToBuy && TankShare() < 0.7f, () => triedToBuy = true),
-            new("Leave", null, () => triedToBuy = false),
+            new("Fill Up", () => !triedToBuy && !IsOn("Fill Up")),
+            new("Buy", () => !triedToBuy, () => triedToBuy = true),
+            new("Leave"),
             new("Pay 100", () => Cash() >= 100),
             new("Drive On"),
             new("Pay 1500", () => Cash() >= 1500),
@@ -57,6 +70,9 @@ public class ScreenAutopilot : UBehaviour
         if (now < nextLook || UiAutomation.IsBusy)
             return;
         nextLook = now + LookInterval;
+        // A station's panel gone: the next visit buys again.
+        if (triedToBuy && UiAutomation.Find("Buy", out _) is null)
+            triedToBuy = false;
         Answer? answer = FirstShown();
         if (answer is null)
         {
@@ -89,12 +105,12 @@ public class ScreenAutopilot : UBehaviour
 
     /// <summary>A button shown at zero scale (the stop report's while it moves on by itself) is not there to press.</summary>
     private static bool Pressable(RectTransform rect) =>
-        rect.GameObject.GetComponent<Button>() is { } button && button.IsInteractable() && rect.LossyScale.X > 0.01f;
+        rect.GameObject.GetComponent<Selectable>() is { } widget && widget.IsInteractable() && rect.LossyScale.X > 0.01f;
+
+    private static bool IsOn(string toggle) =>
+        UiAutomation.Find(toggle, out _)?.GameObject.GetComponent<Toggle>() is { IsOn: true };
 
     private static int Cash() => CurrencyManager.Existing?.GetValue("cash") ?? PrefKeys.cash.Get();
-
-    private static float TankShare() =>
-        GameController.Existing?.controller?.GetComponent<FuelConsumer>() is { } tank ? tank.FuelPercentage() : 1f;
 
     private sealed record Answer(string Name, Func<bool>? When = null, Action? Then = null);
 }

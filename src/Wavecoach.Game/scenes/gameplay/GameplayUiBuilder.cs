@@ -41,6 +41,7 @@ public sealed class GameplayUiBuilder
         // The list comes first so every panel draws over it.
         Passengers = BuildPassengerList(root);
         Hud = BuildHud(root);
+        game.transition = BuildExchangeBlocker(root);
         PanelBehaviour[] panels =
         [
             Hud, BuildStopReport(root), BuildRateUs(root), BuildPause(root), BuildFailed(root),
@@ -52,6 +53,19 @@ public sealed class GameplayUiBuilder
         Handler = canvas.GameObject.AddComponent<GamePlayUI>();
         Handler.panels = panels;
         game.gamePlayUI = Handler;
+    }
+
+    /// <summary>
+    /// Shown while passengers walk: a clear layer over the driving screen that takes the pointer, so nothing on it is
+    /// pressed mid-exchange. The panels come after it, so a stop report or rating request opened mid-exchange (which
+    /// may pause the game until answered) can still be answered.
+    /// </summary>
+    private static GameObject BuildExchangeBlocker(Transform root)
+    {
+        Image blocker = UiObjects.CreateImage("Exchange Blocker", root, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
+        blocker.RectTransform.Stretch();
+        blocker.GameObject.SetActive(false);
+        return blocker.GameObject;
     }
 
     private static void BuildSounds(GameController game, Transform root)

@@ -35,9 +35,21 @@ public class RouteAutopilot : UBehaviour
     /// <summary>After a call at a station (bought or not) the autopilot does not try again for this long.</summary>
     private const float RefuelCooldownSeconds = 120f;
 
+    /// <summary>A call for fuel that has not reached its station after this long is given up.</summary>
+    private const float RefuelGiveUpSeconds = 120f;
+
+    /// <summary>Pressing on without moving this long means something is in the way.</summary>
+    private const float StuckAfterSeconds = 3f;
+
+    /// <summary>How long the autopilot backs away from what it ran into before it plans again.</summary>
+    private const float BackOffSeconds = 2.5f;
+
     private ParkingPlace? plannedFor;
     private bool wantsFuel;
     private float refuelAfter;
+    private float fuelCallStarted;
+    private float stuckSince = -1f;
+    private float backOffUntil = -1f;
     private bool exchangeRunning;
     private bool toldNoMesh;
     private bool drivingOn;
@@ -113,6 +125,11 @@ public class RouteAutopilot : UBehaviour
 
         Transform t = bus.Transform;
         DriveAxes axes = follower.Update(t.Position, t.Forward, bus.Speed);
+        if (Unstick(ref axes, mesh, stop))
+        {
+            Hands(axes);
+            return;
+        }
         if (follower.State == PathFollowState.Arrived)
         {
             if (arrivedAt < 0f)
@@ -140,9 +157,51 @@ public class RouteAutopilot : UBehaviour
         if (!wantsFuel && Time.GameTime >= refuelAfter && bus!.GetComponent<FuelConsumer>() is { } tank && tank.FuelPercentage() < RefuelBelow)
         {
             wantsFuel = true;
+            fuelCallStarted = Time.GameTime;
             Debug.Log("autopilot: the tank is low; calling at the nearest fuel station.");
         }
+        else if (wantsFuel && Time.GameTime - fuelCallStarted > RefuelGiveUpSeconds)
+        {
+            wantsFuel = false;
+            refuelAfter = Time.GameTime + RefuelCooldownSeconds;
+            Debug.Log("autopilot: no station reached in time; driving on along the route.");
+        }
         return wantsFuel && FuelStation.fuelStations is { Count: > 0 } stations ? stations[0] : null;
+    }
+
+    /// <summary>
+    /// Pressing the pedal without moving for a while means the bus has run into something: it backs away, steering
+    /// the other way, and then plans afresh. True while it is backing off, with the hands to use.
+    /// </summary>
+    private bool Unstick(ref DriveAxes axes, NavMeshData mesh, ParkingPlace place)
+    {
+        float now = Time.GameTime;
+        if (backOffUntil > 0f)
+        {
+            if (now < backOffUntil)
+            {
+                axes = new DriveAxes(-axes.Horizontal, -1f);
+                return true;
+            }
+            backOffUntil = -1f;
+            PlanTo(mesh, place);
+            return false;
+        }
+        bool pressing = MathF.Abs(axes.Vertical) > 0.5f && follower.State == PathFollowState.Driving;
+        if (!pressing || MathF.Abs(bus!.Speed) > 0.3f)
+        {
+            stuckSince = -1f;
+            return false;
+        }
+        if (stuckSince < 0f)
+            stuckSince = now;
+        else if (now - stuckSince > StuckAfterSeconds)
+        {
+            stuckSince = -1f;
+            backOffUntil = now + BackOffSeconds;
+            Debug.Log($"autopilot: something is in the way on the way to {PlaceName(place)}; backing off.");
+        }
+        return false;
     }
 
     private static string PlaceName(ParkingPlace? place) => place switch

@@ -16,6 +16,10 @@ public sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? Screenshot { get; init; }
+
+    /// <summary>Ends the run, screenshot taken, once an interface element of this name has been on screen a second.</summary>
+    public string? ScreenshotOn { get; init; }
+
     public bool Antialias { get; init; }
 
     /// <summary>The game plays itself: it drives the bus to its stops and carries on after each.</summary>
@@ -48,6 +52,9 @@ public sealed record CommandLine
           --width N           window width in pixels (default 1280)
           --height N          window height in pixels (default 720)
           --screenshot FILE   save the last frame as a PNG, FILE ending in .png (windowed only)
+          --screenshot-on NAME
+                              end the run (screenshot taken) once an interface element
+                              called NAME has been shown for a second, e.g. "Continue"
           --antialias         smooth edges (4x multisampling; slow on software GL)
           --autopilot         the game plays itself: it drives the bus to its stops,
                               parks and carries on
@@ -82,6 +89,7 @@ public sealed record CommandLine
                 "--width" => options with { Width = PositiveInt(arg, Value(args, ref i)) },
                 "--height" => options with { Height = PositiveInt(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--screenshot-on" => options with { ScreenshotOn = Value(args, ref i) },
                 "--antialias" => options with { Antialias = true },
                 "--autopilot" => options with { Autopilot = true },
                 "--mode" => options with { Mode = ModeNamed(arg, Value(args, ref i)) },

@@ -48,6 +48,7 @@ public static class WindowedRunner
             {
                 var clock = Stopwatch.StartNew();
                 double previous = 0;
+                double shownSince = -1;
                 for (int frame = 0; options.Frames is null || frame < options.Frames; frame++)
                 {
                     double now = clock.Elapsed.TotalSeconds;
@@ -56,7 +57,8 @@ public static class WindowedRunner
                     previous = now;
                     backend.BeforeStep(dt);
                     EngineLoop.Step(dt);
-                    bool last = EngineLoop.QuitRequested || backend.CloseRequested || frame + 1 == options.Frames;
+                    bool last = EngineLoop.QuitRequested || backend.CloseRequested || frame + 1 == options.Frames
+                        || ShownLongEnough(options.ScreenshotOn, now, ref shownSince);
                     backend.Render(last ? options.Screenshot : null);
                     if (last)
                         break;
@@ -73,5 +75,20 @@ public static class WindowedRunner
             }
         }
         return 0;
+    }
+
+    /// <summary>Whether the element called <paramref name="name"/> has now been on screen for a second.</summary>
+    private static bool ShownLongEnough(string? name, double now, ref double shownSince)
+    {
+        if (name is null)
+            return false;
+        if (UiAutomation.Find(name, out _) is null)
+        {
+            shownSince = -1;
+            return false;
+        }
+        if (shownSince < 0)
+            shownSince = now;
+        return now - shownSince >= 1.0;
     }
 }

@@ -25,6 +25,9 @@ public class BusStopPanel : PanelBehaviour
     public Text? passengersDropText;
     public Text? totalCashText;
 
+    /// <summary>Shown in place of the buttons while the report moves on by itself, so the player knows to wait.</summary>
+    public GameObject? autoNextHint;
+
     private Action<Data<int, int, int>>? showDetails;
     private Coroutine? autoNext;
 
@@ -41,6 +44,7 @@ public class BusStopPanel : PanelBehaviour
             if (button is not null)
                 button.Transform.LocalScale = scale;
         }
+        autoNextHint?.SetActive(newPlayer);
         if (newPlayer)
         {
             Time.TimeScale = 0f;

@@ -245,6 +245,8 @@ public sealed class GameplayUiBuilder
         Button home = UiKit.Button("Home", card.Transform, new Vector2(320f, 110f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(70f, 40f));
         Button next = UiKit.Button("Continue", card.Transform, new Vector2(320f, 110f), "Continue", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-70f, 40f));
         report.Buttons = [home, next];
+        report.autoNextHint = UiKit.Label("Carrying On", card.Transform, new Vector2(760f, 60f), "On to the next stop in a moment…", 30,
+            TextAnchor.MiddleCenter, UiPalette.TextDim).At(new Vector2(0.5f, 0f), new Vector2(0f, 60f)).GameObject;
         return report;
     }
 

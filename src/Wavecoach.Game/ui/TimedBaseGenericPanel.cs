@@ -30,8 +30,22 @@ public class TimedBaseGenericPanel : GenericPanel
     }
 
     /// <summary>Whole seconds with at least two digits: 5 reads "05".</summary>
-    public static string Format(float seconds) =>
-        ((int)MathF.Round(seconds, MidpointRounding.ToEven)).ToString("00", CultureInfo.InvariantCulture);
+    public static string Format(float seconds)
+    {
+        int whole = (int)MathF.Round(seconds, MidpointRounding.ToEven);
+        // The countdown changes its label once a second while a dialog is up: the common values are made once.
+        return whole is >= 0 and < 100 ? TwoDigits[whole] : whole.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string[] TwoDigits = MakeTwoDigits();
+
+    private static string[] MakeTwoDigits()
+    {
+        var digits = new string[100];
+        for (int i = 0; i < digits.Length; i++)
+            digits[i] = i.ToString("00", CultureInfo.InvariantCulture);
+        return digits;
+    }
 
     // One step per physics step: no step runs while the time scale is 0, and closing the dialog ends the routine.
     private IEnumerator Countdown()

@@ -12,6 +12,12 @@ public static class CityNavMesh
     /// </summary>
     public const float KerbClearance = 2.5f;
 
+    /// <summary>
+    /// How far beyond a pump island or a canopy pillar the forecourt is closed: a bus's centre kept this far out
+    /// keeps its body off the island while it swings into the bay beside it.
+    /// </summary>
+    public const float ForecourtObstacleMargin = 1.2f;
+
     public static NavMeshData Build(CityContent city)
     {
         var builder = new NavMeshBuilder { SegmentLength = SegmentLength };
@@ -32,8 +38,29 @@ public static class CityNavMesh
             quad[3] = new Vector3(c.X + half.X, c.Y, c.Z - half.Y);
             builder.AddPolygon(quad, CityAreas.Road);
         }
+        // The pump islands and canopy pillars are solid: cut them out of the forecourt, and close what lies under them.
+        var forecourtObstacles = new List<NavObstacle>();
+        Span<Vector3> pillars = stackalloc Vector3[4];
+        foreach (FuelStationInfo station in city.Fuel.Stations)
+        {
+            Quaternion turn = Quaternion.Euler(0f, station.Bay.Heading, 0f);
+            float island = FuelStationInfo.PumpIslandSize + 2f * ForecourtObstacleMargin;
+            foreach (Vector3 pump in station.Pumps)
+                forecourtObstacles.Add(new NavObstacle { Position = pump + Vector3.UnitY, Size = new Vector3(island, 2f, island), Rotation = turn });
+            float pillar = FuelStationInfo.PillarSize + 2f * ForecourtObstacleMargin;
+            int count = station.CanopyPillars(pillars);
+            for (int i = 0; i < count; i++)
+                forecourtObstacles.Add(new NavObstacle { Position = pillars[i] with { Y = station.Forecourt.Centre.Y + 1f }, Size = new Vector3(pillar, 2f, pillar) });
+        }
+        foreach (NavObstacle obstacle in forecourtObstacles)
+            builder.AddCut(obstacle);
         NavMeshData mesh = builder.Build();
         mesh.PathClearance = KerbClearance;
+        foreach (NavObstacle obstacle in forecourtObstacles)
+        {
+            obstacle.Carving = true;
+            mesh.AddObstacle(obstacle);
+        }
         return mesh;
     }
 }

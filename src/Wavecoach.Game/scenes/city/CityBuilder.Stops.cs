@@ -102,6 +102,7 @@ internal sealed partial class CityBuilder
     private void BuildFuelStations()
     {
         Transform group = Group("Fuel Stations");
+        Span<Vector3> pillars = stackalloc Vector3[4];
         foreach (FuelStationInfo station in city.Fuel.Stations)
         {
             GameObject stationObject = Marker(group, $"FuelStation {station.Id}", station.Bay.Position, station.Bay.Heading);
@@ -117,7 +118,7 @@ internal sealed partial class CityBuilder
             foreach (Vector3 pump in station.Pumps)
             {
                 kit.Tint = CanopyWhite;
-                kit.AddBox(pump + Vector3.UnitY * 0.1f, new Vector3(1.4f, 0.2f, 1.4f), station.Bay.Heading);
+                kit.AddBox(pump + Vector3.UnitY * 0.1f, new Vector3(FuelStationInfo.PumpIslandSize, 0.2f, FuelStationInfo.PumpIslandSize), station.Bay.Heading);
                 kit.Tint = PumpRed;
                 kit.AddBox(pump + Vector3.UnitY * 1.0f, new Vector3(0.6f, 1.6f, 0.9f), station.Bay.Heading);
                 BoxZone(t, "Pump", pump + Vector3.UnitY * 0.9f, new Vector3(0.8f, 1.8f, 1.1f), trigger: false, station.Bay.Heading);
@@ -128,16 +129,12 @@ internal sealed partial class CityBuilder
             kit.Tint = PumpRed;
             kit.AddBox(canopy.Position + Vector3.UnitY * (canopy.Size.Y * 0.5f + 0.2f), new Vector3(canopy.Size.X + 0.1f, 0.4f, canopy.Size.Z + 0.1f));
             kit.Tint = CanopyWhite;
-            float px = canopy.Size.X * 0.5f - 1f, pz = canopy.Size.Z * 0.5f - 1f;
-            for (int i = 0; i < 4; i++)
+            int pillarCount = station.CanopyPillars(pillars);
+            var pillarSize = new Vector3(FuelStationInfo.PillarSize, canopy.Position.Y, FuelStationInfo.PillarSize);
+            for (int i = 0; i < pillarCount; i++)
             {
-                var pillar = new Vector3(canopy.Position.X + (i < 2 ? px : -px), canopy.Position.Y * 0.5f, canopy.Position.Z + (i % 2 == 0 ? pz : -pz));
-                // Pillars stand clear of the bay: skip any that would fall inside it.
-                if (Vector2.Distance(CityGeometry.Flat(pillar), CityGeometry.Flat(station.Bay.Position)) < station.Bay.Size.Y * 0.5f + 1f &&
-                    MathF.Abs(Vector2.Dot(CityGeometry.Flat(pillar) - CityGeometry.Flat(station.Bay.Position), CityGeometry.Right(along))) < station.Bay.Size.X)
-                    continue;
-                kit.AddBox(pillar, new Vector3(0.5f, canopy.Position.Y, 0.5f));
-                BoxZone(t, "Canopy Pillar", pillar, new Vector3(0.5f, canopy.Position.Y, 0.5f), trigger: false);
+                kit.AddBox(pillars[i], pillarSize);
+                BoxZone(t, "Canopy Pillar", pillars[i], pillarSize, trigger: false);
             }
             kit.Tint = Color.White;
             Emit(t, $"Station {station.Id}", kit, palette.Painted, CityLayers.Props);

@@ -46,7 +46,7 @@ public static class ConsentScene
         Button decline = UiKit.Button("Decline", panel.Transform, new Vector2(380f, 110f), "Decline", UiPalette.Neutral)
             .At(new Vector2(0.5f, 0f), new Vector2(-220f, 50f));
         decline.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        terms.GameObject.AddComponent<CancelPresses>().buttons = [decline];
+        terms.GameObject.AddComponent<CancelButton>().buttons = [decline];
         terms.GameObject.SetActive(false);
 
         Button privacy = UiKit.Button("Privacy", canvas.Transform, new Vector2(240f, 80f), "Privacy", UiPalette.Neutral, fontSize: 30)

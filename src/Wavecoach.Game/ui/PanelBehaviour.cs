@@ -14,6 +14,9 @@ public class PanelBehaviour : UBehaviour, IPanel
 
     public Button[] Buttons = [];
 
+    /// <summary>The button the keyboard and gamepad start on when the panel opens, so Enter does the panel's main thing.</summary>
+    public Button? firstSelected;
+
     /// <summary>The panel name (not the object's name, which <see cref="Component.Name"/> gives).</summary>
     public new virtual string Name
     {
@@ -48,6 +51,7 @@ public class PanelBehaviour : UBehaviour, IPanel
     {
         EventHandler.AnalyticsEvent.Send(m_name + "_Panel_Opened");
         GameObject.SetActive(true);
+        firstSelected?.Select();
     }
 
     public virtual void Deactivate()

@@ -141,6 +141,7 @@ public sealed class GameplayUiBuilder
         Button shop = UiKit.Button("Controls Shop", layer, new Vector2(200f, 120f), "Controls", UiPalette.Neutral).At(TopRight, new Vector2(-592f, -24f));
         shop.GameObject.SetActive(false);
         hud.Buttons = [pause, reset, shop];
+        hud.GameObject.AddComponent<CancelButton>().buttons = [pause];
         PauseButton = pause.GameObject;
 
         RectTransform controls = UiKit.Layer("Controls", layer);
@@ -245,6 +246,8 @@ public sealed class GameplayUiBuilder
         Button home = UiKit.Button("Home", card.Transform, new Vector2(320f, 110f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(70f, 40f));
         Button next = UiKit.Button("Continue", card.Transform, new Vector2(320f, 110f), "Continue", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-70f, 40f));
         report.Buttons = [home, next];
+        report.firstSelected = next;
+        report.GameObject.AddComponent<CancelButton>().buttons = [next];
         report.autoNextHint = UiKit.Label("Carrying On", card.Transform, new Vector2(760f, 60f), "On to the next stop in a moment…", 30,
             TextAnchor.MiddleCenter, UiPalette.TextDim).At(new Vector2(0.5f, 0f), new Vector2(0f, 60f)).GameObject;
         return report;
@@ -264,6 +267,8 @@ public sealed class GameplayUiBuilder
         Button yes = UiKit.Button("Rate", card.Transform, new Vector2(280f, 100f), "Rate", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-60f, 40f));
         Button later = UiKit.Button("Later", card.Transform, new Vector2(280f, 100f), "Later", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(60f, 40f));
         rate.Buttons = [yes, later];
+        rate.firstSelected = later;
+        rate.GameObject.AddComponent<CancelButton>().buttons = [later];
         return rate;
     }
 
@@ -283,6 +288,8 @@ public sealed class GameplayUiBuilder
         Button home = UiKit.Button("Home", card.Transform, size, "Home", UiPalette.Neutral).At(top, new Vector2(0f, -350f));
         Button reset = UiKit.Button("Reset Progress", card.Transform, size, "Reset progress", UiPalette.Negative).At(top, new Vector2(0f, -460f));
         pause.Buttons = [resume, restart, home, reset];
+        pause.firstSelected = resume;
+        pause.GameObject.AddComponent<CancelButton>().buttons = [resume];
         pause.musicSlider = HudKit.CaptionedSlider("Music", card.Transform, "Music", 0f, 1f, SoundVolumes.Music, top, new Vector2(0f, -590f), 560f);
         pause.soundSlider = HudKit.CaptionedSlider("Sound", card.Transform, "Sound", 0f, 1f, SoundVolumes.Sound, top, new Vector2(0f, -660f), 560f);
         return pause;
@@ -300,6 +307,8 @@ public sealed class GameplayUiBuilder
         Button retry = UiKit.Button("Retry", card.Transform, new Vector2(280f, 100f), "Retry", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-60f, 40f));
         Button home = UiKit.Button("Home", card.Transform, new Vector2(280f, 100f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(60f, 40f));
         failed.Buttons = [retry, home];
+        failed.firstSelected = retry;
+        failed.GameObject.AddComponent<CancelButton>().buttons = [home];
         return failed;
     }
 }

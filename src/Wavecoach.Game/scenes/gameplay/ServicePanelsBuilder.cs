@@ -36,6 +36,8 @@ public static class ServicePanelsBuilder
         FuelStationPanel panel = root.AddComponent<FuelStationPanel>();
         panel.m_name = FuelStationPanel.PanelName;
         panel.Buttons = [plus, minus, buy, leave];
+        panel.firstSelected = buy;
+        panel.GameObject.AddComponent<CancelButton>().buttons = [leave];
         panel.Cash = cash;
         panel.Points = points;
         panel.fillUp = fillUp;
@@ -53,6 +55,8 @@ public static class ServicePanelsBuilder
         QuickServicesPanel panel = root.AddComponent<QuickServicesPanel>();
         panel.m_name = QuickServicesPanel.PanelName;
         panel.Buttons = [advert, pay, driveOn];
+        panel.firstSelected = pay;
+        panel.GameObject.AddComponent<CancelButton>().buttons = [driveOn];
         return panel;
     }
 
@@ -67,6 +71,8 @@ public static class ServicePanelsBuilder
         QuickRecover panel = root.AddComponent<QuickRecover>();
         panel.m_name = QuickRecover.PanelName;
         panel.Buttons = [advert, pay, tow];
+        panel.firstSelected = pay;
+        panel.GameObject.AddComponent<CancelButton>().buttons = [tow];
         return panel;
     }
 

@@ -143,7 +143,7 @@ public static class PopupsBuilder
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         close.OnClick.AddCall(manager.Deactivate, PopupManager.ControlPanelName);
         close.IsDefault = true;
-        layer.GameObject.AddComponent<CancelButton>().button = close;
+        layer.GameObject.AddComponent<CancelButton>().buttons = [close];
         return panel;
     }
 }

@@ -148,7 +148,7 @@ internal sealed class HouseAdvertView
         Close.IsDefault = true;
         Skip = UiKit.Button(HouseAdvertProvider.SkipButtonName, panel.Transform, new Vector2(260f, 100f), "Skip", UiPalette.Neutral)
             .At(new Vector2(0f, 0f), new Vector2(40f, 40f));
-        Advert.GameObject.AddComponent<CancelPresses>().buttons = [Close, Skip];
+        Advert.GameObject.AddComponent<CancelButton>().buttons = [Close, Skip];
         Advert.GameObject.SetActive(false);
     }
 

@@ -1,5 +1,4 @@
 using Wavecoach.Game.Scenes;
-using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Scenes;
@@ -7,22 +6,11 @@ namespace Wavecoach.Game.Tests.Scenes;
 /// <summary>The drive's panels from the keyboard: Escape backs out, Enter does the panel's main thing.</summary>
 public sealed class DriveKeysTests : IDisposable
 {
-    private readonly TestApp app = TestApp.Start();
-    private readonly CityFixture fixture = new();
+    private readonly CityDrive drive = new();
 
-    public DriveKeysTests()
-    {
-        EnvironmentScene.ContentFolder = fixture.Folder;
-        GameplayScene.Register();
-        EnvironmentScene.Register();
-    }
+    private TestApp app => drive.App;
 
-    public void Dispose()
-    {
-        EnvironmentScene.ContentFolder = null;
-        fixture.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => drive.Dispose();
 
     [Fact]
     public void Escape_pauses_the_drive_Enter_resumes_it_and_Escape_on_the_pause_menu_resumes_too()

@@ -2,7 +2,6 @@ using System.Globalization;
 using Kelcore;
 using KelDataManagement;
 using Wavecoach.Game.Scenes;
-using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Scenes;
@@ -10,24 +9,11 @@ namespace Wavecoach.Game.Tests.Scenes;
 /// <summary>A new player's first minute, pressed through by name and read off the screen, from the first scene to the wheel.</summary>
 public sealed class NewPlayerTests : IDisposable
 {
-    private readonly TestApp app = TestApp.Start();
-    private readonly CityFixture fixture = new();
+    private readonly CityDrive drive = new(withStartScreens: true);
 
-    public NewPlayerTests()
-    {
-        EnvironmentScene.ContentFolder = fixture.Folder;
-        ConsentScene.Register();
-        MainMenuScene.Register();
-        GameplayScene.Register();
-        EnvironmentScene.Register();
-    }
+    private TestApp app => drive.App;
 
-    public void Dispose()
-    {
-        EnvironmentScene.ContentFolder = null;
-        fixture.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => drive.Dispose();
 
     [Fact]
     public void A_new_player_accepts_picks_the_route_mode_sits_out_the_advert_and_drives_off()

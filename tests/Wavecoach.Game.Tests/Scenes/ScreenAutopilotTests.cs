@@ -1,6 +1,5 @@
 using KelDataManagement;
 using Wavecoach.Game.Scenes;
-using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Scenes;
@@ -11,22 +10,11 @@ namespace Wavecoach.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenAutopilotTests : IDisposable
 {
-    private readonly TestApp app = TestApp.Start();
-    private readonly CityFixture fixture = new();
+    private readonly CityDrive drive = new();
 
-    public ScreenAutopilotTests()
-    {
-        EnvironmentScene.ContentFolder = fixture.Folder;
-        GameplayScene.Register();
-        EnvironmentScene.Register();
-    }
+    private TestApp app => drive.App;
 
-    public void Dispose()
-    {
-        EnvironmentScene.ContentFolder = null;
-        fixture.Dispose();
-        app.Dispose();
-    }
+    public void Dispose() => drive.Dispose();
 
     [Fact]
     public void The_fifth_report_of_a_seasoned_player_asks_for_a_rating_and_the_autopilot_answers_it_and_drives_on()

@@ -228,15 +228,26 @@ public sealed class GameplayUiBuilder
         HudKit.CaptionedSlider("Seat Z", controls, "Seat Z", -1f, 1f, 0f, TopRight, new Vector2(-24f, y - 88f), 270f).OnValueChanged.AddListener(hud.AdjustSeatZ);
     }
 
+    /// <summary>
+    /// A panel over the drive: a layer that dims and takes the pointer, a framed card of <paramref name="size"/>, and
+    /// its title across the top.
+    /// </summary>
+    private static (T Panel, Image Card) Card<T>(Transform root, string layerName, string panelName, Vector2 size, string title,
+        Color titleColor, float titleY = -30f) where T : PanelBehaviour, new()
+    {
+        RectTransform layer = UiKit.Layer(layerName, root);
+        T panel = layer.GameObject.AddComponent<T>();
+        panel.m_name = panelName;
+        UiKit.Scrim(layer);
+        Image card = UiKit.Panel("Card", layer, size);
+        UiKit.Label("Title", card.Transform, new Vector2(size.X - 80f, 80f), title, UiKit.TitleSize, TextAnchor.MiddleCenter, titleColor)
+            .At(new Vector2(0.5f, 1f), new Vector2(0f, titleY));
+        return (panel, card);
+    }
+
     private static BusStopPanel BuildStopReport(Transform root)
     {
-        RectTransform layer = UiKit.Layer("Stop Report", root);
-        BusStopPanel report = layer.GameObject.AddComponent<BusStopPanel>();
-        report.m_name = BusStopPanel.PanelName;
-        UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Card", layer, new Vector2(900f, 560f));
-        UiKit.Label("Title", card.Transform, new Vector2(820f, 80f), "Stop Report", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Accent)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -30f));
+        (BusStopPanel report, Image card) = Card<BusStopPanel>(root, "Stop Report", BusStopPanel.PanelName, new Vector2(900f, 560f), "Stop Report", UiPalette.Accent);
         report.StationNoText = UiKit.Label("Station", card.Transform, new Vector2(760f, 60f), "", UiKit.BodySize, TextAnchor.MiddleLeft)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -140f));
         report.passengersDropText = UiKit.Label("Dropped", card.Transform, new Vector2(760f, 60f), "", UiKit.BodySize, TextAnchor.MiddleLeft)
@@ -255,13 +266,7 @@ public sealed class GameplayUiBuilder
 
     private static RateUs BuildRateUs(Transform root)
     {
-        RectTransform layer = UiKit.Layer("Rate Us", root);
-        RateUs rate = layer.GameObject.AddComponent<RateUs>();
-        rate.m_name = RateUs.PanelName;
-        UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Card", layer, new Vector2(800f, 440f));
-        UiKit.Label("Title", card.Transform, new Vector2(720f, 80f), "Enjoying the ride?", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Accent)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -30f));
+        (RateUs rate, Image card) = Card<RateUs>(root, "Rate Us", RateUs.PanelName, new Vector2(800f, 440f), "Enjoying the ride?", UiPalette.Accent);
         UiKit.Label("Message", card.Transform, new Vector2(720f, 110f), "Tell other drivers what you think of Wavecoach.", UiKit.BodySize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -130f));
         Button yes = UiKit.Button("Rate", card.Transform, new Vector2(280f, 100f), "Rate", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-60f, 40f));
@@ -274,13 +279,7 @@ public sealed class GameplayUiBuilder
 
     private static PausePanel BuildPause(Transform root)
     {
-        RectTransform layer = UiKit.Layer("Pause Menu", root);
-        PausePanel pause = layer.GameObject.AddComponent<PausePanel>();
-        pause.m_name = PausePanel.PanelName;
-        UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Card", layer, new Vector2(760f, 820f));
-        UiKit.Label("Title", card.Transform, new Vector2(680f, 80f), "Paused", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Accent)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -30f));
+        (PausePanel pause, Image card) = Card<PausePanel>(root, "Pause Menu", PausePanel.PanelName, new Vector2(760f, 820f), "Paused", UiPalette.Accent);
         var size = new Vector2(440f, 96f);
         var top = new Vector2(0.5f, 1f);
         Button resume = UiKit.Button("Resume", card.Transform, size, "Resume", UiPalette.Positive).At(top, new Vector2(0f, -130f));
@@ -297,13 +296,7 @@ public sealed class GameplayUiBuilder
 
     private static FailedPanel BuildFailed(Transform root)
     {
-        RectTransform layer = UiKit.Layer(FailedPanel.PanelName, root);
-        FailedPanel failed = layer.GameObject.AddComponent<FailedPanel>();
-        failed.m_name = FailedPanel.PanelName;
-        UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Card", layer, new Vector2(800f, 420f));
-        UiKit.Label("Title", card.Transform, new Vector2(720f, 80f), "Level Failed", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Negative)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -40f));
+        (FailedPanel failed, Image card) = Card<FailedPanel>(root, FailedPanel.PanelName, FailedPanel.PanelName, new Vector2(800f, 420f), "Level Failed", UiPalette.Negative, titleY: -40f);
         Button retry = UiKit.Button("Retry", card.Transform, new Vector2(280f, 100f), "Retry", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-60f, 40f));
         Button home = UiKit.Button("Home", card.Transform, new Vector2(280f, 100f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(60f, 40f));
         failed.Buttons = [retry, home];

@@ -26,6 +26,12 @@ public sealed class Scene
     /// </summary>
     internal bool UnderConstruction { get; set; }
 
+    /// <summary>
+    /// Roots its builder kept across loads while building it: they left its roots, but belong to its build, so they
+    /// wake with it (or go with it when the build fails).
+    /// </summary>
+    internal List<GameObject> KeptWhileBuilding { get; } = new();
+
     /// <summary>Number of root objects.</summary>
     public int RootCount => roots.Count;
 

@@ -165,6 +165,8 @@ public static class SceneManager
     {
         if (root.Scene == Registry.Persistent)
             return;
+        if (root.Scene.UnderConstruction)
+            root.Scene.KeptWhileBuilding.Add(root);
         root.Scene.RemoveRoot(root);
         Registry.Persistent.AddRoot(root);
         SetSceneOfTree(root, Registry.Persistent);

@@ -208,6 +208,7 @@ internal sealed class SceneRegistry
         GameObject[] roots = scene.Roots.ToArray();
         for (int i = 0; i < roots.Length; i++)
             Lifecycle.WakeTree(roots[i]);
+        WakeKept(scene);
 
         // Each handler on its own, so one that throws does not keep the scene from the later ones.
         if (SceneLoaded is { } loadedHandlers)
@@ -227,6 +228,17 @@ internal sealed class SceneRegistry
         request.Operation.Finish();
     }
 
+    /// <summary>Wakes what the scene's builder kept across loads, with the scene it was built in.</summary>
+    private static void WakeKept(Scene scene)
+    {
+        foreach (GameObject kept in scene.KeptWhileBuilding)
+        {
+            if (kept.IsAlive)
+                Lifecycle.WakeTree(kept);
+        }
+        scene.KeptWhileBuilding.Clear();
+    }
+
     /// <summary>A builder threw: what it made goes, never having woken, and the scenes that were playing go on.</summary>
     private void Fail(Request request)
     {
@@ -236,6 +248,12 @@ internal sealed class SceneRegistry
         List<GameObject> roots = scene.Roots;
         while (roots.Count > 0)
             Lifecycle.DestroyObjectNow(roots[^1]);
+        foreach (GameObject kept in scene.KeptWhileBuilding)
+        {
+            if (kept.IsAlive)
+                Lifecycle.DestroyObjectNow(kept);
+        }
+        scene.KeptWhileBuilding.Clear();
         scene.UnderConstruction = false;
         if (SceneLoadFailed is { } failedHandlers)
         {

@@ -33,7 +33,6 @@ public class ScreenAutopilot : UBehaviour
 
     protected override void Awake()
     {
-        // Kept once awake: an object moved out of a scene while that scene is still being built would never wake.
         DontDestroyOnLoad(GameObject);
         string? look = Environment.GetEnvironmentVariable(LookVariable);
         if (!string.IsNullOrEmpty(look))

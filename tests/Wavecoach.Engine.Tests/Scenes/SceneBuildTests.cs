@@ -90,6 +90,31 @@ public sealed class SceneBuildTests : IDisposable
         Assert.Contains("block3.Update", Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void What_a_builder_keeps_across_loads_wakes_with_its_scene_or_goes_with_a_failed_build(bool failing, bool survives)
+    {
+        SceneManager.Register("Services", _ => BuildServices(failing));
+        SceneManager.LoadSceneAsync("Services");
+        app.Step(4);
+
+        GameObject? kept = GameObject.Find("service");
+        Assert.Equal(survives, kept is not null);
+        Assert.Equal(survives, Recorder.Journal.Contains("service.Start"));
+        if (survives)
+            Assert.Equal(-1, kept!.Scene.BuildIndex);
+    }
+
+    private static IEnumerator<float> BuildServices(bool failing)
+    {
+        EngineObject.DontDestroyOnLoad(new GameObject("service").AddComponent<Recorder>());
+        yield return 0.5f;
+        if (failing)
+            throw new InvalidOperationException("the road is missing");
+        yield return 1f;
+    }
+
     [Fact]
     public void A_synchronous_load_runs_the_whole_builder_in_its_frame()
     {

@@ -7,7 +7,7 @@ using EventHandler = Kelcore.EventHandler;
 /// (button 1). Button 2 drives on with the dry tank, so a player with neither the cash nor an advert is never stuck:
 /// the bus still runs on a dry tank and can reach a station.
 /// </summary>
-public class QuickServicesPanel : PanelBehaviour
+public class QuickServicesPanel : ServiceOfferPanel
 {
     public const string PanelName = "QuickServics";
 
@@ -24,19 +24,7 @@ public class QuickServicesPanel : PanelBehaviour
     /// <summary>Amount of the next fill.</summary>
     public float points;
 
-    protected override void Awake()
-    {
-        if (string.IsNullOrEmpty(m_name))
-            m_name = PanelName;
-        base.Awake();
-    }
-
-    public override void Activate()
-    {
-        base.Activate();
-        if (Buttons.Length > 0 && Buttons[0] is { } advert)
-            advert.GameObject.SetActive(RewardedVideo.IsAvailable);
-    }
+    protected override string DefaultName => PanelName;
 
     protected override void OnButtonEvent(int i)
     {
@@ -90,9 +78,7 @@ public class QuickServicesPanel : PanelBehaviour
 
     private static IFuelConsumer? BusTank()
     {
-        BusController? bus = GameController.Existing?.controller;
-        if (bus is null || !bus.IsAlive)
-            bus = EngineObject.FindFirstObjectByType<BusController>();
+        BusController? bus = PlayerBus();
         return bus?.consumer ?? bus?.GetComponent<IFuelConsumer>();
     }
 }

@@ -6,7 +6,7 @@ using EventHandler = Kelcore.EventHandler;
 /// (button 0), full health for 1500 cash (button 1), or a free tow (button 2) for a player who has neither: the bus is
 /// stood back on its wheels, stopped, with a quarter of its health.
 /// </summary>
-public class QuickRecover : PanelBehaviour
+public class QuickRecover : ServiceOfferPanel
 {
     public const string PanelName = "QuickRecover";
 
@@ -17,19 +17,7 @@ public class QuickRecover : PanelBehaviour
     /// <summary>Health after a tow: enough to drive on, low enough that the paid and advert offers stay worth taking.</summary>
     public const float TowLevel = 25f;
 
-    protected override void Awake()
-    {
-        if (string.IsNullOrEmpty(m_name))
-            m_name = PanelName;
-        base.Awake();
-    }
-
-    public override void Activate()
-    {
-        base.Activate();
-        if (Buttons.Length > 0 && Buttons[0] is { } advert)
-            advert.GameObject.SetActive(RewardedVideo.IsAvailable);
-    }
+    protected override string DefaultName => PanelName;
 
     protected override void OnButtonEvent(int i)
     {
@@ -45,7 +33,7 @@ public class QuickRecover : PanelBehaviour
                 PopupManager? popups = PopupManager.Instance;
                 if (popups is null || !popups.IsCurrencyValid("cash", Price))
                     return;
-                Bus()?.collisionDamage?.RecoverHealth(PaidLevel);
+                PlayerBus()?.collisionDamage?.RecoverHealth(PaidLevel);
                 CurrencyManager.Existing?.AddValue("cash", -Price);
                 EventHandler.OnGameResume.Send();
                 break;
@@ -57,24 +45,18 @@ public class QuickRecover : PanelBehaviour
 
     private static void AdvertRecovery()
     {
-        Bus()?.collisionDamage?.RecoverHealth(AdvertLevel);
+        PlayerBus()?.collisionDamage?.RecoverHealth(AdvertLevel);
         EventHandler.OnGameResume.Send();
     }
 
     private static void Tow()
     {
-        BusController? bus = Bus();
+        BusController? bus = PlayerBus();
         if (bus is not null)
         {
             bus.collisionDamage?.RecoverHealth(TowLevel);
             bus.vehicleEngine?.ResetVehicle();
         }
         EventHandler.OnGameResume.Send();
-    }
-
-    private static BusController? Bus()
-    {
-        BusController? bus = GameController.Existing?.controller;
-        return bus is not null && bus.IsAlive ? bus : EngineObject.FindFirstObjectByType<BusController>();
     }
 }

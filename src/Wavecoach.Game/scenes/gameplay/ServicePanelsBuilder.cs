@@ -44,35 +44,32 @@ public static class ServicePanelsBuilder
         return panel;
     }
 
-    private static QuickServicesPanel QuickServices(Transform parent)
+    private static QuickServicesPanel QuickServices(Transform parent) =>
+        Offer<QuickServicesPanel>(parent, QuickServicesPanel.PanelName, "Out of Fuel", "The tank is empty. Get a tenth of a tank to drive to a station.",
+            ("Pay 100", "100 Cash"), ("Drive On", "Drive on with an empty tank"));
+
+    private static QuickRecover Recover(Transform parent) =>
+        Offer<QuickRecover>(parent, QuickRecover.PanelName, "Bus Wrecked", "Repair the bus to keep driving: half health for an advert, full health for cash.",
+            ("Pay 1500", "1500 Cash"), ("Tow", "Free tow (a quarter of the health)"));
+
+    /// <summary>
+    /// A service offer: "Watch Ad" and the cash price side by side, the free way out beneath; Enter pays, Escape takes
+    /// the way out.
+    /// </summary>
+    private static T Offer<T>(Transform parent, string panelName, string title, string message, (string Name, string Caption) pay,
+        (string Name, string Caption) wayOut) where T : ServiceOfferPanel, new()
     {
-        (GameObject root, Transform card) = Card(parent, QuickServicesPanel.PanelName, "Out of Fuel");
-        Message(card, "The tank is empty. Get a tenth of a tank to drive to a station.");
+        (GameObject root, Transform card) = Card(parent, panelName, title);
+        Message(card, message);
         Button advert = UiKit.Button("Watch Ad", card, WideButton, "Watch Ad", UiPalette.Accent, new Vector2(-210f, -70f));
-        Button pay = UiKit.Button("Pay 100", card, WideButton, "100 Cash", UiPalette.Positive, new Vector2(210f, -70f));
-        Button driveOn = UiKit.Button("Drive On", card, new Vector2(800f, 100f), "Drive on with an empty tank", UiPalette.Neutral, new Vector2(0f, -220f));
+        Button cash = UiKit.Button(pay.Name, card, WideButton, pay.Caption, UiPalette.Positive, new Vector2(210f, -70f));
+        Button free = UiKit.Button(wayOut.Name, card, new Vector2(800f, 100f), wayOut.Caption, UiPalette.Neutral, new Vector2(0f, -220f));
 
-        QuickServicesPanel panel = root.AddComponent<QuickServicesPanel>();
-        panel.m_name = QuickServicesPanel.PanelName;
-        panel.Buttons = [advert, pay, driveOn];
-        panel.firstSelected = pay;
-        panel.GameObject.AddComponent<CancelButton>().buttons = [driveOn];
-        return panel;
-    }
-
-    private static QuickRecover Recover(Transform parent)
-    {
-        (GameObject root, Transform card) = Card(parent, QuickRecover.PanelName, "Bus Wrecked");
-        Message(card, "Repair the bus to keep driving: half health for an advert, full health for cash.");
-        Button advert = UiKit.Button("Watch Ad", card, WideButton, "Watch Ad", UiPalette.Accent, new Vector2(-210f, -70f));
-        Button pay = UiKit.Button("Pay 1500", card, WideButton, "1500 Cash", UiPalette.Positive, new Vector2(210f, -70f));
-        Button tow = UiKit.Button("Tow", card, new Vector2(800f, 100f), "Free tow (a quarter of the health)", UiPalette.Neutral, new Vector2(0f, -220f));
-
-        QuickRecover panel = root.AddComponent<QuickRecover>();
-        panel.m_name = QuickRecover.PanelName;
-        panel.Buttons = [advert, pay, tow];
-        panel.firstSelected = pay;
-        panel.GameObject.AddComponent<CancelButton>().buttons = [tow];
+        T panel = root.AddComponent<T>();
+        panel.m_name = panelName;
+        panel.Buttons = [advert, cash, free];
+        panel.firstSelected = cash;
+        panel.GameObject.AddComponent<CancelButton>().buttons = [free];
         return panel;
     }
 

@@ -77,6 +77,10 @@ public partial class BusController
             BusStop nearest = stops[0];
             if (Vector3.Distance(nearest.Transform.Position, at) < NearStop)
             {
+                // Saves are written only in a stop's exchange, once its riders are off. A run that ended before the
+                // exchange named the next stop still names this one, and would send the bus round to a stop it served.
+                if (nearest.stopId == PrefKeys.LevelToBeShownValue.Get())
+                    PrefKeys.LevelToBeShownValue.Set(nearest.FixedNextStopID);
                 nearest.SwitchSensor(false);
                 CoroutineStatic.AfterWait(this, () => nearest.SwitchSensor(true, Transform), SensorOffSeconds, false);
             }

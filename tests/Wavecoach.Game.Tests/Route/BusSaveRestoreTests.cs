@@ -54,6 +54,24 @@ public sealed class BusSaveRestoreTests : IDisposable
         Assert.Equal(2, PrefKeys.BusCounter.Get());
     }
 
+    [Fact]
+    public void A_run_that_ends_mid_exchange_restores_the_bus_bound_for_the_next_stop_not_the_one_it_has_served()
+    {
+        var world = new RouteFixture();
+        app.Step();
+        world.PlaceInBay(world.stops[0]);
+        // The exchange saves once the riders for this stop are off, before the next stop is named.
+        app.StepUntil(() => world.store.Contains(BusController.SavedDataKey), 20f, "the exchange's save");
+        Assert.Equal(world.stops[0].stopId, PrefKeys.LevelToBeShownValue.Get());
+
+        app = app.Restart();
+        var again = new RouteFixture();
+        app.Step();
+
+        Assert.Same(again.stops[1], again.bus.busStop);
+        Assert.Equal(again.stops[1].stopId, PrefKeys.LevelToBeShownValue.Get());
+    }
+
     [Theory]
     [InlineData(5f, 99.9f, 300f, 400f)]
     [InlineData(250f, 100f, 250f, 100f)]

@@ -22,9 +22,10 @@ public sealed class PopupsBenchmark : IBenchmark
         PopupManager popups = PopupsBuilder.Build();
         EngineLoop.Step(1f / 60f);
 
-        // Long enough never to run out while it is measured.
+        // Long enough never to run out while it is measured (720 frames, 12 s), and within the two digits the
+        // offer shows, as the game's own countdowns are.
         popups.TimedBaseGeneric("Double Reward", "do you want to watch video ad to double your ride complete reward?",
-            null, null, 100000f);
+            null, null, 99f);
         (double ms, double bytes) = BenchReport.Measure(static () => EngineLoop.Step(1f / 60f), warmup: 120, samples: 600);
         report.Figure("ui.popups.countdown.frame.ms", ms, "ms");
         report.Figure("ui.popups.countdown.frame.alloc", bytes, "B");

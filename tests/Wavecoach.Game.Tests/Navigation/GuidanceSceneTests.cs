@@ -39,14 +39,14 @@ public sealed class GuidanceSceneTests : IDisposable
         Assert.True(MathF.Abs(end.X - bay.X) + MathF.Abs(end.Z - bay.Z) < 3f, $"the line ends at {end}, the bay is at {bay}");
 
         Assert.Equal(CityLayers.Minimap, map.GameObject.Layer);
-        Assert.Equal(line.PositionCount, map.PositionCount);
         Assert.True(map.StartWidth >= 8f && map.EndWidth >= 8f);
-        for (int i = 0; i < line.PositionCount; i++)
-        {
-            Vector3 onRoad = line.GetPosition(i), onMap = map.GetPosition(i);
+        List<Vector3> way = bus.navigator.wayPoint;
+        Assert.Equal(way.Count, map.PositionCount);
+        for (int i = 0; i < way.Count; i++)
+            Assert.Equal(new Vector3(way[i].X, -120f, way[i].Z), map.GetPosition(i));
+        // The city's streets are flat: the line keeps to the height the navigator gives its corners.
+        foreach (Vector3 onRoad in line.Positions)
             Assert.Equal(height, onRoad.Y, 0.05f);
-            Assert.Equal(new Vector3(onRoad.X, -120f, onRoad.Z), onMap);
-        }
     }
 
     [Theory]

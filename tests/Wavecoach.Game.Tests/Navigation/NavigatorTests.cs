@@ -49,13 +49,48 @@ public sealed class NavigatorTests : IDisposable
             Vector3 corner = expected.Corners[i];
             Assert.Equal(new Vector3(corner.X, bus.Y + Lift, corner.Z), navigator.wayPoint[i]);
         }
-        Assert.Equal(navigator.wayPoint, line.Positions.ToArray());
+
+        // The drawn line runs from the first corner to the last at the same height, on the road all the way round the
+        // bend, and turns there by small steps: a flat ribbon folded through a right angle at one point pinches.
+        ReadOnlySpan<Vector3> drawn = line.Positions;
+        Assert.Equal(navigator.wayPoint[0], drawn[0]);
+        Assert.Equal(navigator.wayPoint[^1], drawn[^1]);
+        foreach (Vector3 point in drawn)
+        {
+            Assert.Equal(bus.Y + Lift, point.Y, 0.01f);
+            Assert.True(NavMesh.SamplePosition(point with { Y = 0f }, out _, 0.05f, NavMesh.AllAreas), $"{point} is off the road");
+        }
+        Assert.InRange(SharpestTurn(drawn), 0f, 25f);
 
         // Driven on, the line is redrawn from where the bus is now, at its new height.
         Vector3 further = new(0f, 2f, 60f);
         navigator.DoUpdate(further, Stop);
         Assert.Equal(new Vector3(0f, further.Y + Lift, 60f), navigator.wayPoint[0]);
-        Assert.Equal(navigator.wayPoint.Count, line.PositionCount);
+        Assert.Equal(navigator.wayPoint[0], line.GetPosition(0));
+    }
+
+    [Theory]
+    // Afloat, bound up the slipway for a stop on the road, and on the road bound down it for a stop on the water.
+    [InlineData(-60f, -3.6f, 150f, 0f)]
+    [InlineData(150f, 0.4f, -60f, -4f)]
+    public void Down_and_up_a_slipway_the_line_stays_over_the_ground_at_the_buss_height_above_its_own(float busZ, float busY, float stopZ, float stopY)
+    {
+        // The river lane at -4, a slipway rising 4 m over 36 m, the road on at 0: a straight way with no corner on it.
+        var builder = new NavMeshBuilder();
+        builder.AddStrip([new Vector3(300f, -4f, -100f), new Vector3(300f, -4f, 0f), new Vector3(300f, 0f, 36f), new Vector3(300f, 0f, 200f)], 9f, 0);
+        NavMesh.SetActive(builder.Build());
+        Vector3 bus = new(300f, busY, busZ);
+        float busOverGround = busY - Ground(bus);
+
+        navigator.DoUpdate(bus, new Vector3(300f, stopY, stopZ));
+
+        Assert.All(navigator.wayPoint, p => Assert.Equal(busY + Lift, p.Y, 0.01f));
+        foreach (Vector3 point in line.Positions)
+        {
+            float over = point.Y - Ground(point);
+            Assert.True(MathF.Abs(over - (busOverGround + Lift)) < 0.6f, $"{point} is {over:0.##} m over the ground");
+        }
+        Assert.True(line.PositionCount > 10, "the stretch near the bus is drawn in short pieces");
     }
 
     [Theory]
@@ -74,7 +109,9 @@ public sealed class NavigatorTests : IDisposable
         Assert.Equal(bus, way[0]);
         AssertNear(new Vector3(joinX, bus.Y + Lift, joinZ), way[1]);
         AssertNear(new Vector3(endX, bus.Y + Lift, endZ), way[^1]);
-        Assert.Equal(way, line.Positions.ToArray());
+        Assert.Equal(bus, line.GetPosition(0));
+        Assert.Contains(line.Positions.ToArray(), p => Vector3.Distance(p, way[1]) < 2f);
+        AssertNear(way[^1], line.GetPosition(line.PositionCount - 1));
     }
 
     [Fact]
@@ -100,13 +137,33 @@ public sealed class NavigatorTests : IDisposable
     public void In_the_stunt_mode_the_line_is_left_as_it_was()
     {
         navigator.DoUpdate(new Vector3(0f, 0f, 10f), Stop);
-        Vector3[] before = line.Positions.ToArray();
+        Vector3[] way = navigator.wayPoint.ToArray(), drawn = line.Positions.ToArray();
 
         PrefKeys.SelectedMode.Set((int)PlayMode.Stunt);
         navigator.DoUpdate(new Vector3(0f, 0f, 80f), Stop);
 
-        Assert.Equal(before, navigator.wayPoint);
-        Assert.Equal(before, line.Positions.ToArray());
+        Assert.Equal(way, navigator.wayPoint);
+        Assert.Equal(drawn, line.Positions.ToArray());
+    }
+
+    /// <summary>The mesh's height under <paramref name="point"/>.</summary>
+    private static float Ground(Vector3 point)
+    {
+        Assert.True(NavMesh.SamplePosition(point with { Y = point.Y - 2f }, out NavMeshHit hit, 6f, NavMesh.AllAreas), $"no ground under {point}");
+        return hit.Position.Y;
+    }
+
+    /// <summary>The largest change of heading from one piece of <paramref name="line"/> to the next, in degrees.</summary>
+    private static float SharpestTurn(ReadOnlySpan<Vector3> line)
+    {
+        float sharpest = 0f;
+        for (int i = 1; i < line.Length - 1; i++)
+        {
+            Vector2 a = Vector2.Normalize(new Vector2(line[i].X - line[i - 1].X, line[i].Z - line[i - 1].Z));
+            Vector2 b = Vector2.Normalize(new Vector2(line[i + 1].X - line[i].X, line[i + 1].Z - line[i].Z));
+            sharpest = MathF.Max(sharpest, MathF.Acos(Math.Clamp(Vector2.Dot(a, b), -1f, 1f)) * 180f / MathF.PI);
+        }
+        return sharpest;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

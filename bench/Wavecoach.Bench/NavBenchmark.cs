@@ -22,8 +22,8 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.polygons", mesh.PolygonCount, "count");
         report.Figure("nav.nodes", mesh.SearchNodeCount, "count");
 
-        // 1 km apart in a straight line; the way along the streets is about 1.4 km. Going round more such destinations
-        // than the mesh keeps corridors for makes every query a fresh search.
+        // 1 km apart in a straight line; the way along the streets is about 1.4 km. One path going round several such
+        // destinations makes every query a fresh search.
         Vector3 from = new(100, 0, 150);
         Vector3[] destinations = [new(900, 0, 750), new(700, 0, 950), new(1000, 0, 650), new(800, 0, 850), new(1100, 0, 550)];
         var path = new NavMeshPath();
@@ -42,8 +42,13 @@ public sealed class NavBenchmark : IBenchmark
         report.Figure("nav.path1km.ms", ms, "ms");
         report.Figure("nav.path1km.alloc", bytes, "B");
 
-        // A guidance line and an autopilot asking for two different places in turn, each from its own kept corridor.
-        Action alternate = () => mesh.CalculatePath(from, destinations[query++ & 1], NavMeshData.AllAreas, path);
+        // A guidance line and an autopilot asking for two different places in turn, each from the corridor its own path keeps.
+        NavMeshPath[] askers = [path, new NavMeshPath()];
+        Action alternate = () =>
+        {
+            int asker = query++ & 1;
+            mesh.CalculatePath(from, destinations[asker], NavMeshData.AllAreas, askers[asker]);
+        };
         alternate();
         alternate();
         int searched = mesh.SearchedPathCount;

@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Navigation;
 /// <summary>
 /// One kept search result: the polygons from start to end polygon in travel order, each with the link it is entered
 /// by, and what the search was for. A later query for the same end, under the same mask and carving, starting on one
-/// of its polygons, needs only the funnel again. Buffers only grow.
+/// of its polygons, needs only the funnel again. Each <see cref="NavMeshPath"/> keeps one. Buffers only grow.
 /// </summary>
 internal sealed class NavCorridor
 {
@@ -17,8 +17,8 @@ internal sealed class NavCorridor
     public int Mask;
     public int Carving;
 
-    /// <summary>Query number of the last use, for replacing the least recently used.</summary>
-    public long LastUsed;
+    /// <summary>The finder (one per mesh) whose polygons the corridor names; none until a search fills it.</summary>
+    public NavPathFinder? Finder;
 
     public bool Serves(int startPolygon, int endPolygon, int areaMask, int carving)
         => Reusable && End == endPolygon && Mask == areaMask && Carving == carving && TrimTo(startPolygon);

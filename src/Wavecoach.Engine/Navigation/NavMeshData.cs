@@ -77,7 +77,7 @@ public sealed class NavMeshData
 
     /// <summary>
     /// Path queries answered by a full search since the mesh was built. With <see cref="ReusedPathCount"/>, this tells
-    /// whether the askers of the moment stay on their kept corridors (a few are kept, the least recently used giving way).
+    /// whether the askers of the moment stay on the corridors their own paths keep.
     /// </summary>
     public int SearchedPathCount => finder.SearchCount;
 

@@ -1,9 +1,16 @@
 namespace Wavecoach.Engine.Navigation;
 
-/// <summary>Result of a path query: the corner points and a status. Reuse one instance; its buffer only grows.</summary>
+/// <summary>
+/// Result of a path query: the corner points and a status. Reuse one instance; its buffers only grow. It also keeps
+/// the corridor of polygons its last search went through, so the next query from further along that way to the same
+/// place only smooths the corridor again: give each asker that queries every frame a path of its own.
+/// </summary>
 public sealed class NavMeshPath
 {
     private Vector3[] corners = new Vector3[16];
+
+    /// <summary>The polygons of this path's last full search, for the next query to reuse.</summary>
+    internal NavCorridor Corridor { get; } = new();
 
     /// <summary>Outcome of the last query.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;

@@ -4,15 +4,12 @@ namespace Wavecoach.Engine.Navigation;
 /// A* over the node layer (a street between junctions is one step, a junction another), then funnel smoothing through
 /// every polygon of the corridor. Every buffer is kept between queries, so a warmed-up finder allocates nothing. Complete
 /// corridors are kept too: a vehicle asking every frame for the way to the same place is still on its corridor, and
-/// then only the funnel runs again. Several corridors are kept, the least recently used giving way, so a guidance line
-/// and an autopilot asking for different places each frame both stay on theirs. Single-threaded.
+/// then only the funnel runs again. Each corridor is kept with the path object it was found for, so any number of
+/// askers (guidance line, autopilot, rival), each with its own path, never throw one another's away. Single-threaded.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private const float TieBreak = 1.001f;
-
-    /// <summary>How many corridors are kept: a few askers at once (guidance line, autopilot, rival) each keep theirs.</summary>
-    public const int KeptCorridors = 4;
 
     private readonly Vector3[] vertices;
     private readonly NavPolygon[] polygons;
@@ -36,9 +33,7 @@ internal sealed class NavPathFinder
     private int goalMask;
     private int[] chain = new int[64];
     private int[] clusterWay = new int[32];
-    private readonly NavCorridor[] corridors = new NavCorridor[KeptCorridors];
-    private NavCorridor corridor;
-    private long queries;
+    private NavCorridor corridor = new();
     private Vector3[] portalLeft = new Vector3[64];
     private Vector3[] portalRight = new Vector3[64];
 
@@ -61,9 +56,6 @@ internal sealed class NavPathFinder
         openStamp = new int[polygons.Length];
         closedStamp = new int[polygons.Length];
         open = new NavHeap(Math.Max(16, polygons.Length));
-        for (int i = 0; i < corridors.Length; i++)
-            corridors[i] = new NavCorridor();
-        corridor = corridors[0];
     }
 
     /// <summary>Queries answered by a full search.</summary>
@@ -75,26 +67,21 @@ internal sealed class NavPathFinder
     /// <summary>
     /// Fills <paramref name="path"/> from <paramref name="start"/> (on polygon <paramref name="startPolygon"/>) towards
     /// <paramref name="end"/>. <paramref name="carving"/> identifies the blocked set; a kept corridor is only
-    /// reused under the same one.
+    /// reused under the same one, and only the corridor kept in <paramref name="path"/> by this finder.
     /// </summary>
     public void Find(int startPolygon, Vector3 start, int endPolygon, Vector3 end, int areaMask, bool[] blocked, int carving, NavMeshPath path)
     {
-        queries++;
-        for (int i = 0; i < corridors.Length; i++)
+        corridor = path.Corridor;
+        if (corridor.Finder == this && corridor.Serves(startPolygon, endPolygon, areaMask, carving))
         {
-            if (corridors[i].Serves(startPolygon, endPolygon, areaMask, carving))
-            {
-                corridor = corridors[i];
-                corridor.LastUsed = queries;
-                ReuseCount++;
-                Funnel(start, end, path);
-                path.Status = NavMeshPathStatus.Complete;
-                return;
-            }
+            ReuseCount++;
+            Funnel(start, end, path);
+            path.Status = NavMeshPathStatus.Complete;
+            return;
         }
         SearchCount++;
-        corridor = SlotFor(endPolygon, areaMask, carving);
-        corridor.LastUsed = queries;
+        // A corridor another mesh left in this path names that mesh's polygons; it is this finder's from here on.
+        corridor.Finder = this;
 
         nodes.Update(blocked, carving);
         int startNode = nodes.NodeOf(startPolygon);
@@ -146,33 +133,6 @@ internal sealed class NavPathFinder
         Funnel(start, goal, path);
         path.Status = reached ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
-
-    /// <summary>
-    /// The corridor a fresh search fills: the one already heading for the same end (its asker has left it), else one
-    /// never used or gone stale (partial, or cut under another carving), else the least recently used.
-    /// </summary>
-    private NavCorridor SlotFor(int endPolygon, int areaMask, int carving)
-    {
-        NavCorridor slot = corridors[0];
-        bool slotFree = !Live(slot, carving);
-        for (int i = 0; i < corridors.Length; i++)
-        {
-            NavCorridor candidate = corridors[i];
-            bool live = Live(candidate, carving);
-            if (live && candidate.End == endPolygon && candidate.Mask == areaMask)
-                return candidate;
-            if (slotFree)
-                continue;
-            if (!live || candidate.LastUsed < slot.LastUsed)
-            {
-                slot = candidate;
-                slotFree = !live;
-            }
-        }
-        return slot;
-    }
-
-    private static bool Live(NavCorridor corridor, int carving) => corridor.Reusable && corridor.Carving == carving;
 
     /// <summary>Opens the nodes reached through the links leaving <paramref name="node"/>.</summary>
     private void Expand(int node)

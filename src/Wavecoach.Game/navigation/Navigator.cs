@@ -3,7 +3,9 @@ using KelDataManagement;
 
 /// <summary>
 /// The guidance line from the bus to its target stop, recomputed over the navigation mesh every frame. Off the mesh
-/// it starts from the bus and joins the mesh at the nearest point; with no path at all it holds only the bus.
+/// it starts from the bus and joins the mesh at the nearest point; with no path at all it holds only the bus. The
+/// corners are kept in <see cref="wayPoint"/> (the map draws those); the line on the road is drawn through them
+/// rounded at the bends and following the ground (<see cref="GuidanceLineShape"/>).
 /// </summary>
 public class Navigator
 {
@@ -17,6 +19,7 @@ public class Navigator
     public List<Vector3> wayPoint = new();
 
     private readonly NavMeshPath path = new();
+    private readonly GuidanceLineShape shape = new();
 
     public void DoUpdate(Vector3 from, Vector3 to)
     {
@@ -41,8 +44,9 @@ public class Navigator
         }
         if (lineRenderer is not null)
         {
-            lineRenderer.PositionCount = wayPoint.Count;
-            lineRenderer.SetPositions(CollectionsMarshal.AsSpan(wayPoint));
+            shape.Build(CollectionsMarshal.AsSpan(wayPoint), from, LineHeight);
+            lineRenderer.PositionCount = shape.Count;
+            lineRenderer.SetPositions(shape.Points);
         }
     }
 

@@ -211,7 +211,7 @@ public sealed class NavMeshPathTests
     }
 
     [Fact]
-    public void AskersForDifferentPlacesEachKeepTheirCorridorUntilCrowdedOut()
+    public void EachPathKeepsItsOwnCorridorHoweverManyAskersAlternate()
     {
         // A main street with a side street off to each side: the stop up the right one, the depot up the left.
         var builder = new NavMeshBuilder();
@@ -226,26 +226,48 @@ public sealed class NavMeshPathTests
         Assert.True(mesh.CalculatePath(bus, depot, All, autopilot));
         float stopLength = guidance.Length, depotLength = autopilot.Length;
 
-        // The guidance line and the autopilot ask in turn every frame as the bus drives up the main street.
+        // The guidance line and the autopilot ask in turn every frame as the bus drives up the main street, while
+        // more askers than any fixed number of kept corridors would hold ask for places of their own in between.
+        Vector3[] others = [new(0, 0, 195), new(50, 0, 150), new(-50, 0, 100), new(0, 0, 120), new(70, 0, 150), new(-70, 0, 100)];
+        var otherPaths = new NavMeshPath[others.Length];
+        for (int i = 0; i < others.Length; i++)
+            otherPaths[i] = new NavMeshPath();
         for (int frame = 1; frame <= 20; frame++)
         {
             Vector3 at = bus + new Vector3(0, 0, frame * 0.5f);
             Assert.True(mesh.CalculatePath(at, stop, All, guidance));
+            for (int i = 0; i < others.Length; i++)
+                Assert.True(mesh.CalculatePath(at, others[i], All, otherPaths[i]));
             Assert.True(mesh.CalculatePath(at, depot, All, autopilot));
         }
-        Assert.Equal((2, 40), (mesh.SearchedPathCount, mesh.ReusedPathCount));
+        Assert.Equal((2 + others.Length, 20 * 2 + 19 * others.Length), (mesh.SearchedPathCount, mesh.ReusedPathCount));
         Assert.Equal(stopLength - 10f, guidance.Length, 0.1f);
         Assert.Equal(depotLength - 10f, autopilot.Length, 0.1f);
 
-        // Three more places crowd out the one asked for longest ago (the stop); the depot's corridor stays.
+        // A path asked for somewhere else gives up its own corridor, and only its own.
+        int searched = mesh.SearchedPathCount;
         Vector3 now = bus + new Vector3(0, 0, 10);
-        foreach (Vector3 other in (ReadOnlySpan<Vector3>)[new(0, 0, 195), new(50, 0, 150), new(-50, 0, 100)])
-            Assert.True(mesh.CalculatePath(now, other, All, guidance));
+        Assert.True(mesh.CalculatePath(now, others[0], All, guidance));
         Assert.True(mesh.CalculatePath(now, depot, All, autopilot));
-        Assert.Equal((5, 41), (mesh.SearchedPathCount, mesh.ReusedPathCount));
         Assert.True(mesh.CalculatePath(now, stop, All, guidance));
-        Assert.Equal((6, 41), (mesh.SearchedPathCount, mesh.ReusedPathCount));
+        Assert.Equal(searched + 2, mesh.SearchedPathCount);
         Assert.Equal(stopLength - 10f, guidance.Length, 0.1f);
+    }
+
+    [Fact]
+    public void APathMovedToAnotherMeshSearchesThatMeshAfresh()
+    {
+        // Two meshes numbering their polygons alike: a corridor kept for one names nothing on the other.
+        NavMeshData first = NavTestMeshes.Grid(4, 50f), second = NavTestMeshes.Grid(4, 50f);
+        var path = new NavMeshPath();
+        Vector3 from = new(0, 0, 5), to = new(150, 0, 145);
+        Assert.True(first.CalculatePath(from, to, All, path));
+        Assert.True(second.CalculatePath(from, to, All, path));
+        Assert.True(first.CalculatePath(from, to, All, path));
+        Assert.Equal((2, 0), (first.SearchedPathCount, first.ReusedPathCount));
+        Assert.Equal((1, 0), (second.SearchedPathCount, second.ReusedPathCount));
+        Assert.True(first.CalculatePath(from, to, All, path));
+        Assert.Equal((2, 1), (first.SearchedPathCount, first.ReusedPathCount));
     }
 
     [Fact]

@@ -21,8 +21,6 @@ internal static class PlayerBusBuilder
     /// <summary>Degrees round from behind the bus: 270 is its right, where the doors are.</summary>
     private const float DoorSideOrbitStart = 235f;
 
-    private static readonly Color GuidanceColor = new(0.25f, 0.85f, 1f, 0.75f);
-
     public static BusController Build(VehicleCameraController chase, Vector3 position, Quaternion rotation)
     {
         var busObject = new GameObject("Bus") { Tag = "Player" };
@@ -72,7 +70,7 @@ internal static class PlayerBusBuilder
             yellowLightRight = model.YellowLightRight,
             indicatorSound = IndicatorTicker(busObject.Transform),
         };
-        bus.navigator.lineRenderer = GuidanceLine();
+        GuidanceLineBuilder.Build(bus.navigator);
         AmphibiousBus.Equip(bus);
         bus.waterEngine.propellerTransform = [PropellerShaft(model.Propeller)];
         busObject.AddComponent<GearSystem>().controller = vehicle;
@@ -127,16 +125,5 @@ internal static class PlayerBusBuilder
         tick.Loop = true;
         ticker.SetActive(false);
         return ticker;
-    }
-
-    private static LineRenderer GuidanceLine()
-    {
-        var line = new GameObject("Guidance Line");
-        LineRenderer renderer = line.AddComponent<LineRenderer>();
-        renderer.StartColor = GuidanceColor;
-        renderer.EndColor = GuidanceColor;
-        renderer.StartWidth = 2f;
-        renderer.EndWidth = 2f;
-        return renderer;
     }
 }

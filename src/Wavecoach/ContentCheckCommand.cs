@@ -5,7 +5,13 @@ namespace Wavecoach;
 /// <summary><c>--check-content [DIR]</c>: checks a content folder without starting the game.</summary>
 public static class ContentCheckCommand
 {
-    /// <summary>Prints every problem and returns 1, or prints the counts and returns 0. An empty folder means the shipped content.</summary>
+    /// <summary>The exit code for content that does not load or check: the same as any other bad input at start.</summary>
+    public const int BrokenContent = 2;
+
+    /// <summary>
+    /// Prints every problem and returns 2, as for any bad input at start, or prints the counts and returns 0. An empty
+    /// folder means the shipped content.
+    /// </summary>
     public static int Run(string folder, TextWriter output)
     {
         string path = folder.Length == 0 ? Application.StreamingAssetsPath : folder;
@@ -15,7 +21,7 @@ public static class ContentCheckCommand
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
-            return 1;
+            return BrokenContent;
         }
         output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}.");
         return 0;

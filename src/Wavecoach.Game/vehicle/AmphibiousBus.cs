@@ -4,7 +4,7 @@ namespace Wavecoach.Game.Vehicle;
 
 /// <summary>
 /// Makes a built bus ready for the river: a water probe with a spray on each wheel, a floating hull under the body
-/// and the propeller at the stern with its own engine sound. Call it before the bus's first frame, since the bus gathers its probes then.
+/// and the propeller at the stern with its own churning sound. Call it before the bus's first frame, since the bus gathers its probes then.
 /// </summary>
 public static class AmphibiousBus
 {
@@ -57,7 +57,7 @@ public static class AmphibiousBus
         AudioSource sound = propeller.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Loop = true;
-        sound.Clip = SoundLibrary.EngineLoop;
+        sound.Clip = SoundLibrary.PropellerLoop;
         sound.Mute = true;
         bus.waterEngine.audioSource = sound;
         bus.waterEngine.thrustPosition = PropellerPosition;

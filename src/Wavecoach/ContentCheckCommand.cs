@@ -17,13 +17,15 @@ public static class ContentCheckCommand
         string path = folder.Length == 0 ? Application.StreamingAssetsPath : folder;
         var problems = new List<ContentProblem>();
         CityContent? city = ContentCheck.LoadCity(path, problems);
-        if (city is null)
+        // A folder that is not there is one problem, not one for each file it lacks.
+        BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
+        if (city is null || buses is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
-        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}.");
+        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}.");
         return 0;
     }
 }

@@ -59,6 +59,7 @@ public sealed class CityWindowTests : IDisposable
         string shipped = Path.Combine(GameProcess.ContentFolder(), "city");
         foreach (string file in Directory.GetFiles(shipped, "*.json"))
             File.Copy(file, Path.Combine(city, Path.GetFileName(file)));
+        File.Copy(Path.Combine(GameProcess.ContentFolder(), "buses.json"), Path.Combine(folder, "content", "buses.json"));
         string stops = Path.Combine(city, "stops.json");
         File.WriteAllText(stops, File.ReadAllText(stops).Replace("\"FixedNextStopID\": 8,", "\"FixedNextStopID\": 31,"));
         File.Delete(Path.Combine(city, "coins.json"));

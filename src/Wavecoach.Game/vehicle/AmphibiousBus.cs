@@ -1,47 +1,39 @@
+using Wavecoach.Game.Content;
 using Wavecoach.Game.Effects;
 
 namespace Wavecoach.Game.Vehicle;
 
 /// <summary>
-/// Makes a built bus ready for the river: a water probe with a spray on each wheel, a floating hull under the body
-/// and the propeller at the stern with its own churning sound. Call it before the bus's first frame, since the bus gathers its probes then.
+/// Makes a built bus ready for the river from its template: a water probe with a spray on each wheel the template
+/// gives one, a floating hull under the body and the propeller at the stern with its own churning sound. Call it
+/// before the bus's first frame, since the bus gathers its probes then.
 /// </summary>
 public static class AmphibiousBus
 {
-    /// <summary>
-    /// The floating hull in the bus's local space, below the body shell. A 12 t bus on this 2.5 m × 12 m footprint
-    /// draws 0.4 m, so it floats with the wheel mounts just under the surface: the rear wheels then still reach a
-    /// 1:8 slipway when the front wheels come out on it, and the bus can drive itself up.
-    /// </summary>
-    public static readonly Vector3 HullSize = new(2.5f, 1.2f, VehiclePresets.CityBusLength), HullCenter = new(0f, 0.65f, 0f);
+    /// <summary>Readies the city bus of the templates.</summary>
+    public static void Equip(BusController bus) => Equip(bus, BusTemplates.CityBus);
 
-    /// <summary>Where the propeller pushes: at the stern, at the waterline.</summary>
-    public static readonly Vector3 PropellerPosition = new(0f, 0.45f, -VehiclePresets.CityBusLength * 0.5f);
-
-    /// <summary>Swing of a wheel folded up over water, about its local z axis.</summary>
-    public const float FoldDegrees = 60f;
-
-    /// <summary>
-    /// Full propeller thrust for the 12 t bus, four times the stock engine's: enough for a walking-pace-plus crossing
-    /// (about 5 m/s against the hull's drag) and to carry the bus the last metres onto a slipway.
-    /// </summary>
-    public const float BusThrust = 20_000f;
-
-    public static void Equip(BusController bus)
+    /// <summary>Readies a bus built from <paramref name="template"/>; its wheels are the template's, in order.</summary>
+    public static void Equip(BusController bus, BusTemplate template)
     {
         ArgumentNullException.ThrowIfNull(bus);
+        ArgumentNullException.ThrowIfNull(template);
         GameObject go = bus.GameObject;
         VehicleController? vehicle = bus.vehicleEngine ?? go.GetComponent<VehicleController>();
         if (vehicle is not null)
         {
-            foreach (VehicleWheel wheel in vehicle.Wheels)
+            int count = Math.Min(vehicle.Wheels.Count, template.Wheels.Length);
+            for (int i = 0; i < count; i++)
             {
+                if (template.Wheels[i].WaterDetector is not { } settings)
+                    continue;
+                VehicleWheel wheel = vehicle.Wheels[i];
                 Transform hub = wheel.Visual ?? NewHub(go, wheel);
                 if (hub.GameObject.GetComponent<WaterDetector>() is not null)
                     continue;
                 WaterDetector probe = hub.GameObject.AddComponent<WaterDetector>();
-                probe.axis = Axis.z;
-                probe.angleDegree = wheel.LocalPosition.X < 0f ? FoldDegrees : -FoldDegrees;
+                probe.axis = settings.Axis;
+                probe.angleDegree = settings.AngleDegree;
                 var spray = new GameObject("Wheel Spray", hub);
                 spray.Transform.LocalRotation = Quaternion.Euler(-30f, 180f, 0f);
                 probe.particleSystem = ParticlePresets.Spray(spray.AddComponent<ParticleSystem>());
@@ -49,19 +41,24 @@ public static class AmphibiousBus
             }
         }
 
-        Buoyancy hull = go.GetComponent<Buoyancy>() ?? go.AddComponent<Buoyancy>();
-        hull.Size = HullSize;
-        hull.Center = HullCenter;
+        if (template.Hull is { } shape)
+        {
+            Buoyancy hull = go.GetComponent<Buoyancy>() ?? go.AddComponent<Buoyancy>();
+            hull.Size = shape.Size;
+            hull.Center = shape.Position;
+        }
+        if (template.Propeller is not { } propellerInfo)
+            return;
         var propeller = new GameObject("Propeller Sound", go.Transform);
-        propeller.Transform.LocalPosition = PropellerPosition;
+        propeller.Transform.LocalPosition = propellerInfo.Position;
         AudioSource sound = propeller.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Loop = true;
         sound.Clip = SoundLibrary.PropellerLoop;
         sound.Mute = true;
         bus.waterEngine.audioSource = sound;
-        bus.waterEngine.thrustPosition = PropellerPosition;
-        bus.waterEngine.maxThrust = BusThrust;
+        bus.waterEngine.thrustPosition = propellerInfo.Position;
+        bus.waterEngine.maxThrust = propellerInfo.Thrust;
     }
 
     private static Transform NewHub(GameObject bus, VehicleWheel wheel)

@@ -51,6 +51,7 @@ public sealed class GameplayBenchmark : IBenchmark
         report.Figure("frame.gameplay.alloc", bytes, "B");
         if (!(bus.Speed > 3f) || bus.passengersCount < Riders || bus.busStop?.stopId != 23)
             throw new InvalidOperationException($"The frame is not what it should time: speed {bus.Speed:0.#} m/s, {bus.passengersCount} riders, target {bus.busStop?.stopId}.");
+        GameplayWaterFrame.Run(report, bus);
         EngineLoop.Shutdown();
         World.Start();
     }

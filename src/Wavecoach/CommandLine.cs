@@ -61,7 +61,7 @@ public sealed record CommandLine
           --mode MODE         the mode to play: route (the default), race or stunt
           --check-content [DIR]
                               check a content folder (default: the shipped one), print each
-                              broken item and exit 1, or print the counts and exit 0
+                              broken item and exit 2, or print the counts and exit 0
           --help              show this text
 
         Environment:

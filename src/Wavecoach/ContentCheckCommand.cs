@@ -5,19 +5,27 @@ namespace Wavecoach;
 /// <summary><c>--check-content [DIR]</c>: checks a content folder without starting the game.</summary>
 public static class ContentCheckCommand
 {
-    /// <summary>Prints every problem and returns 1, or prints the counts and returns 0. An empty folder means the shipped content.</summary>
+    /// <summary>The exit code for content that does not load or check: the same as any other bad input at start.</summary>
+    public const int BrokenContent = 2;
+
+    /// <summary>
+    /// Prints every problem and returns 2, as for any bad input at start, or prints the counts and returns 0. An empty
+    /// folder means the shipped content.
+    /// </summary>
     public static int Run(string folder, TextWriter output)
     {
         string path = folder.Length == 0 ? Application.StreamingAssetsPath : folder;
         var problems = new List<ContentProblem>();
         CityContent? city = ContentCheck.LoadCity(path, problems);
-        if (city is null)
+        // A folder that is not there is one problem, not one for each file it lacks.
+        BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
+        if (city is null || buses is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
-            return 1;
+            return BrokenContent;
         }
-        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}.");
+        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}.");
         return 0;
     }
 }

@@ -52,13 +52,14 @@ public sealed class CityWindowTests : IDisposable
     }
 
     [Fact]
-    public void Check_content_names_each_broken_item_and_exits_1()
+    public void Check_content_names_each_broken_item_and_exits_2()
     {
         string city = Path.Combine(folder, "content", "city");
         Directory.CreateDirectory(city);
         string shipped = Path.Combine(GameProcess.ContentFolder(), "city");
         foreach (string file in Directory.GetFiles(shipped, "*.json"))
             File.Copy(file, Path.Combine(city, Path.GetFileName(file)));
+        File.Copy(Path.Combine(GameProcess.ContentFolder(), "buses.json"), Path.Combine(folder, "content", "buses.json"));
         string stops = Path.Combine(city, "stops.json");
         File.WriteAllText(stops, File.ReadAllText(stops).Replace("\"FixedNextStopID\": 8,", "\"FixedNextStopID\": 31,"));
         File.Delete(Path.Combine(city, "coins.json"));
@@ -66,13 +67,13 @@ public sealed class CityWindowTests : IDisposable
         GameProcess.Result broken = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "content"));
         GameProcess.Result missing = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "nowhere"));
 
-        Assert.Equal(1, broken.ExitCode);
+        Assert.Equal(2, broken.ExitCode);
         Assert.Equal("coins.json: file: missing", broken.Output.Trim());
         File.WriteAllText(Path.Combine(city, "coins.json"), "{\"coins\": []}");
         broken = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "content"));
-        Assert.Equal(1, broken.ExitCode);
+        Assert.Equal(2, broken.ExitCode);
         Assert.Contains("stops.json: stop 7: FixedNextStopID 31 names no stop", broken.Output);
-        Assert.Equal(1, missing.ExitCode);
+        Assert.Equal(2, missing.ExitCode);
         Assert.Contains("folder: not found", missing.Output);
     }
 }

@@ -53,7 +53,8 @@ public static class CityContentLoader
         };
     }
 
-    private static T? Read<T>(string folder, string file, List<ContentProblem> problems) where T : class
+    /// <summary>One JSON file of <paramref name="folder"/>, or null with a problem naming it.</summary>
+    internal static T? Read<T>(string folder, string file, List<ContentProblem> problems) where T : class
     {
         string path = Path.Combine(folder, file);
         string text;
@@ -71,6 +72,12 @@ public static class CityContentLoader
             problems.Add(new ContentProblem(file, "file", $"cannot be read ({e.Message})"));
             return null;
         }
+        return Parse<T>(text, file, problems);
+    }
+
+    /// <summary>The JSON <paramref name="text"/> of <paramref name="file"/>, or null with a problem naming the line.</summary>
+    internal static T? Parse<T>(string text, string file, List<ContentProblem> problems) where T : class
+    {
         try
         {
             T? value = JsonSerializer.Deserialize<T>(text, Options);

@@ -17,6 +17,19 @@ public static class ContentCheck
         return found.Count == 0 ? city : null;
     }
 
+    /// <summary>
+    /// The bus templates beside the city: <c>buses.json</c> in <paramref name="folder"/>, or in its parent when it is
+    /// the city folder itself; null with the problems.
+    /// </summary>
+    public static BusesFile? LoadBuses(string folder, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string content = Directory.Exists(Path.Combine(folder, CityContent.Folder)) || File.Exists(Path.Combine(folder, BusTemplates.File))
+            ? folder
+            : Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder;
+        return BusTemplates.Load(content, problems);
+    }
+
     /// <summary>One line of counts for a sound city.</summary>
     public static string Summary(CityContent city)
     {

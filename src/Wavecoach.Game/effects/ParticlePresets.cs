@@ -45,6 +45,55 @@ public static class ParticlePresets
         return system;
     }
 
+    /// <summary>
+    /// Water pushed aside by a hull: a sheet of heavy drops thrown out and up that falls back within a second. Its
+    /// rate is meant to follow the speed of the boat.
+    /// </summary>
+    public static ParticleSystem BowWave(ParticleSystem system)
+    {
+        system.Looping = true;
+        system.Duration = 1f;
+        system.RateOverTime = 0f;
+        system.BurstCount = 0;
+        system.StartLifetime = 0.8f;
+        system.StartSpeedMin = 2.5f;
+        system.StartSpeedMax = 4.5f;
+        system.StartSize = 0.4f;
+        system.EndSizeFactor = 2.4f;
+        system.ConeAngle = 18f;
+        system.GravityModifier = 1f;
+        system.Damping = 0.7f;
+        system.StartColor = new Color(0.93f, 0.97f, 1f, 0.9f);
+        system.EndColor = new Color(0.82f, 0.9f, 1f, 0f);
+        system.Additive = false;
+        return system;
+    }
+
+    /// <summary>
+    /// Foam left on the water behind a boat: slow, weightless patches that spread and fade over a few seconds, so a
+    /// moving emitter draws a widening trail. Its rate is meant to follow the speed of the boat.
+    /// </summary>
+    public static ParticleSystem Wake(ParticleSystem system)
+    {
+        system.Looping = true;
+        system.Duration = 1f;
+        system.RateOverTime = 0f;
+        system.BurstCount = 0;
+        system.MaxParticles = 400;
+        system.StartLifetime = 3.5f;
+        system.StartSpeedMin = 0.3f;
+        system.StartSpeedMax = 0.9f;
+        system.StartSize = 0.9f;
+        system.EndSizeFactor = 3.5f;
+        system.ConeAngle = 30f;
+        system.GravityModifier = 0f;
+        system.Damping = 0.6f;
+        system.StartColor = new Color(0.96f, 0.98f, 1f, 0.6f);
+        system.EndColor = new Color(0.88f, 0.94f, 1f, 0f);
+        system.Additive = false;
+        return system;
+    }
+
     /// <summary>Bright sparks bursting in every direction, a new burst each second.</summary>
     public static ParticleSystem Fireworks(ParticleSystem system)
     {

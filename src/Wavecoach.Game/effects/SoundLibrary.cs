@@ -2,11 +2,12 @@ namespace Wavecoach.Game.Effects;
 
 /// <summary>
 /// The game's stock sounds, synthesised once on first use: interface click, horn, door, indicator tick, an
-/// engine loop meant to be pitched by rpm, coin, splash and two background music loops.
+/// engine loop meant to be pitched by rpm, the propeller's churning loop for the river, coin, splash and two
+/// background music loops.
 /// </summary>
 public static class SoundLibrary
 {
-    private static AudioClip? click, horn, door, indicatorTick, engineLoop, coin, splash, musicA, musicB;
+    private static AudioClip? click, horn, door, indicatorTick, engineLoop, propellerLoop, coin, splash, musicA, musicB;
 
     public static AudioClip Click => click ??= Make("click", MakeClick());
     public static AudioClip Horn => horn ??= Make("horn", MakeHorn());
@@ -15,6 +16,12 @@ public static class SoundLibrary
 
     /// <summary>One second of engine at idle; loops seamlessly, pitch 1 is idle.</summary>
     public static AudioClip EngineLoop => engineLoop ??= Make("engine", MakeEngine());
+
+    /// <summary>
+    /// One second of the propeller afloat: a deeper hum than the road engine's under water churned by the blades;
+    /// loops seamlessly and is meant to be pitched by the water engine's revolutions.
+    /// </summary>
+    public static AudioClip PropellerLoop => propellerLoop ??= Make("propeller", MakePropeller());
     public static AudioClip Coin => coin ??= Make("coin", MakeCoin());
     public static AudioClip Splash => splash ??= Make("splash", MakeSplash());
 
@@ -25,7 +32,7 @@ public static class SoundLibrary
     public static AudioClip MusicB => musicB ??= Make("back2", MakeMusic([57, 65, 60, 67], 120, 2));
 
     /// <summary>Every stock sound; asking for them makes any not made yet, so a first use later costs no frame.</summary>
-    public static IReadOnlyList<AudioClip> All => [Click, Horn, Door, IndicatorTick, EngineLoop, Coin, Splash, MusicA, MusicB];
+    public static IReadOnlyList<AudioClip> All => [Click, Horn, Door, IndicatorTick, EngineLoop, PropellerLoop, Coin, Splash, MusicA, MusicB];
 
     private static AudioClip Make(string name, float[] samples) => AudioClip.Create(name, samples, 1, Synth.Rate);
 
@@ -90,6 +97,29 @@ public static class SoundLibrary
             s[i] = Synth.Saw(phase) * 0.6f + Synth.Sine(phase * 2.0) * 0.3f + Synth.Square(phase * 0.5, 0.3) * 0.25f;
         }
         return Synth.Normalize(LowPass(s, 0.2f, wrap: true), 0.5f);
+    }
+
+    private static float[] MakePropeller()
+    {
+        // Every part repeats a whole number of times a second, so the loop joins without a click: a 35 Hz hum with
+        // its low harmonics, and water noise that swells with each of the blades passing, 14 times a second, and
+        // surges slowly, 3 times.
+        const double hum = 35.0, blades = 14.0, surge = 3.0;
+        var s = Synth.Buffer(1f);
+        var water = Synth.Buffer(1f);
+        var noise = new Synth(31);
+        for (int i = 0; i < water.Length; i++)
+            water[i] = noise.Noise();
+        LowPass(water, 0.12f, wrap: true);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Synth.Rate;
+            float tone = Synth.Sine(t * hum) * 0.55f + Synth.Sine(t * hum * 2.0) * 0.3f + Synth.Saw(t * hum * 3.0) * 0.08f;
+            float beat = 0.5f + 0.5f * Synth.Sine(t * blades);
+            float swell = 0.75f + 0.25f * Synth.Sine(t * surge);
+            s[i] = tone * (0.8f + 0.2f * beat) + water[i] * 2.2f * beat * beat * swell;
+        }
+        return Synth.Normalize(LowPass(s, 0.3f, wrap: true), 0.55f);
     }
 
     private static float[] MakeCoin()

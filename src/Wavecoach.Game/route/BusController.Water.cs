@@ -15,6 +15,9 @@ public partial class BusController
 
     private readonly List<NavMeshObstacle> carvers = new(2);
 
+    /// <summary>Whether this bus has said that its river has no gate, which it says once, not every step afloat.</summary>
+    private bool toldNoGate;
+
     /// <summary>Collects the wheel probes, the switched-off ones too, and hands the propeller its bus.</summary>
     private void InitializeWater()
     {
@@ -60,6 +63,12 @@ public partial class BusController
                 waterEngine.audioSource.Mute = true;
             EventHandler.SetOpenGates.Send(false);
             return;
+        }
+        if (blockers is null && !toldNoGate)
+        {
+            // A river with no gate, such as a stunt course's, is sound: there is nothing under a bridge to raise.
+            toldNoGate = true;
+            Debug.Log($"{GameObject.Name}: afloat on a river with no {nameof(OpenRiverDoors)}; no blockers to raise, driving on.");
         }
         if (blockers is not null)
         {

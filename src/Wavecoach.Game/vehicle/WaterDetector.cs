@@ -1,6 +1,7 @@
 /// <summary>
 /// A water probe on one wheel of the bus. Each physics step it looks straight down for the river; over water it
 /// folds its wheel to <see cref="angleDegree"/> about <see cref="axis"/> and runs its spray, over land it unfolds.
+/// The moment it first finds water under it, its wheel throws a splash.
 /// The bus votes over all its probes to choose between the road and the propeller.
 /// </summary>
 public class WaterDetector : Behaviour
@@ -18,11 +19,17 @@ public class WaterDetector : Behaviour
     public bool isWaterDetected;
     public ParticleSystem? particleSystem;
 
+    /// <summary>Played once each time the wheel reaches the water.</summary>
+    public ParticleSystem? splash;
+
     protected override void FixedUpdate()
     {
         Transform t = Transform;
+        bool wasOverWater = isWaterDetected;
         isWaterDetected = Physics.Raycast(t.Position, -Vector3.UnitY, out RaycastHit hit, ProbeLength, Physics.AllLayers)
                           && hit.Collider is { } collider && collider.GameObject.CompareTag(WaterTag);
+        if (isWaterDetected && !wasOverWater)
+            splash?.Play();
 
         Quaternion target = Quaternion.Identity;
         if (isWaterDetected)

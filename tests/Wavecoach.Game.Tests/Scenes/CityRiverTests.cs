@@ -58,6 +58,27 @@ public sealed class CityRiverTests : IDisposable
     }
 
     [Fact]
+    public void The_players_bus_opens_the_gate_with_whatever_part_enters_the_zone_first()
+    {
+        OpenRiverDoors gate = OpenRiverDoors.ins!;
+        EventHandler.SetOpenGates.Send(false);
+        Transform zone = gate.Transform.Find("BridgeOpen")!;
+        BusController bus = EngineObject.FindFirstObjectByType<BusController>()!;
+        app.Step();
+        Assert.False(gate.isGates);
+
+        // Backed in: the rear 5 m of the body stand in the zone, the tagged nose 7 m short of it.
+        Vector3 at = new(zone.Position.X, 0.35f, zone.Position.Z - 4f - 1f - VehiclePresets.CityBusLength * 0.5f + 5f);
+        Rigidbody body = bus.busRigidBody!;
+        Quaternion south = Quaternion.Euler(0f, 180f, 0f);
+        bus.Transform.SetPositionAndRotation(at, south);
+        body.Position = at;
+        body.Rotation = south;
+        body.Velocity = Vector3.Zero;
+        app.StepUntil(() => gate.isGates, 1f, "the bus's rear in the zone to open the gate");
+    }
+
+    [Fact]
     public void The_amphibious_bus_afloat_before_a_slipway_is_pushed_onto_it_and_drives_up_to_the_road()
     {
         // Afloat in the river, 18 m short of the foot of the north-west slipway, facing up it.

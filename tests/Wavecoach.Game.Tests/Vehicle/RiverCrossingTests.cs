@@ -1,4 +1,6 @@
+using Wavecoach.Game.Effects;
 using Wavecoach.Testing;
+using EventHandler = Kelcore.EventHandler;
 
 namespace Wavecoach.Game.Tests.Vehicle;
 
@@ -8,11 +10,23 @@ public sealed class RiverCrossingTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
+    /// <summary>
+    /// The fixture's river has no gate, as a stunt course's: the bus says so once and crosses all the same, and the
+    /// road/water switch still tells the gates to close exactly once, when it comes ashore.
+    /// </summary>
     [Fact]
     public void The_bus_drives_down_the_slipway_floats_crosses_under_the_propeller_and_drives_up_the_far_slipway()
     {
         var river = new RiverFixture();
         BusController bus = river.bus;
+        var gateCalls = new List<bool>();
+        EventHandler.SetOpenGates.AddListener(gateCalls.Add);
+        var noGate = new List<string>();
+        Debug.MessageLogged += (_, message) =>
+        {
+            if (message.Contains("no OpenRiverDoors", StringComparison.Ordinal))
+                noGate.Add(message);
+        };
         app.Step();
         bus.StartEngine(true);
 
@@ -20,6 +34,8 @@ public sealed class RiverCrossingTests : IDisposable
         app.StepUntil(() => !bus.isVehicleEngine, 30f, "the bus to reach the water");
         Assert.False(river.vehicle.Enabled);
         Assert.False(river.sound.Enabled);
+        Assert.Equal(RiverFixture.WaterLevel + BusController.EntranceHeightAfloat, bus.entrancePoints[0].point.Position.Y, 0.05f);
+        Assert.Same(SoundLibrary.PropellerLoop, bus.waterEngine.audioSource!.Clip);
 
         // Let go: the bus comes to rest afloat, its wheels folded and spraying.
         app.ReleaseAxis("Vertical");
@@ -37,14 +53,19 @@ public sealed class RiverCrossingTests : IDisposable
         Assert.InRange(restZ, RiverFixture.DownTop + 40f, RiverFixture.UpTop - 40f);
 
         app.HoldAxis("Vertical", 1f);
-        float fastestAfloat = 0f;
+        float fastestAfloat = 0f, mostThrust = 0f;
         app.StepUntil(() =>
         {
             if (!bus.isVehicleEngine)
+            {
                 fastestAfloat = MathF.Max(fastestAfloat, bus.Speed);
+                mostThrust = MathF.Max(mostThrust, bus.waterEngine.thrust);
+            }
             return bus.isVehicleEngine;
         }, 60f, "the bus to come out on the far slipway");
         Assert.InRange(fastestAfloat, 1.5f, 20f);
+        Assert.InRange(mostThrust, bus.waterEngine.maxThrust * 0.5f, bus.waterEngine.maxThrust);
+        Assert.Equal([false], gateCalls);
         Assert.True(bus.waterEngine.audioSource!.Mute);
         Assert.True(river.vehicle.Enabled);
         Assert.True(river.sound.Enabled);
@@ -52,5 +73,7 @@ public sealed class RiverCrossingTests : IDisposable
         app.StepUntil(() => bus.Transform.Position.Z > RiverFixture.UpTop + 5f, 30f, "the bus to drive up onto the far road");
         Assert.True(bus.isVehicleEngine);
         Assert.InRange(bus.Transform.Position.Y, 0f, 1f);
+        Assert.Equal([false], gateCalls);
+        Assert.Single(noGate);
     }
 }

@@ -67,6 +67,24 @@ public sealed class WaterSwitchTests : IDisposable
         Assert.Equal(ground, river.sound.Enabled);
     }
 
+    [Theory]
+    [InlineData(0.35f)] // a wheel hub, under the floor
+    [InlineData(1.5f)] // a wheel folded up into the body: the ray starts inside the bus's own shell
+    [InlineData(3f)] // under the roof
+    public void A_probe_sees_the_river_under_the_bus_not_the_bus(float height)
+    {
+        var probeObject = new GameObject("Probe", Bus.Transform);
+        probeObject.Transform.LocalPosition = new Vector3(0.6f, height, -2f);
+        WaterDetector probe = probeObject.AddComponent<WaterDetector>();
+        river.Place(new Vector3(0f, RiverFixture.WaterLevel - 0.45f + 3f - height, (RiverFixture.DownTop + RiverFixture.UpTop) * 0.5f));
+        app.Step(2);
+        Assert.True(probe.isWaterDetected, $"probe at {probe.Transform.Position}");
+
+        river.Place(RiverFixture.BusStart + new Vector3(0f, 3f - height, 0f));
+        app.Step(2);
+        Assert.False(probe.isWaterDetected);
+    }
+
     [Fact]
     public void A_bus_without_wheel_probes_is_always_afloat()
     {

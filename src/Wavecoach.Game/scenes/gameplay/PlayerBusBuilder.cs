@@ -23,7 +23,8 @@ internal static class PlayerBusBuilder
 
     public static BusController Build(VehicleCameraController chase, Vector3 position, Quaternion rotation)
     {
-        var busObject = new GameObject("Bus") { Tag = "Player" };
+        // On the bus's layer, so the river gate's zone opens for whatever part of the bus enters it first.
+        var busObject = new GameObject("Bus") { Tag = "Player", Layer = BridgeOpen.BusLayer };
         busObject.SetActive(false);
         busObject.Transform.SetPositionAndRotation(position, rotation);
         VehicleController vehicle = VehiclePresets.CityBus(busObject);
@@ -81,7 +82,7 @@ internal static class PlayerBusBuilder
     /// <summary>The front bumper as its own solid part of the body, tagged so zones can tell the bus's nose.</summary>
     private static void AddNose(Transform bus)
     {
-        // On the bus's layer too: the river gate's zone opens for it.
+        // On the bus's layer too, like the body it belongs to.
         var nose = new GameObject("Nose", bus) { Tag = NoseTag, Layer = BridgeOpen.BusLayer };
         nose.Transform.LocalPosition = new Vector3(0f, 1.1f, VehiclePresets.CityBusLength * 0.5f - 0.3f);
         nose.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1f, 0.6f);

@@ -6,7 +6,7 @@ using EventHandler = Kelcore.EventHandler;
 /// A fuel station's bay. When the bus parks in it the bus is held and the station panel opens; the fills the panel
 /// buys run here, on the station, so driving off does not cut them short.
 /// </summary>
-public class FuelStation : ParkingPlace
+public class FuelStation : ParkingPlace, IMiniMapItem
 {
     /// <summary>Fuel units a fill pours in per second of play.</summary>
     public const float FillRate = 100f;
@@ -30,6 +30,8 @@ public class FuelStation : ParkingPlace
     /// <summary>The tank of the vehicle that parked here last.</summary>
     public IFuelConsumer? consumer;
 
+    public Sprite? _icon;
+
     public bool isbounded;
 
     public AudioSource? audioSource;
@@ -42,6 +44,8 @@ public class FuelStation : ParkingPlace
         get => isbounded;
         set => isbounded = value;
     }
+
+    public Sprite? Icon => _icon;
 
     /// <summary>Stations show pure green on the minimap.</summary>
     public Color IconColor => StationGreen;
@@ -60,18 +64,36 @@ public class FuelStation : ParkingPlace
         OnParked.AddListener(VehicleAtStation);
     }
 
-    protected override void OnDestroy() => fuelStations?.Remove(this);
+    protected override void OnDestroy()
+    {
+        fuelStations?.Remove(this);
+        MiniMap.Unsubscribe(this);
+    }
 
-    /// <summary>Moves the mark to the station nearest <paramref name="player"/>; the registry ends up nearest first.</summary>
+    /// <summary>Does nothing: a station is on the minimap only while it is the marked one.</summary>
+    public void Subscribe()
+    {
+    }
+
+    /// <summary>
+    /// Moves the mark to the station nearest <paramref name="player"/>; the registry ends up nearest first. The marked
+    /// station alone shows on the minimap.
+    /// </summary>
     public static void ShowNearFuelStation(Transform player)
     {
         if (fuelStations is not { Count: > 0 } stations)
             return;
-        stations[0].isbounded = false;
+        FuelStation marked = stations[0];
         // Called every few seconds for the whole drive: a cached comparison over a static origin allocates nothing.
         sortOrigin = player.Position;
         stations.Sort(ByDistanceFromOrigin);
+        if (!ReferenceEquals(marked, stations[0]))
+        {
+            marked.isbounded = false;
+            MiniMap.Unsubscribe(marked);
+        }
         stations[0].isbounded = true;
+        MiniMap.Subscribe(stations[0]);
     }
 
     /// <summary>The bus stands in the bay: hold it, open the panel and hand it this station.</summary>

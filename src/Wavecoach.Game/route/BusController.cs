@@ -249,7 +249,8 @@ public partial class BusController : UBehaviour
 
     public void FixedTargetBusStop(int id)
     {
-        busStop = BusStop.GetBusStopInstanceFromID(id);
+        // Only the current target stays pinned to the minimap's rim: a stop pinned by an earlier choice is let go.
+        Retarget(BusStop.GetBusStopInstanceFromID(id));
         ShowSequenceMarker(id);
         PrefKeys.LevelToBeShownValue.Set(id);
     }
@@ -262,10 +263,16 @@ public partial class BusController : UBehaviour
             foreach (GameObject marker in game.LevelsInSequence)
                 marker?.SetActive(true);
         }
-        if (busStop is not null)
-            busStop.isbounded = false;
         RoutManager? route = RoutManager.Existing;
-        busStop = route is null || route.IsRouteDone() ? NextFareStopId() : route.GetCurrentBusStop();
+        Retarget(route is null || route.IsRouteDone() ? NextFareStopId() : route.GetCurrentBusStop());
+    }
+
+    /// <summary>Makes <paramref name="stop"/> the target, the one stop the minimap keeps on its rim.</summary>
+    private void Retarget(BusStop? stop)
+    {
+        if (busStop is not null && !ReferenceEquals(busStop, stop))
+            busStop.isbounded = false;
+        busStop = stop;
         if (busStop is not null)
             busStop.isbounded = true;
     }
@@ -327,9 +334,10 @@ public partial class BusController : UBehaviour
             return;
         }
         BusStop.SortBusStops(Transform);
-        busStop = stops[0];
-        ShowSequenceMarker(busStop.stopId);
-        Debug.LogWarning($"\"{PrefKeys.LevelToBeShownValue.Name}\" names stop {id}, which the scene lacks; the bus is sent to the nearest stop, {busStop.stopId}.");
+        BusStop nearest = stops[0];
+        Retarget(nearest);
+        ShowSequenceMarker(nearest.stopId);
+        Debug.LogWarning($"\"{PrefKeys.LevelToBeShownValue.Name}\" names stop {id}, which the scene lacks; the bus is sent to the nearest stop, {nearest.stopId}.");
     }
 
     private static void ShowSequenceMarker(int id)

@@ -8,7 +8,7 @@ using EventHandler = Kelcore.EventHandler;
 /// A numbered stop. The stop nearest the bus spawns waiting passengers; when the bus parks in its bay the stop runs
 /// the exchange: riders bound here walk off and pay, the waiting ones board, and the bus is sent on.
 /// </summary>
-public class BusStop : ParkingPlace
+public class BusStop : ParkingPlace, IMiniMapItem
 {
     /// <summary>Object name of the stop's marker child, shown while the bus is not in the bay.</summary>
     public const string MarkerName = "pol";
@@ -33,6 +33,7 @@ public class BusStop : ParkingPlace
     public BusController? controller;
     public bool isPassengerExits;
     public List<PassengerController> passengers = new();
+    public Sprite? _icon;
     public bool isbounded;
     public bool isBusStopReadyToCreatePessengers = true;
     public AudioSource? audioSource;
@@ -54,6 +55,8 @@ public class BusStop : ParkingPlace
         get => isbounded;
         set => isbounded = value;
     }
+
+    public Sprite? Icon => _icon;
 
     public Color IconColor => StopColor;
 
@@ -82,7 +85,16 @@ public class BusStop : ParkingPlace
         }
     }
 
-    protected override void OnDestroy() => busStops?.Remove(this);
+    protected override void Start() => Subscribe();
+
+    protected override void OnDestroy()
+    {
+        busStops?.Remove(this);
+        MiniMap.Unsubscribe(this);
+    }
+
+    /// <summary>Shows this stop on the scene's minimap.</summary>
+    public void Subscribe() => MiniMap.Subscribe(this);
 
     protected override void Update()
     {

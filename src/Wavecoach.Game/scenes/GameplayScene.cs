@@ -54,6 +54,7 @@ public static class GameplayScene
         BusController bus = PlayerBusBuilder.Build(game.cameraController, start.Position, Quaternion.Euler(0f, start.Heading, 0f));
         game.controller = bus;
         game.cameraController.SnapToTarget();
+        MinimapBuilder.Build(ui.Hud.Transform, bus.Transform);
         if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
 

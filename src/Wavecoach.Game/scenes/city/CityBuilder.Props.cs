@@ -190,8 +190,28 @@ internal sealed partial class CityBuilder
         water.AddQuad(new(-GroundHalfWidth, 0f, RiverZ - RiverHalf), new(-GroundHalfWidth, 0f, RiverZ + RiverHalf), new(GroundHalfWidth, 0f, RiverZ + RiverHalf), new(GroundHalfWidth, 0f, RiverZ - RiverHalf), Vector2.Zero, Vector2.One);
         var ground = new MeshBuilder();
         ground.AddQuad(new(-GroundHalfWidth, -0.1f, -GroundHalfDepth), new(-GroundHalfWidth, -0.1f, GroundHalfDepth), new(GroundHalfWidth, -0.1f, GroundHalfDepth), new(GroundHalfWidth, -0.1f, -GroundHalfDepth), Vector2.Zero, Vector2.One);
+        // Parks and the buildings' footprints between the ground and the roads, so the blocks read between the streets.
+        var parks = new MeshBuilder();
+        foreach (ParkInfo park in city.Parks.Parks)
+            parks.AddQuad(new(park.Min.X, -0.06f, park.Min.Y), new(park.Min.X, -0.06f, park.Max.Y), new(park.Max.X, -0.06f, park.Max.Y), new(park.Max.X, -0.06f, park.Min.Y), Vector2.Zero, Vector2.One);
+        var buildings = new MeshBuilder();
+        foreach (BlockInfo block in city.Blocks.Blocks)
+        {
+            foreach (BuildingInfo building in block.Buildings)
+                AddFootprint(buildings, building.Centre, building.Size);
+        }
+        foreach (LandmarkInfo landmark in city.Blocks.Landmarks)
+            AddFootprint(buildings, landmark.Centre, landmark.Size);
         Emit(group, "Map Ground", ground, palette.MapGround, CityLayers.Minimap);
+        Emit(group, "Map Parks", parks, palette.MapPark, CityLayers.Minimap);
+        Emit(group, "Map Buildings", buildings, palette.MapBuilding, CityLayers.Minimap);
         Emit(group, "Map Water", water, palette.MapWater, CityLayers.Minimap);
         Emit(group, "Map Roads", roads, palette.MapRoad, CityLayers.Minimap);
+    }
+
+    private static void AddFootprint(MeshBuilder mesh, Vector2 centre, Vector2 size)
+    {
+        Vector2 min = centre - size * 0.5f, max = centre + size * 0.5f;
+        mesh.AddQuad(new(min.X, -0.03f, min.Y), new(min.X, -0.03f, max.Y), new(max.X, -0.03f, max.Y), new(max.X, -0.03f, min.Y), Vector2.Zero, Vector2.One);
     }
 }

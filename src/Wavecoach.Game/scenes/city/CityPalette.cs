@@ -30,9 +30,12 @@ internal sealed class CityPalette
     public readonly Material Leaves = new(Color.White, name: "Leaves");
     public readonly Material Gold = new(new Color(1f, 0.8f, 0.2f), name: "Coin");
     public readonly Material RiverBed = new(new Color(0.25f, 0.28f, 0.24f), name: "River bed");
-    public readonly Material MapRoad = new(new Color(0.92f, 0.92f, 0.9f), name: "Map road") { Unlit = true };
+    // The map reads like a street map: white roads on light grey, buildings a warm tan, parks green, the river blue.
+    public readonly Material MapRoad = new(new Color(0.98f, 0.98f, 0.96f), name: "Map road") { Unlit = true };
     public readonly Material MapWater = new(new Color(0.3f, 0.55f, 0.85f), name: "Map water") { Unlit = true };
-    public readonly Material MapGround = new(new Color(0.55f, 0.62f, 0.5f), name: "Map ground") { Unlit = true };
+    public readonly Material MapGround = new(new Color(0.66f, 0.68f, 0.66f), name: "Map ground") { Unlit = true };
+    public readonly Material MapBuilding = new(new Color(0.84f, 0.74f, 0.6f), name: "Map building") { Unlit = true };
+    public readonly Material MapPark = new(new Color(0.47f, 0.72f, 0.42f), name: "Map park") { Unlit = true };
 
     public readonly Material Water = new(new Color(0.75f, 0.9f, 1f, 0.82f), ProceduralTextures.Water(), "Water")
     {

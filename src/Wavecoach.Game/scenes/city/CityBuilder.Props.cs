@@ -115,7 +115,7 @@ internal sealed partial class CityBuilder
         cars.Emit(group);
         yield return true;
         foreach (PropInfo car in city.Props.ParkedCars)
-            BoxZone(group, "Parked Car", car.Position + Vector3.UnitY * 0.75f, new Vector3(1.8f, 1.5f, 4.3f), trigger: false, car.Heading);
+            BoxZone(group, "Parked Car", car.Position + Vector3.UnitY * 0.75f, new Vector3(1.8f, 1.5f, 4.3f), trigger: false, car.Heading, CityLayers.Obstacles);
         yield return true;
     }
 

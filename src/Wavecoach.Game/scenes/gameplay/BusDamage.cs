@@ -14,6 +14,7 @@ internal static class BusDamage
         CollisionDamage health = bus.AddComponent<CollisionDamage>();
         health.maxHealth = MaxHealth;
         health.contactLayers = CityLayers.BusContactLayers;
+        bus.AddComponent<DentRepair>();
         return health;
     }
 }

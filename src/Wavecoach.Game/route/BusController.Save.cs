@@ -64,7 +64,7 @@ public partial class BusController
         busData = saved;
 
         if (collisionDamage is not null)
-            collisionDamage.health = saved.currnethealth >= LowHealth ? MathF.Min(saved.currnethealth, collisionDamage.maxHealth) : collisionDamage.maxHealth;
+            collisionDamage.SetHealth(saved.currnethealth >= LowHealth ? saved.currnethealth : collisionDamage.maxHealth);
         if (consumer is not null)
             consumer.currentAmount = saved.fuelAmount >= LowFuel ? MathF.Min(saved.fuelAmount, consumer.maxAmount) : consumer.maxAmount;
 

@@ -67,6 +67,9 @@ public class ControlSwitcherUIPanel : PanelBehaviour
         base.Start();
         ChangeControl(PrefKeys.selectedControls.Get());
         StartEngine(true);
+        // From here the bus's health keeps the gauge up to date itself, hit by hit.
+        if (healthbar is not null && GameController.Existing?.controller?.GetComponent<CollisionDamage>() is { } damage)
+            damage.healthBar = healthbar;
     }
 
     protected override void OnDestroy()
@@ -103,8 +106,6 @@ public class ControlSwitcherUIPanel : PanelBehaviour
             foreach (Image bar in fuelBars)
                 bar.FillAmount = fuel;
         }
-        if (healthbar is not null && bus.collisionDamage is { } damage && damage.maxHealth > 0f)
-            healthbar.FillAmount = damage.health / damage.maxHealth;
         // The tilt scheme leaves steering to its own path: the "Horizontal" axis, which tilt, keys and pad all feed.
         if (scheme == 2 && bus.vehicleEngine is { } road && bus.isEngineStarted && bus.isVehicleEngine)
             road.SteeringInput = Mathf.Clamp(Input.GetAxis(bus.vehicleInput.steerAxis), -1f, 1f);

@@ -1,23 +1,38 @@
 using Kelcore;
 
 /// <summary>
-/// The bus's health. It is set to full in Awake, before any Start of the scene runs, so that the bus's restore (in
-/// its Start) is never overwritten by the reset.
+/// The bus's health: every new contact with something on one of <see cref="contactLayers"/> costs
+/// <see cref="ContactDamage"/>, however long the contact lasts; when it runs out the recovery panel opens. Health is
+/// full from Awake on, before any Start of the scene, so the bus's restore (in its Start) is never overwritten.
 /// </summary>
-public class CollisionDamage : UBehaviour
+public class CollisionDamage : HealthSystem
 {
-    public float maxHealth = 500f;
-    public float health;
+    public const float ContactDamage = 4f;
 
-    /// <summary>Set when the health ran out; a recovery clears it.</summary>
-    public bool IsDead { get; set; }
+    /// <summary>The one hits are dealt through: this component, from the first frame.</summary>
+    public IDamageable? damageable;
 
-    protected override void Awake() => health = maxHealth;
+    /// <summary>Layers whose objects hurt the bus on contact; none until the scene sets them.</summary>
+    public int contactLayers;
 
-    /// <summary>Sets the health to <paramref name="percentage"/> (0 to 100) of full and brings the bus back to life.</summary>
-    public void RecoverHealth(float percentage)
+    private Action? openRecovery;
+
+    public CollisionDamage() => maxHealth = 500f;
+
+    protected override void Start()
     {
-        health = percentage / 100f * maxHealth;
-        IsDead = false;
+        damageable = this;
+        openRecovery ??= OpenRecovery;
+        onDeath -= openRecovery;
+        onDeath += openRecovery;
     }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        if (damageable is not null && LayerMask.Contains(contactLayers, collision.GameObject.Layer))
+            damageable.Damage(ContactDamage);
+    }
+
+    private static void OpenRecovery() => GameController.Existing?.gamePlayUI?.ActivatePanel(QuickRecover.PanelName);
 }

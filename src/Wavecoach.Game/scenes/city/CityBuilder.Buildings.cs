@@ -41,7 +41,7 @@ internal sealed partial class CityBuilder
     {
         if (boxes.Count == 0)
             return;
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = CityLayers.Obstacles };
         go.Transform.SetParent(parent, worldPositionStays: false);
         foreach ((Vector3 centre, Vector3 size) in boxes)
         {

@@ -100,14 +100,8 @@ internal sealed partial class CityBuilder
             AddLamp(props.At(lamp.Position, palette.Painted), lamp);
         foreach (PropInfo light in city.Props.TrafficLights)
             AddTrafficLight(props.At(light.Position, palette.Painted), light);
-        foreach (PropInfo bin in city.Props.Bins)
-        {
-            MeshBuilder mesh = props.At(bin.Position, palette.Painted);
-            mesh.Tint = BinGreen;
-            mesh.AddCylinder(bin.Position, 0.3f, 0.9f, 8);
-            mesh.Tint = Color.White;
-        }
         props.Emit(group);
+        AddBins(group);
         yield return true;
         var cars = new CellBatches(this, "Parked Cars", CityLayers.Props);
         foreach (PropInfo car in city.Props.ParkedCars)
@@ -115,7 +109,7 @@ internal sealed partial class CityBuilder
         cars.Emit(group);
         yield return true;
         foreach (PropInfo car in city.Props.ParkedCars)
-            BoxZone(group, "Parked Car", car.Position + Vector3.UnitY * 0.75f, new Vector3(1.8f, 1.5f, 4.3f), trigger: false, car.Heading);
+            BoxZone(group, "Parked Car", car.Position + Vector3.UnitY * 0.75f, new Vector3(1.8f, 1.5f, 4.3f), trigger: false, car.Heading, CityLayers.Obstacles);
         yield return true;
     }
 

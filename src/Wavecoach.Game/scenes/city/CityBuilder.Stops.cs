@@ -30,7 +30,7 @@ internal sealed partial class CityBuilder
             GameObject shelter = Marker(t, "Shelter", stop.Shelter.Position, stop.Shelter.Heading);
             Shared(shelter.Transform, "Frame", shelterMesh, palette.Painted, CityLayers.Props);
             Shared(shelter.Transform, "Glass", shelterGlassMesh, palette.Glass, CityLayers.Props);
-            BoxZone(shelter.Transform, "Shelter Wall", shelter.Transform.Position + shelter.Transform.Right * 0.8f + Vector3.UnitY * 1.2f, new Vector3(0.2f, 2.4f, 5f), trigger: false, stop.Shelter.Heading);
+            BoxZone(shelter.Transform, "Shelter Wall", shelter.Transform.Position + shelter.Transform.Right * 0.8f + Vector3.UnitY * 1.2f, new Vector3(0.2f, 2.4f, 5f), trigger: false, stop.Shelter.Heading, CityLayers.Obstacles);
             var plate = new Material(Color.White, CityTextures.NumberPlate(stop.stopId, stop.StopColor), $"Stop {stop.stopId} Plate");
             GameObject plateObject = Shared(shelter.Transform, "Number Plate", plateMesh, plate, CityLayers.Props);
             plateObject.Transform.LocalPosition = new Vector3(0.1f, 3.05f, 2.9f);
@@ -121,7 +121,7 @@ internal sealed partial class CityBuilder
                 kit.AddBox(pump + Vector3.UnitY * 0.1f, new Vector3(FuelStationInfo.PumpIslandSize, 0.2f, FuelStationInfo.PumpIslandSize), station.Bay.Heading);
                 kit.Tint = PumpRed;
                 kit.AddBox(pump + Vector3.UnitY * 1.0f, new Vector3(0.6f, 1.6f, 0.9f), station.Bay.Heading);
-                BoxZone(t, "Pump", pump + Vector3.UnitY * 0.9f, new Vector3(0.8f, 1.8f, 1.1f), trigger: false, station.Bay.Heading);
+                BoxZone(t, "Pump", pump + Vector3.UnitY * 0.9f, new Vector3(0.8f, 1.8f, 1.1f), trigger: false, station.Bay.Heading, CityLayers.Obstacles);
             }
             BoxInfo canopy = station.Canopy;
             kit.Tint = CanopyWhite;
@@ -134,7 +134,7 @@ internal sealed partial class CityBuilder
             for (int i = 0; i < pillarCount; i++)
             {
                 kit.AddBox(pillars[i], pillarSize);
-                BoxZone(t, "Canopy Pillar", pillars[i], pillarSize, trigger: false);
+                BoxZone(t, "Canopy Pillar", pillars[i], pillarSize, trigger: false, layer: CityLayers.Obstacles);
             }
             kit.Tint = Color.White;
             Emit(t, $"Station {station.Id}", kit, palette.Painted, CityLayers.Props);

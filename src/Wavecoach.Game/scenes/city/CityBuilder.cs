@@ -100,9 +100,10 @@ internal sealed partial class CityBuilder
         return go;
     }
 
-    private static GameObject BoxZone(Transform parent, string name, Vector3 position, Vector3 size, bool trigger, float heading = 0f)
+    private static GameObject BoxZone(Transform parent, string name, Vector3 position, Vector3 size, bool trigger, float heading = 0f, int layer = 0)
     {
         GameObject go = Marker(parent, name, position, heading);
+        go.Layer = layer;
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;

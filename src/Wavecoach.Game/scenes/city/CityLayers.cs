@@ -2,11 +2,18 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// Layers of the city's scenery and how far the main camera draws each: small things fade out first, the
-/// skyline stays. The minimap layer is flat and only the map camera draws it.
+/// skyline stays. The minimap layer is flat and only the map camera draws it. Layer 9 is the player's bus
+/// (<see cref="BridgeOpen.BusLayer"/>), so no scenery uses it. What the bus crashes into is on
+/// <see cref="Obstacles"/> (the solid boxes of buildings, parked cars and the like), <see cref="Props"/> (the
+/// knockable street furniture among the small things) or <see cref="Vehicles"/> (other vehicles); the road and
+/// pavement surfaces stay on <see cref="Buildings"/>, so driving on them never counts as a knock.
 /// </summary>
 public static class CityLayers
 {
-    public const int Buildings = 8, Props = 9, Trees = 10, Minimap = 11;
+    public const int Buildings = 8, Trees = 10, Minimap = 11, Props = 12, Obstacles = 13, Vehicles = 14;
+
+    /// <summary>The layers whose objects hurt the bus on contact: never the road, the water or a zone's.</summary>
+    public const int BusContactLayers = (1 << Obstacles) | (1 << Props) | (1 << Vehicles);
 
     public const float PropsDistance = 220f, TreesDistance = 420f;
 

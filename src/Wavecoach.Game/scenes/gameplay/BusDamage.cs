@@ -1,0 +1,46 @@
+using Wavecoach.Game.Vehicle;
+
+namespace Wavecoach.Game.Scenes;
+
+/// <summary>What hurts the player's bus, how much it takes, and what mends it.</summary>
+internal static class BusDamage
+{
+    /// <summary>
+    /// Fifty knocks at four each: a few scrapes a stop leave most of the gauge after a long route, each knock shows as
+    /// a clear two per cent on it, and a bus driven into things all the way gets wrecked well before the route ends.
+    /// </summary>
+    public const float MaxHealth = 200f;
+
+    public static CollisionDamage Equip(GameObject bus)
+    {
+        CollisionDamage health = bus.AddComponent<CollisionDamage>();
+        health.maxHealth = MaxHealth;
+        health.contactLayers = CityLayers.BusContactLayers;
+        bus.AddComponent<DentRepair>();
+        AddBumpers(bus.Transform);
+        return health;
+    }
+
+    /// <summary>Height of the bumpers' middle above the bus's origin, which stands about 0.3 m over the road.</summary>
+    private const float BumperHeight = 0.45f;
+
+    /// <summary>
+    /// Bumpers low at the front and back. The shell starts above the wheels, over a metre up, so a bin or a bollard
+    /// would pass under it untouched; these reach down to about 0.45 m over the road, still clear of kerbs and of
+    /// the slipways' change of slope at the bus's overhangs.
+    /// </summary>
+    public static void AddBumpers(Transform bus)
+    {
+        ArgumentNullException.ThrowIfNull(bus);
+        float end = VehiclePresets.CityBusLength * 0.5f - 0.2f;
+        Bumper(bus, "Front Bumper", end);
+        Bumper(bus, "Rear Bumper", -end);
+    }
+
+    private static void Bumper(Transform bus, string name, float z)
+    {
+        var bumper = new GameObject(name, bus);
+        bumper.Transform.LocalPosition = new Vector3(0f, BumperHeight, z);
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 0.6f, 0.4f);
+    }
+}

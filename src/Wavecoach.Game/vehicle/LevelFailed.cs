@@ -1,0 +1,45 @@
+using Kelcore;
+using EventHandler = Kelcore.EventHandler;
+
+/// <summary>
+/// A fail zone of a stunt course: it counts the player's falls into any of the level's fail zones. The first fall
+/// puts the bus back at its last checkpoint (<see cref="ResetBusPosition"/>); the second fails the level.
+/// </summary>
+public class LevelFailed : UBehaviour
+{
+    /// <summary>Falls in the current level, shared by all its fail zones.</summary>
+    public static int count;
+
+    /// <summary>Grows with every fall counted and never goes back, not even for a new level: a fall's own number.</summary>
+    public static int fallSerial;
+
+    public GamePlayUI? gmPlayUI;
+
+    static LevelFailed() => Wavecoach.Game.GameStatics.Register(static () => count = 0);
+
+    protected override void Start() => count = 0;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        CountFall(other);
+    }
+
+    /// <summary>Counts <paramref name="other"/> entering as a fall when it is the player's bus (its nose).</summary>
+    public void CountFall(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (!other.GameObject.CompareTag(PlayerBusTag))
+            return;
+        count++;
+        fallSerial++;
+        if (count != 2)
+            return;
+        (gmPlayUI ?? GameController.Existing?.gamePlayUI)?.ActivatePanel(FailedPanel.PanelName);
+        EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "StuntMode_Level_{0}_Failed", KelDataManagement.PrefKeys.StuntSelectedLevel.Get() + 1));
+    }
+
+    /// <summary>The tag of the collider that stands for the player's bus in zones.</summary>
+    public const string PlayerBusTag = "Wavecoach";
+}

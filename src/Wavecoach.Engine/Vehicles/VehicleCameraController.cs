@@ -59,6 +59,13 @@ public sealed class VehicleCameraController : Behaviour
     /// <summary>Attached mode: turn of the camera relative to the target.</summary>
     public Quaternion AttachedRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>
+    /// Attached mode: a node on the vehicle whose world pose the camera takes, in place of <see cref="AttachedOffset"/>
+    /// and <see cref="AttachedRotation"/>, so a rig that moves or turns on the vehicle carries the camera with it.
+    /// Null (or destroyed) uses the offset.
+    /// </summary>
+    public Transform? AttachedAnchor { get; set; }
+
     /// <summary>Orbit mode: horizontal distance from the target, in metres.</summary>
     public float OrbitDistance { get; set; } = 14f;
 
@@ -102,6 +109,9 @@ public sealed class VehicleCameraController : Behaviour
 
         switch (mode)
         {
+            case AttachedMode when AttachedAnchor is { IsAlive: true } anchor:
+                Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+                break;
             case AttachedMode:
                 Transform.SetPositionAndRotation(target + Vector3.Transform(AttachedOffset, targetRotation),
                     targetRotation * AttachedRotation);

@@ -16,6 +16,9 @@ public class GearSystem : UBehaviour
 {
     public VehicleController? controller;
 
+    /// <summary>The driver figure that reaches for the lever on every shift; may be absent.</summary>
+    public IKDriver? driver;
+
     /// <summary>Automatic shifting; off, the gear changes only through the shift operations.</summary>
     public bool automaticGear = true;
 
@@ -91,6 +94,8 @@ public class GearSystem : UBehaviour
     public void ChangeGear(int gear)
     {
         currentGear = gear;
+        if (driver is not null && driver.IsAlive)
+            driver.shift = true;
         OnShift?.Invoke();
     }
 

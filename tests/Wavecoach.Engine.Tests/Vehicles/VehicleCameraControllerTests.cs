@@ -59,6 +59,30 @@ public sealed class VehicleCameraControllerTests
         Assert.True(Vector2.Distance(flatFirst, flatLater) > 5f);
     }
 
+    [Fact]
+    public void Attached_mode_takes_the_anchor_s_pose_as_the_anchor_moves_and_the_offset_once_it_is_gone()
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        var anchor = new GameObject("Eyes", target);
+        anchor.Transform.LocalPosition = new Vector3(-0.6f, 1.8f, 4.7f);
+        rig.AttachedAnchor = anchor.Transform;
+        rig.Mode = VehicleCameraController.AttachedMode;
+        app.Step(1);
+        Assert.True(Vector3.Distance(anchor.Transform.Position, rig.Transform.Position) < 1e-4f);
+
+        // A rig on the vehicle turns on its own: the view turns with it.
+        anchor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        anchor.Transform.LocalPosition += new Vector3(0.3f, 0f, 0f);
+        app.Step(1);
+        Assert.True(Vector3.Distance(anchor.Transform.Position, rig.Transform.Position) < 1e-4f);
+        Assert.True(rig.Transform.Forward.X > 0.99f);
+
+        GameObject.Destroy(anchor);
+        app.Step(2);
+        Assert.True(Vector3.Distance(target.TransformPoint(rig.AttachedOffset), rig.Transform.Position) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, -1f)]
     [InlineData(90f, -1f, 0f)]

@@ -15,9 +15,6 @@ internal static class PlayerBusBuilder
     /// <summary>Tag of the bus's nose collider, the one pickups and the end-of-road zone look for.</summary>
     public const string NoseTag = "Wavecoach";
 
-    /// <summary>Full turns of the steering wheel model lock to lock, in degrees.</summary>
-    private const float SteeringWheelTravel = 900f;
-
     /// <summary>Degrees round from behind the bus: 270 is its right, where the doors are.</summary>
     private const float DoorSideOrbitStart = 235f;
 
@@ -60,8 +57,8 @@ internal static class PlayerBusBuilder
         bus.horizontalOffset = 0.3f;
         bus.seatsParent = model.SeatsParent;
         bus.entrancePoints = EntrancePoints(model);
-        bus.steeringWheel = model.SteeringWheel;
-        bus.steeringMaxAngle = SteeringWheelTravel;
+        // The driver turns the wheel model, from the axis its hands' grips follow; the bus leaves it alone.
+        IKDriver driver = DriverCab.Build(model);
         bus.lightsSystem = new BusLights
         {
             frontLights = model.FrontLights,
@@ -74,7 +71,9 @@ internal static class PlayerBusBuilder
         GuidanceLineBuilder.Build(bus.navigator);
         AmphibiousBus.Equip(bus);
         bus.waterEngine.propellerTransform = [PropellerShaft(model.Propeller)];
-        busObject.AddComponent<GearSystem>().controller = vehicle;
+        GearSystem gearbox = busObject.AddComponent<GearSystem>();
+        gearbox.controller = vehicle;
+        gearbox.driver = driver;
         busObject.SetActive(true);
         return bus;
     }

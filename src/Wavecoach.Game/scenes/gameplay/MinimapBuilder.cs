@@ -74,19 +74,22 @@ public static class MinimapBuilder
         map.iconTemplate = template.RectTransform;
         map.BorderOffScreen = Border;
         map.target = bus;
-        holder.SetActive(true);
-
+        // Pictures first: a stop hands its picture to the map when it registers, on its first frame.
         GiveIcons();
+        holder.SetActive(true);
         return map;
     }
 
-    /// <summary>Stops and stations built without a minimap picture get the stock ones.</summary>
+    /// <summary>
+    /// Stops and stations built without a minimap picture get the stock ones. They are looked for in the scene, not in
+    /// their registries: objects of a scene being built wake only once its build is over.
+    /// </summary>
     private static void GiveIcons()
     {
         Sprite stop = MinimapIcons.Stop(), station = MinimapIcons.Station();
-        foreach (BusStop s in BusStop.busStops ?? [])
+        foreach (BusStop s in EngineObject.FindObjectsByType<BusStop>(includeInactive: true))
             s._icon ??= stop;
-        foreach (FuelStation f in FuelStation.fuelStations ?? [])
+        foreach (FuelStation f in EngineObject.FindObjectsByType<FuelStation>(includeInactive: true))
             f._icon ??= station;
     }
 }

@@ -60,13 +60,14 @@ public static class MinimapBuilder
         ring.RaycastTarget = false;
         ring.Transform.SetSiblingIndex(0);
 
-        Image arrow = UiObjects.CreateImage("Bus Arrow", view.Transform, new Vector2(ArrowSize, ArrowSize), UiPalette.Accent);
-        arrow.Sprite = MinimapIcons.Arrow();
-        arrow.RaycastTarget = false;
-
         Image template = UiObjects.CreateImage("Map Icon", view.Transform, new Vector2(IconSize, IconSize), Color.White, IconSize * 0.5f);
         template.RaycastTarget = false;
         template.GameObject.SetActive(false);
+
+        // Over the map, not among the icons: a stop the bus stands at must not hide the bus.
+        Image arrow = UiObjects.CreateImage("Bus Arrow", frame.Transform, new Vector2(ArrowSize, ArrowSize), UiPalette.Accent);
+        arrow.Sprite = MinimapIcons.Arrow();
+        arrow.RaycastTarget = false;
 
         MiniMap map = holder.AddComponent<MiniMap>();
         map.cam = cam;

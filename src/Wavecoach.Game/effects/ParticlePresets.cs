@@ -55,6 +55,7 @@ public static class ParticlePresets
         system.Duration = 1f;
         system.RateOverTime = 0f;
         system.BurstCount = 0;
+        system.MaxParticles = 150;
         system.StartLifetime = 0.8f;
         system.StartSpeedMin = 2.5f;
         system.StartSpeedMax = 4.5f;
@@ -79,7 +80,7 @@ public static class ParticlePresets
         system.Duration = 1f;
         system.RateOverTime = 0f;
         system.BurstCount = 0;
-        system.MaxParticles = 400;
+        system.MaxParticles = 300;
         system.StartLifetime = 3.5f;
         system.StartSpeedMin = 0.3f;
         system.StartSpeedMax = 0.9f;

@@ -60,6 +60,7 @@ public sealed class CityBenchmark : IBenchmark
         // A bus that stalled against a wall would time a standing view under the driving name.
         if (!(bus.ForwardSpeed > 10f))
             throw new InvalidOperationException($"The bus stopped driving ({bus.ForwardSpeed:0.#} km/h).");
+        MeasureMinimap(report, backend);
         Input.SetVirtualAxis("bench", "Vertical", 0f);
         EngineLoop.Shutdown();
         World.Start();
@@ -82,6 +83,35 @@ public sealed class CityBenchmark : IBenchmark
         report.Figure($"{name}.alloc", (double)allocated / Samples, "B");
         report.Figure($"{name}.slowest", slowest, "ms");
         report.Figure($"{name}.drawn", backend.LastInstanceCount, "meshes");
+    }
+
+    /// <summary>
+    /// What the round map's camera adds to a driving frame: blocks of frames with it drawing and with it off, taken in
+    /// turn so the machine's other work weighs on both alike, and the difference of their mean frame times.
+    /// </summary>
+    private static void MeasureMinimap(BenchReport report, RaylibBackend backend)
+    {
+        if (MiniMap.instance?.cam is not { } map)
+            return;
+        const int Rounds = 8, Block = 30;
+        double on = 0, off = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            on += TimeFrames(backend, Block);
+            map.Enabled = false;
+            off += TimeFrames(backend, Block);
+            map.Enabled = true;
+        }
+        report.Figure("render.city.minimap.ms", (on - off) / (Rounds * Block), "ms");
+        report.Figure("render.city.nominimap.fps", Rounds * Block / off * 1000.0, "fps");
+    }
+
+    private static double TimeFrames(RaylibBackend backend, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+            Frame(backend);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void Frame(RaylibBackend backend)

@@ -22,8 +22,8 @@ public sealed class CityWindowTests : IDisposable
         PngImage image = PngImage.Load(shot);
         (byte R, byte G, byte B) sky = image[640, 20];
         Assert.True(sky.B > sky.R + 40, $"sky pixel {sky}");
-        // Beside the bus, low in the frame but above the HUD's speedometer: grey tarmac, no colour cast.
-        (byte R, byte G, byte B) road = image[740, 570];
+        // Left of the route camera's close-in bus, above the HUD's pedals: grey tarmac, no colour cast.
+        (byte R, byte G, byte B) road = image[400, 480];
         Assert.True(Math.Abs(road.R - road.B) < 20 && road.R is > 30 and < 140, $"road pixel {road}");
         (byte R, byte G, byte B) bus = image[640, 420];
         Assert.True(bus.R > 120 && bus.G > 90 && bus.B < 60, $"bus pixel {bus}");

@@ -21,6 +21,9 @@ internal sealed class GuidanceLineShape
     /// <summary>Pieces a rounded bend is drawn with.</summary>
     private const int BendPieces = 6;
 
+    /// <summary>Height difference between a leg's ends, in metres, under which the leg is taken as level.</summary>
+    private const float LevelTolerance = 0.25f;
+
     /// <summary>How far the ground under a point of the line is looked for, in metres.</summary>
     private const float GroundProbe = 6f;
 
@@ -28,6 +31,7 @@ internal sealed class GuidanceLineShape
     private const float BusProbe = 20f;
 
     private Vector3[] flat = new Vector3[64];
+    private bool[] inBend = new bool[64];
     private int flatCount;
     private Vector3[] points = new Vector3[128];
 
@@ -62,24 +66,33 @@ internal sealed class GuidanceLineShape
         float height = Math.Clamp(busOnGround ? bus.Y + lift - busGround : lift, 0.3f, 4f);
         RoundBends(way[first..]);
 
-        float along = 0f, lastGround = busOnGround ? busGround : bus.Y;
+        float along = 0f, lastGround = busOnGround ? busGround : bus.Y, previousGround = lastGround;
         for (int i = 0; i < flatCount; i++)
         {
             Vector3 point = flat[i];
+            // A rounded bend is a few metres across: its corner's ground serves all of it.
+            float ground = inBend[i] ? lastGround : GroundAt(point, ref lastGround);
             if (i > 0)
             {
                 Vector3 previous = flat[i - 1];
                 float span = DistanceXZ(previous, point);
-                // Near the bus a long leg is cut into pieces that can each follow the ground.
-                if (along < DetailedReach && span > Step)
+                // Near the bus a leg whose ends lie at different heights (down a slipway, up from the river) is cut into
+                // pieces that each follow the ground. A leg level at both ends is taken as level between them, as the
+                // city's streets, bridges and river are, which spares the search for the ground under every piece.
+                if (along < DetailedReach && span > Step && MathF.Abs(ground - previousGround) > LevelTolerance)
                 {
                     int pieces = (int)MathF.Ceiling(span / Step);
+                    float pieceGround = previousGround;
                     for (int k = 1; k < pieces; k++)
-                        AddOnGround(Vector3.Lerp(previous, point, k / (float)pieces), height, ref lastGround);
+                    {
+                        Vector3 piece = Vector3.Lerp(previous, point, k / (float)pieces);
+                        Add(new Vector3(piece.X, GroundAt(piece, ref pieceGround) + height, piece.Z));
+                    }
                 }
                 along += span;
             }
-            AddOnGround(point, height, ref lastGround);
+            Add(new Vector3(point.X, ground + height, point.Z));
+            previousGround = ground;
         }
     }
 
@@ -113,20 +126,19 @@ internal sealed class GuidanceLineShape
             for (int k = 0; k <= BendPieces; k++)
             {
                 float t = k / (float)BendPieces, u = 1f - t;
-                AddFlat(u * u * enter + 2f * u * t * pull + t * t * leave);
+                AddFlat(u * u * enter + 2f * u * t * pull + t * t * leave, bendGoesOn: k > 0);
             }
         }
         AddFlat(way[^1]);
     }
 
-    private void AddOnGround(Vector3 point, float height, ref float lastGround)
+    /// <summary>The ground under <paramref name="point"/>, looked for near <paramref name="near"/> (the ground last found), which it becomes.</summary>
+    private static float GroundAt(Vector3 point, ref float near)
     {
         // Asked near the ground last found, the nearest mesh point is the road the line runs over, not a level above.
-        if (Ground(new Vector3(point.X, lastGround, point.Z), GroundProbe, out float ground))
-            lastGround = ground;
-        else
-            ground = lastGround;
-        Add(new Vector3(point.X, ground + height, point.Z));
+        if (Ground(new Vector3(point.X, near, point.Z), GroundProbe, out float ground))
+            near = ground;
+        return near;
     }
 
     private static bool Ground(Vector3 point, float probe, out float ground)
@@ -136,10 +148,14 @@ internal sealed class GuidanceLineShape
         return found;
     }
 
-    private void AddFlat(Vector3 point)
+    private void AddFlat(Vector3 point, bool bendGoesOn = false)
     {
         if (flatCount == flat.Length)
+        {
             Array.Resize(ref flat, flatCount * 2);
+            Array.Resize(ref inBend, flatCount * 2);
+        }
+        inBend[flatCount] = bendGoesOn;
         flat[flatCount++] = point;
     }
 

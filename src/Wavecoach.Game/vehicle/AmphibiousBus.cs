@@ -110,6 +110,9 @@ public static class AmphibiousBus
         go.Transform.LocalRotation = facing;
         ParticleSystem system = look(go.AddComponent<ParticleSystem>());
         system.PlayOnAwake = false;
+        // Room for every particle it may hold, made now: the first crossing's wash then costs no frame an allocation.
+        system.Emit(system.MaxParticles);
+        system.Clear();
         return system;
     }
 

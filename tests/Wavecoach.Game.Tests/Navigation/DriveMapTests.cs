@@ -56,7 +56,12 @@ public sealed class DriveMapTests : IDisposable
         BusStop[] stops = world.stops;
         Assert.Equal(stops.Length, map.items.Count);
         for (int i = 0; i < stops.Length; i++)
-            Assert.Equal(stops[i].StopColor, map.items[i].relativeUIItem.GameObject.GetComponent<Image>()!.Color);
+        {
+            Image icon = map.items[i].relativeUIItem.GameObject.GetComponent<Image>()!;
+            Assert.Equal(stops[i].StopColor, icon.Color);
+            Assert.NotNull(icon.Sprite);
+            Assert.Same(stops[i].Icon, icon.Sprite);
+        }
 
         world.bus.TargetBusStop();
         BusStop routed = world.bus.busStop!;

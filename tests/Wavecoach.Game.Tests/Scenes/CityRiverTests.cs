@@ -1,3 +1,4 @@
+using KelDataManagement;
 using Wavecoach.Game.Content;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Tests.Content;
@@ -55,6 +56,75 @@ public sealed class CityRiverTests : IDisposable
         Assert.Equal(90f, Mathf.DeltaAngle(0f, arm.LocalEulerAngles.Z), 1f);
         Assert.True(EventHandler.IsOpenGates.Send());
         Assert.True(NavMesh.CalculatePath(west, east, CityAreas.RiverMask, path), "the open gate clears the river");
+    }
+
+    [Fact]
+    public void The_autopilot_sent_to_the_first_river_stop_drives_down_a_slipway_and_parks_afloat()
+    {
+        // A fresh drive sent straight to stop 5, the pontoon stop on the river.
+        PrefKeys.LevelToBeShownValue.Set(5);
+        GameLaunch.Autopilot = true;
+        var parkings = new List<string>();
+        Debug.MessageLogged += (_, message) =>
+        {
+            if (message.StartsWith("autopilot: parked at stop", StringComparison.Ordinal))
+                parkings.Add(message);
+        };
+        app.Load(GameplayScene.Name);
+        BusController bus = GameController.Existing!.controller!;
+        app.StepUntil(() => bus.busStop is not null, 5f, "the bus to be given its stop");
+        Assert.Equal(5, bus.busStop!.stopId);
+
+        bool afloat = false;
+        app.StepUntil(() =>
+        {
+            afloat |= !bus.isVehicleEngine;
+            return parkings.Count > 0;
+        }, 300f, "the autopilot to park at stop 5");
+        Assert.True(afloat);
+        Assert.Equal(["autopilot: parked at stop 5 (river)"], parkings);
+        Assert.False(bus.isVehicleEngine);
+    }
+
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 3, false)]
+    [InlineData(false, 6, true)]
+    public void The_gate_cuts_its_slipway_top_while_open_or_after_five_stops_and_the_buses_guidance_goes_round(bool open, int stops, bool cut)
+    {
+        PrefKeys.BusCounter.Set(stops);
+        OpenRiverDoors gate = OpenRiverDoors.ins!;
+        EventHandler.SetOpenGates.Send(open);
+        app.Step(2);
+        NavMeshObstacle top = gate.GetComponent<NavMeshObstacle>()!;
+        Assert.Equal(cut, top.Carving);
+
+        // From the road south of the gate to the water at the foot of its slipway.
+        Navigator navigator = EngineObject.FindFirstObjectByType<BusController>()!.navigator;
+        Vector3 from = new(-262f, 0.3f, -85f), to = new(-262f, -4f, -14f);
+        navigator.DoUpdate(from, to);
+        List<Vector3> line = navigator.wayPoint;
+        Assert.True(line.Count >= 2 && Vector2.Distance(new(line[^1].X, line[^1].Z), new(to.X, to.Z)) < 3f, $"the guidance reaches the water: {string.Join(" ", line)}");
+        Vector3 centre = gate.Transform.TransformPoint(top.Center);
+        Vector2 half = new(top.Size.X * 0.5f, top.Size.Z * 0.5f);
+        Assert.Equal(!cut, Crosses(line, new Vector2(centre.X, centre.Z), half));
+    }
+
+    /// <summary>Whether the line passes over the rectangle of half-size <paramref name="half"/> about <paramref name="centre"/>, seen from above.</summary>
+    private static bool Crosses(List<Vector3> line, Vector2 centre, Vector2 half)
+    {
+        for (int i = 1; i < line.Count; i++)
+        {
+            Vector2 a = new(line[i - 1].X, line[i - 1].Z), b = new(line[i].X, line[i].Z);
+            int steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 0.25f));
+            for (int k = 0; k <= steps; k++)
+            {
+                Vector2 p = Vector2.Lerp(a, b, (float)k / steps) - centre;
+                if (MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y)
+                    return true;
+            }
+        }
+        return false;
     }
 
     [Fact]

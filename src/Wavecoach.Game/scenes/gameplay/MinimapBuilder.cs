@@ -60,13 +60,14 @@ public static class MinimapBuilder
         ring.RaycastTarget = false;
         ring.Transform.SetSiblingIndex(0);
 
-        Image arrow = UiObjects.CreateImage("Bus Arrow", view.Transform, new Vector2(ArrowSize, ArrowSize), UiPalette.Accent);
-        arrow.Sprite = MinimapIcons.Arrow();
-        arrow.RaycastTarget = false;
-
         Image template = UiObjects.CreateImage("Map Icon", view.Transform, new Vector2(IconSize, IconSize), Color.White, IconSize * 0.5f);
         template.RaycastTarget = false;
         template.GameObject.SetActive(false);
+
+        // Over the map, not among the icons: a stop the bus stands at must not hide the bus.
+        Image arrow = UiObjects.CreateImage("Bus Arrow", frame.Transform, new Vector2(ArrowSize, ArrowSize), UiPalette.Accent);
+        arrow.Sprite = MinimapIcons.Arrow();
+        arrow.RaycastTarget = false;
 
         MiniMap map = holder.AddComponent<MiniMap>();
         map.cam = cam;
@@ -74,19 +75,22 @@ public static class MinimapBuilder
         map.iconTemplate = template.RectTransform;
         map.BorderOffScreen = Border;
         map.target = bus;
-        holder.SetActive(true);
-
+        // Pictures first: a stop hands its picture to the map when it registers, on its first frame.
         GiveIcons();
+        holder.SetActive(true);
         return map;
     }
 
-    /// <summary>Stops and stations built without a minimap picture get the stock ones.</summary>
+    /// <summary>
+    /// Stops and stations built without a minimap picture get the stock ones. They are looked for in the scene, not in
+    /// their registries: objects of a scene being built wake only once its build is over.
+    /// </summary>
     private static void GiveIcons()
     {
         Sprite stop = MinimapIcons.Stop(), station = MinimapIcons.Station();
-        foreach (BusStop s in BusStop.busStops ?? [])
+        foreach (BusStop s in EngineObject.FindObjectsByType<BusStop>(includeInactive: true))
             s._icon ??= stop;
-        foreach (FuelStation f in FuelStation.fuelStations ?? [])
+        foreach (FuelStation f in EngineObject.FindObjectsByType<FuelStation>(includeInactive: true))
             f._icon ??= station;
     }
 }

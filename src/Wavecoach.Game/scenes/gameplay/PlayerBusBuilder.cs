@@ -59,6 +59,7 @@ internal static class PlayerBusBuilder
         bus.entrancePoints = EntrancePoints(model);
         // The driver turns the wheel model, from the axis its hands' grips follow; the bus leaves it alone.
         IKDriver driver = DriverCab.Build(model);
+        CabCameras.Equip(chase, model);
         bus.lightsSystem = new BusLights
         {
             frontLights = model.FrontLights,

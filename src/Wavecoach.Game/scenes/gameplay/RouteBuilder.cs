@@ -142,8 +142,9 @@ internal sealed class RouteBuilder
         // Readable from a street's length away; beyond that its digits would be a few pixels of noise.
         sign.MaxViewDistance = SignViewDistance;
         signObject.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        // Facing back down the bay, towards an arriving driver.
+        // Facing back down the bay, towards an arriving driver, and turned to whoever looks at it from then on.
         signObject.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);
+        signObject.AddComponent<FaceTowardCamera>();
         signObject.Transform.LocalScale = new Vector3(SignScale, SignScale, SignScale);
         UiObjects.CreateImage("Colour", signObject.Transform, new Vector2(90f, 90f), info.StopColor, 14f).RaycastTarget = false;
         Text number = UiObjects.CreateLabel("Number", signObject.Transform, new Vector2(90f, 90f), info.stopId.ToString("0", CultureInfo.InvariantCulture), 56);

@@ -112,3 +112,38 @@ public sealed class CollisionDamageTests : IDisposable
         Assert.Equal(0f, gauge.FillAmount);
     }
 }
+
+public sealed class HealthSystemTests : IDisposable
+{
+    private readonly TestApp app = TestApp.Start();
+
+    public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_world_space_bar_turns_to_the_main_camera_and_hides_while_its_owner_is_dead()
+    {
+        var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
+        eye.Transform.Position = new Vector3(30f, 2f, 0f);
+        eye.AddComponent<Camera>();
+        var owner = new GameObject("Crate");
+        owner.SetActive(false);
+        var holder = new GameObject("Bar Holder", owner.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        Image bar = new GameObject("Bar", holder.Transform).AddComponent<Image>();
+        HealthSystem health = owner.AddComponent<HealthSystem>();
+        health.maxHealth = 10f;
+        health.algin = true;
+        health.healthBar = bar;
+        owner.SetActive(true);
+        app.Step();
+
+        Assert.True(Vector3.Dot(holder.Transform.Forward, Vector3.UnitX) > 0.999f, $"the bar faces {holder.Transform.Forward}");
+        health.Damage(2.5f);
+        Assert.Equal(0.75f, bar.FillAmount, 5);
+        health.Damage(8f);
+        Assert.True(health.IsDead);
+        Assert.False(holder.ActiveSelf);
+        health.RecoverHealth(50f);
+        Assert.Equal((5f, false, true), (health.health, health.IsDead, holder.ActiveSelf));
+    }
+}

@@ -11,13 +11,20 @@ internal static class BusDamage
     /// </summary>
     public const float MaxHealth = 200f;
 
-    public static CollisionDamage Equip(GameObject bus)
+    /// <summary>
+    /// The bus's health, dent repair, bumpers and checkpoint memory; a reset moves <paramref name="chase"/> with the
+    /// bus (the stunt course, which has the camera spots, sets where to).
+    /// </summary>
+    public static CollisionDamage Equip(GameObject bus, VehicleCameraController chase)
     {
+        ArgumentNullException.ThrowIfNull(bus);
+        ArgumentNullException.ThrowIfNull(chase);
         CollisionDamage health = bus.AddComponent<CollisionDamage>();
         health.maxHealth = MaxHealth;
         health.contactLayers = CityLayers.BusContactLayers;
         bus.AddComponent<DentRepair>();
         AddBumpers(bus.Transform);
+        bus.AddComponent<ResetBusPosition>().mainCam = chase.GameObject;
         return health;
     }
 

@@ -33,7 +33,7 @@ internal static class PlayerBusBuilder
         // Knocks dent the painted body only; the shared parts (seats, glass, wheels) stay as they are.
         busObject.AddComponent<VehicleDamage>().Renderers.Add(model.Body);
         busObject.AddComponent<FuelConsumer>();
-        BusDamage.Equip(busObject);
+        BusDamage.Equip(busObject, chase);
         busObject.AddComponent<FallRecovery>();
 
         chase.Target = busObject.Transform;

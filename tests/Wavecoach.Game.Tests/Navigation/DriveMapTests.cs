@@ -39,8 +39,10 @@ public sealed class DriveMapTests : IDisposable
             Assert.InRange(seen.X, 0f, 1f);
             Assert.InRange(seen.Y, 0f, 1f);
         }
-        // The street-level map layer is in range too.
-        Assert.InRange(cam.WorldToViewportPoint(new Vector3(10f, 0f, 5f)).Z, cam.NearClipPlane, cam.FarClipPlane);
+        // The map's picture of the city is in range too, and farther down than the path, which is drawn over it.
+        float picture = cam.WorldToViewportPoint(new Vector3(10f, CityLayers.MapPictureHeight, 5f)).Z;
+        Assert.InRange(picture, cam.NearClipPlane, cam.FarClipPlane);
+        Assert.True(picture > cam.WorldToViewportPoint(line.GetPosition(0)).Z, "the path lies under the map's picture, which hides it");
     }
 
     [Fact]

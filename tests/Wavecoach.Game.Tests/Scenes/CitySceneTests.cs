@@ -121,7 +121,10 @@ public sealed class CitySceneTests : IDisposable
         Assert.Equal(CityLayers.PropsDistance, camera.CullDistanceFor(CityLayers.Props));
         Assert.True(camera.CullDistanceFor(CityLayers.Trees) > camera.CullDistanceFor(CityLayers.Props));
         Assert.False(LayerMask.Contains(camera.CullingMask, CityLayers.Minimap));
-        Assert.Equal(CityLayers.Minimap, GameObject.Find("Map Roads")!.Layer);
+        GameObject mapRoads = GameObject.Find("Map Roads")!;
+        Assert.Equal(CityLayers.Minimap, mapRoads.Layer);
+        // The map's picture lies under the route's path for the map, which the map camera draws over it.
+        Assert.True(mapRoads.GetComponent<MeshRenderer>()!.Bounds.Max.Y < CityLayers.MapPathHeight);
         Assert.Equal("Water", GameObject.Find("River Water")!.Tag);
     }
 

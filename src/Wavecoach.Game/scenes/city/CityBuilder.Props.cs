@@ -171,7 +171,10 @@ internal sealed partial class CityBuilder
         mesh.Tint = Color.White;
     }
 
-    /// <summary>A flat, unlit picture of the roads and the river for the map camera only.</summary>
+    /// <summary>
+    /// A flat, unlit picture of the roads and the river for the map camera only. It lies below the route's path for
+    /// the map (at <see cref="CityLayers.MapPathHeight"/>), so the camera looking down sees the path over it.
+    /// </summary>
     private void BuildMinimapLayer()
     {
         Transform group = Group("Minimap");
@@ -196,11 +199,17 @@ internal sealed partial class CityBuilder
         }
         foreach (LandmarkInfo landmark in city.Blocks.Landmarks)
             AddFootprint(buildings, landmark.Centre, landmark.Size);
-        Emit(group, "Map Ground", ground, palette.MapGround, CityLayers.Minimap);
-        Emit(group, "Map Parks", parks, palette.MapPark, CityLayers.Minimap);
-        Emit(group, "Map Buildings", buildings, palette.MapBuilding, CityLayers.Minimap);
-        Emit(group, "Map Water", water, palette.MapWater, CityLayers.Minimap);
-        Emit(group, "Map Roads", roads, palette.MapRoad, CityLayers.Minimap);
+        EmitMap(group, "Map Ground", ground, palette.MapGround);
+        EmitMap(group, "Map Parks", parks, palette.MapPark);
+        EmitMap(group, "Map Buildings", buildings, palette.MapBuilding);
+        EmitMap(group, "Map Water", water, palette.MapWater);
+        EmitMap(group, "Map Roads", roads, palette.MapRoad);
+    }
+
+    private void EmitMap(Transform group, string name, MeshBuilder geometry, Material material)
+    {
+        if (Emit(group, name, geometry, material, CityLayers.Minimap) is { } picture)
+            picture.Transform.Position = new Vector3(0f, CityLayers.MapPictureHeight, 0f);
     }
 
     private static void AddFootprint(MeshBuilder mesh, Vector2 centre, Vector2 size)

@@ -15,6 +15,12 @@ public static class CityLayers
     /// <summary>The layers whose objects hurt the bus on contact: never the road, the water or a zone's.</summary>
     public const int BusContactLayers = (1 << Obstacles) | (1 << Props) | (1 << Vehicles);
 
+    /// <summary>
+    /// Heights of the map's flat world, far below the streets: the route's path lies over the map's picture of the
+    /// city, and both under everything the main camera could see.
+    /// </summary>
+    public const float MapPathHeight = MinimapRouteLine.MapHeight, MapPictureHeight = MapPathHeight - 10f;
+
     public const float PropsDistance = 220f, TreesDistance = 420f;
 
     /// <summary>Cull distances for the main camera, one entry per layer.</summary>

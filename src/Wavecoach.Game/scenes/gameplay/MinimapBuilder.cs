@@ -20,8 +20,8 @@ public static class MinimapBuilder
     public const float ViewHalfSize = 120f;
 
     /// <summary>
-    /// The camera's height, and its clip planes: the map layer lies at street level and the route's path for the
-    /// map at 120 m below it, so the camera sees down to 280 m under itself.
+    /// The camera's height, and its clip planes: the route's path for the map lies 120 m below the streets and the
+    /// map's picture of the city 10 m under that, so the camera sees down to 280 m under itself.
     /// </summary>
     public const float Height = 100f, Near = 1f, Far = 280f;
 

@@ -30,6 +30,15 @@ public class Probs : UBehaviour
     /// <summary>Mass of the knocked prop, in kilograms.</summary>
     public float mass = 20f;
 
+    /// <summary>
+    /// The layer the prop tumbles on while knocked over, or -1 to keep its own. The scene keeps that layer from
+    /// colliding with the bus: a prop rolling under the bus would otherwise wedge between its wheels and be shoved
+    /// along, lifting and steering the bus.
+    /// </summary>
+    public int knockedLayer = -1;
+
+    private int standingLayer;
+
     private Collider? shape;
     private Rigidbody? body;
     private int knocks;
@@ -55,6 +64,9 @@ public class Probs : UBehaviour
             return;
         delocated = true;
         knocks++;
+        standingLayer = GameObject.Layer;
+        if (knockedLayer >= 0)
+            GameObject.Layer = knockedLayer;
         if (shape is not null)
             shape.IsTrigger = false;
         if (body is null || !body.IsAlive)
@@ -82,6 +94,7 @@ public class Probs : UBehaviour
         }
         KelTools.SetTransformValues(Transform, obj, false);
         delocated = false;
+        GameObject.Layer = standingLayer;
         yield return Check;
         // Knocked again while settling: that knock's own routine puts it back.
         if (knock != knocks || body is null)

@@ -30,7 +30,9 @@ public class CollisionDamage : HealthSystem
     protected override void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);
-        if (damageable is not null && LayerMask.Contains(contactLayers, collision.GameObject.Layer))
+        GameObject other = collision.GameObject;
+        // A prop the bus has knocked over rolls ahead of it and bumps it again and again: it is no wall.
+        if (damageable is not null && LayerMask.Contains(contactLayers, other.Layer) && other.GetComponent<Probs>() is not { delocated: true })
             damageable.Damage(ContactDamage);
     }
 

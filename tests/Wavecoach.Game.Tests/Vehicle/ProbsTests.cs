@@ -37,6 +37,7 @@ public sealed class ProbsTests : IDisposable
     {
         var world = new RouteFixture();
         BusDamage.AddBumpers(world.bus.Transform);
+        world.health.contactLayers = CityLayers.BusContactLayers;
         Probs bin = Bin(30f);
         Camera overview = Overview();
         app.Step();
@@ -51,6 +52,9 @@ public sealed class ProbsTests : IDisposable
         float knockedAtSpeed = world.bus.Speed;
         app.Step(6);
         Assert.True(world.bus.Speed > 0.9f * knockedAtSpeed, $"the bus slowed from {knockedAtSpeed} to {world.bus.Speed} m/s");
+        // Driving on into the tumbling bin again and again: a bin knocked over hurts no more than a standing one.
+        app.StepSeconds(3f);
+        Assert.Equal(world.health.maxHealth, world.health.health);
         app.ReleaseAxis("Vertical");
         world.bus.StartEngine(false);
         Rigidbody body = bin.GetComponent<Rigidbody>()!;

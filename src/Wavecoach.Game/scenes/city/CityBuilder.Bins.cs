@@ -17,6 +17,8 @@ internal sealed partial class CityBuilder
         var builder = new MeshBuilder { Tint = BinGreen };
         builder.AddCylinder(new Vector3(0f, -BinHeight * 0.5f, 0f), BinRadius, BinHeight, 8);
         Mesh mesh = builder.Build("Bin");
+        // A knocked bin tumbles on past the bus, never under it.
+        Physics.IgnoreLayerCollision(CityLayers.KnockedProps, BridgeOpen.BusLayer);
         Transform bins = Group("Bins");
         bins.SetParent(group, worldPositionStays: false);
         for (int i = 0; i < city.Props.Bins.Length; i++)
@@ -29,7 +31,7 @@ internal sealed partial class CityBuilder
             CapsuleCollider shape = go.AddComponent<CapsuleCollider>();
             shape.Radius = BinRadius;
             shape.Height = BinHeight;
-            go.AddComponent<Probs>();
+            go.AddComponent<Probs>().knockedLayer = CityLayers.KnockedProps;
         }
     }
 }

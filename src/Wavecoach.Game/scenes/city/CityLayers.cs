@@ -6,11 +6,13 @@ namespace Wavecoach.Game.Scenes;
 /// (<see cref="BridgeOpen.BusLayer"/>), so no scenery uses it. What the bus crashes into is on
 /// <see cref="Obstacles"/> (the solid boxes of buildings, parked cars and the like), <see cref="Props"/> (the
 /// knockable street furniture among the small things) or <see cref="Vehicles"/> (other vehicles); the road and
-/// pavement surfaces stay on <see cref="Buildings"/>, so driving on them never counts as a knock.
+/// pavement surfaces stay on <see cref="Buildings"/>, so driving on them never counts as a knock. A knocked prop
+/// tumbles on <see cref="KnockedProps"/>, which the bus passes through, and the bus's low bumpers, on
+/// <see cref="Bumpers"/>, meet nothing but the standing props.
 /// </summary>
 public static class CityLayers
 {
-    public const int Buildings = 8, Trees = 10, Minimap = 11, Props = 12, Obstacles = 13, Vehicles = 14;
+    public const int Buildings = 8, Trees = 10, Minimap = 11, Props = 12, Obstacles = 13, Vehicles = 14, KnockedProps = 15, Bumpers = 16;
 
     /// <summary>The layers whose objects hurt the bus on contact: never the road, the water or a zone's.</summary>
     public const int BusContactLayers = (1 << Obstacles) | (1 << Props) | (1 << Vehicles);

@@ -39,6 +39,10 @@ internal static class BusDamage
     public static void AddBumpers(Transform bus)
     {
         ArgumentNullException.ThrowIfNull(bus);
+        // They are there for the props alone. Low as they are, they would scrape the ground where a slipway meets
+        // the road and catch on quays and pontoons, and steer the bus off its line.
+        for (int layer = 0; layer < LayerCollisionMatrix.LayerCount; layer++)
+            Physics.IgnoreLayerCollision(CityLayers.Bumpers, layer, layer != CityLayers.Props);
         float end = VehiclePresets.CityBusLength * 0.5f - 0.2f;
         Bumper(bus, "Front Bumper", end);
         Bumper(bus, "Rear Bumper", -end);
@@ -46,7 +50,7 @@ internal static class BusDamage
 
     private static void Bumper(Transform bus, string name, float z)
     {
-        var bumper = new GameObject(name, bus);
+        var bumper = new GameObject(name, bus) { Layer = CityLayers.Bumpers };
         bumper.Transform.LocalPosition = new Vector3(0f, BumperHeight, z);
         bumper.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 0.6f, 0.4f);
     }

@@ -45,8 +45,9 @@ public class IKDriver : UBehaviour
     public Vector3 defaultSteering;
     public float horizontalInput, verticalInput;
 
-    // Made once: a shift must not allocate its two endings' delegates every time.
-    private Action? targetWheel, leftFootIdleCall;
+    // The game times at which the last shift's two endings are due, or -1. Kept here rather than handed to delayed
+    // calls, which would allocate on every shift of a gearbox that shifts every few seconds.
+    private float wheelDueAt = -1f, clutchDueAt = -1f;
 
     protected override void Start()
     {
@@ -61,6 +62,18 @@ public class IKDriver : UBehaviour
         if (mobile)
             horizontalInput = -horizontalInput;
         verticalInput = Input.GetAxis("Vertical");
+
+        float now = Time.GameTime;
+        if (wheelDueAt >= 0f && now >= wheelDueAt)
+        {
+            wheelDueAt = -1f;
+            TargetWheel();
+        }
+        if (clutchDueAt >= 0f && now >= clutchDueAt)
+        {
+            clutchDueAt = -1f;
+            LeftFootIdle();
+        }
 
         if (shift)
         {
@@ -82,8 +95,8 @@ public class IKDriver : UBehaviour
         shifting = true;
         targetRightHandIK = shiftObj;
         leftFootObj = leftFootClutch;
-        CoroutineHandler.AfterWait(this, targetWheel ??= TargetWheel, ShiftSeconds, false);
-        CoroutineHandler.AfterWait(this, leftFootIdleCall ??= LeftFootIdle, ClutchSeconds, false);
+        wheelDueAt = Time.GameTime + ShiftSeconds;
+        clutchDueAt = Time.GameTime + ClutchSeconds;
     }
 
     /// <summary>The right hand goes back to the wheel.</summary>

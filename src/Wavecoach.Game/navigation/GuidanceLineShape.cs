@@ -1,11 +1,15 @@
 /// <summary>
 /// The guidance line as drawn, from the navigator's corners: each bend rounded so the flat ribbon keeps its width and
 /// its arrows their shape through a turn, and the stretch the chase camera sees split into short pieces that follow
-/// the ground, so the line keeps the bus's height above the road down a slipway onto the river and up again instead
-/// of sinking into the slope or floating off it. Buffers only grow.
+/// the ground, so the line lies just over the road down a slipway onto the river and up again instead of sinking
+/// into the slope or floating off it. It lies low, like paint, rather than at the navigator's height over the bus:
+/// that height runs through the cab, where it filled the driver's windscreen. Buffers only grow.
 /// </summary>
 internal sealed class GuidanceLineShape
 {
+    /// <summary>Height of the drawn line over the road or river, in metres: over the kerbs' edges, under the bus's floor.</summary>
+    public const float Clearance = 0.3f;
+
     /// <summary>Radius of a rounded bend, in metres; less where the legs either side are short.</summary>
     public const float CornerRadius = 5f;
 
@@ -62,8 +66,8 @@ internal sealed class GuidanceLineShape
         }
         // Off the road the bus stands on grass or water about as high as it would stand on the road nearest it.
         bool busOnGround = Ground(bus, BusProbe, out float busGround);
-        // The bus's own height over its ground is what the line keeps; on no ground, the lift alone.
-        float height = Math.Clamp(busOnGround ? bus.Y + lift - busGround : lift, 0.3f, 4f);
+        // With no ground near the bus there is nothing to lie on: the line keeps the navigator's lift over the bus.
+        float height = busOnGround ? Clearance : Math.Clamp(lift, Clearance, 4f);
         RoundBends(way[first..]);
 
         float along = 0f, lastGround = busOnGround ? busGround : bus.Y, previousGround = lastGround;

@@ -33,7 +33,6 @@ public sealed class GuidanceSceneTests : IDisposable
         Assert.Same(line, bus.navigator.lineRenderer);
         Assert.Equal(LineAlignment.Ground, line.Alignment);
         Assert.True(line.PositionCount >= 2, $"{line.PositionCount} points");
-        float height = bus.Transform.Position.Y + 1.5f;
         Vector3 end = line.GetPosition(line.PositionCount - 1);
         Vector3 bay = bus.busStop!.location;
         Assert.True(MathF.Abs(end.X - bay.X) + MathF.Abs(end.Z - bay.Z) < 3f, $"the line ends at {end}, the bay is at {bay}");
@@ -44,9 +43,9 @@ public sealed class GuidanceSceneTests : IDisposable
         Assert.Equal(way.Count, map.PositionCount);
         for (int i = 0; i < way.Count; i++)
             Assert.Equal(new Vector3(way[i].X, -120f, way[i].Z), map.GetPosition(i));
-        // The city's streets are flat: the line keeps to the height the navigator gives its corners.
+        // The city's streets are flat and at level 0: the line lies on them like paint.
         foreach (Vector3 onRoad in line.Positions)
-            Assert.Equal(height, onRoad.Y, 0.05f);
+            Assert.Equal(GuidanceLineShape.Clearance, onRoad.Y, 0.05f);
     }
 
     [Theory]

@@ -50,14 +50,14 @@ public sealed class NavigatorTests : IDisposable
             Assert.Equal(new Vector3(corner.X, bus.Y + Lift, corner.Z), navigator.wayPoint[i]);
         }
 
-        // The drawn line runs from the first corner to the last at the same height, on the road all the way round the
+        // The drawn line runs from the first corner to the last just over the road, on it all the way round the
         // bend, and turns there by small steps: a flat ribbon folded through a right angle at one point pinches.
         ReadOnlySpan<Vector3> drawn = line.Positions;
-        Assert.Equal(navigator.wayPoint[0], drawn[0]);
-        Assert.Equal(navigator.wayPoint[^1], drawn[^1]);
+        Assert.Equal(navigator.wayPoint[0] with { Y = GuidanceLineShape.Clearance }, drawn[0]);
+        Assert.Equal(navigator.wayPoint[^1] with { Y = GuidanceLineShape.Clearance }, drawn[^1]);
         foreach (Vector3 point in drawn)
         {
-            Assert.Equal(bus.Y + Lift, point.Y, 0.01f);
+            Assert.Equal(GuidanceLineShape.Clearance, point.Y, 0.01f);
             Assert.True(NavMesh.SamplePosition(point with { Y = 0f }, out _, 0.05f, NavMesh.AllAreas), $"{point} is off the road");
         }
         Assert.InRange(SharpestTurn(drawn), 0f, 25f);
@@ -66,21 +66,20 @@ public sealed class NavigatorTests : IDisposable
         Vector3 further = new(0f, 2f, 60f);
         navigator.DoUpdate(further, Stop);
         Assert.Equal(new Vector3(0f, further.Y + Lift, 60f), navigator.wayPoint[0]);
-        Assert.Equal(navigator.wayPoint[0], line.GetPosition(0));
+        Assert.Equal(navigator.wayPoint[0] with { Y = GuidanceLineShape.Clearance }, line.GetPosition(0));
     }
 
     [Theory]
     // Afloat, bound up the slipway for a stop on the road, and on the road bound down it for a stop on the water.
     [InlineData(-60f, -3.6f, 150f, 0f)]
     [InlineData(150f, 0.4f, -60f, -4f)]
-    public void Down_and_up_a_slipway_the_line_stays_over_the_ground_at_the_buss_height_above_its_own(float busZ, float busY, float stopZ, float stopY)
+    public void Down_and_up_a_slipway_the_line_lies_just_over_the_ground(float busZ, float busY, float stopZ, float stopY)
     {
         // The river lane at -4, a slipway rising 4 m over 36 m, the road on at 0: a straight way with no corner on it.
         var builder = new NavMeshBuilder();
         builder.AddStrip([new Vector3(300f, -4f, -100f), new Vector3(300f, -4f, 0f), new Vector3(300f, 0f, 36f), new Vector3(300f, 0f, 200f)], 9f, 0);
         NavMesh.SetActive(builder.Build());
         Vector3 bus = new(300f, busY, busZ);
-        float busOverGround = busY - Ground(bus);
 
         navigator.DoUpdate(bus, new Vector3(300f, stopY, stopZ));
 
@@ -88,7 +87,7 @@ public sealed class NavigatorTests : IDisposable
         foreach (Vector3 point in line.Positions)
         {
             float over = point.Y - Ground(point);
-            Assert.True(MathF.Abs(over - (busOverGround + Lift)) < 0.6f, $"{point} is {over:0.##} m over the ground");
+            Assert.True(MathF.Abs(over - GuidanceLineShape.Clearance) < 0.6f, $"{point} is {over:0.##} m over the ground");
         }
         Assert.True(line.PositionCount > 10, "the stretch near the bus is drawn in short pieces");
     }
@@ -110,8 +109,8 @@ public sealed class NavigatorTests : IDisposable
         AssertNear(new Vector3(joinX, bus.Y + Lift, joinZ), way[1]);
         AssertNear(new Vector3(endX, bus.Y + Lift, endZ), way[^1]);
         Assert.Equal(bus, line.GetPosition(0));
-        Assert.Contains(line.Positions.ToArray(), p => Vector3.Distance(p, way[1]) < 2f);
-        AssertNear(way[^1], line.GetPosition(line.PositionCount - 1));
+        Assert.Contains(line.Positions.ToArray(), p => Vector3.Distance(p, way[1] with { Y = GuidanceLineShape.Clearance }) < 2f);
+        AssertNear(way[^1] with { Y = GuidanceLineShape.Clearance }, line.GetPosition(line.PositionCount - 1));
     }
 
     [Fact]

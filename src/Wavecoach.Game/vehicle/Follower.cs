@@ -22,13 +22,7 @@ public class Follower : UBehaviour
 
     protected override void Update()
     {
-        if (target is null || !target.IsAlive)
-            return;
-        Vector3 at = target.Position;
-        Vector3 delta = at - damping;
-        Transform.Position += new Vector3(delta.X, 0f, delta.Z);
-        damping = at;
-        Vector3 euler = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(euler.X, target.EulerAngles.Y, euler.Z);
+        if (target is not null && target.IsAlive)
+            TargetFollower.Step(Transform, target, ref damping);
     }
 }

@@ -19,13 +19,21 @@ public class TargetFollower
         transform.Position = new Vector3(at.X, transform.Position.Y, at.Z);
     }
 
-    public void DoUpdate()
+    public void DoUpdate() => Step(transform, target, ref damping);
+
+    /// <summary>
+    /// One follow step: <paramref name="follower"/> moves by <paramref name="target"/>'s ground movement since
+    /// <paramref name="damping"/>, its last position, and takes its heading.
+    /// </summary>
+    public static void Step(Transform follower, Transform target, ref Vector3 damping)
     {
+        ArgumentNullException.ThrowIfNull(follower);
+        ArgumentNullException.ThrowIfNull(target);
         Vector3 at = target.Position;
         Vector3 delta = at - damping;
-        transform.Position += new Vector3(delta.X, 0f, delta.Z);
+        follower.Position += new Vector3(delta.X, 0f, delta.Z);
         damping = at;
-        Vector3 own = transform.EulerAngles;
-        transform.EulerAngles = new Vector3(own.X, target.EulerAngles.Y, own.Z);
+        Vector3 own = follower.EulerAngles;
+        follower.EulerAngles = new Vector3(own.X, target.EulerAngles.Y, own.Z);
     }
 }

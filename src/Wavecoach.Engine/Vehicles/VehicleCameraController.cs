@@ -15,6 +15,9 @@ public sealed class VehicleCameraController : Behaviour
     /// <summary><see cref="Mode"/> value: circles round the vehicle, looking at it.</summary>
     public const int OrbitMode = 2;
 
+    // How far in front of an obstacle a pulled-in camera stops, and how close to the look-at point it may come.
+    private const float ObstacleMargin = 0.4f, NearestPull = 2f;
+
     private int mode = SmoothFollowMode;
     private float followYaw;
     private float followHeight;
@@ -65,6 +68,12 @@ public sealed class VehicleCameraController : Behaviour
     /// Null (or destroyed) uses the offset.
     /// </summary>
     public Transform? AttachedAnchor { get; set; }
+
+    /// <summary>
+    /// Follow and orbit modes: solids on these layers standing between the target and the camera pull the camera in
+    /// front of them, so a wall or a bank behind the vehicle never fills the view. None by default.
+    /// </summary>
+    public int ObstacleMask { get; set; }
 
     /// <summary>Orbit mode: horizontal distance from the target, in metres.</summary>
     public float OrbitDistance { get; set; } = 14f;
@@ -127,7 +136,8 @@ public sealed class VehicleCameraController : Behaviour
                 Vector3 behind = new(MathF.Sin(followYaw), 0f, MathF.Cos(followYaw));
                 Vector3 eye = target - behind * Distance;
                 eye.Y = followHeight;
-                LookFrom(eye, target + new Vector3(0f, Height * HeightRatio, 0f));
+                Vector3 followed = target + new Vector3(0f, Height * HeightRatio, 0f);
+                LookFrom(Unblocked(eye, followed), followed);
                 break;
             default:
                 if (!placed)
@@ -135,10 +145,27 @@ public sealed class VehicleCameraController : Behaviour
                 orbitYaw += (OrbitSpeed * dt + OrbitInput) * (MathF.PI / 180f);
                 OrbitInput = 0f;
                 Vector3 around = new(MathF.Sin(orbitYaw), 0f, MathF.Cos(orbitYaw));
-                LookFrom(target + around * OrbitDistance + new Vector3(0f, OrbitHeight, 0f), target);
+                LookFrom(Unblocked(target + around * OrbitDistance + new Vector3(0f, OrbitHeight, 0f), target), target);
                 break;
         }
         placed = true;
+    }
+
+    /// <summary><paramref name="eye"/>, or the nearest point to it from <paramref name="lookAt"/> not behind an obstacle.</summary>
+    private Vector3 Unblocked(Vector3 eye, Vector3 lookAt)
+    {
+        if (ObstacleMask == 0)
+            return eye;
+        Vector3 away = eye - lookAt;
+        float distance = away.Length();
+        if (distance < NearestPull)
+            return eye;
+        Vector3 direction = away / distance;
+        // The vehicle's own body is no obstacle, wherever the ray leaves it.
+        Rigidbody? own = Target?.GameObject.GetComponent<Rigidbody>();
+        if (!Physics.Raycast(lookAt, direction, out RaycastHit hit, distance, ObstacleMask, own, QueryTriggerInteraction.Ignore))
+            return eye;
+        return lookAt + direction * MathF.Max(hit.Distance - ObstacleMargin, NearestPull);
     }
 
     private void LookFrom(Vector3 eye, Vector3 lookAt)

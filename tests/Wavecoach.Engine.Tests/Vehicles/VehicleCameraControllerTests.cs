@@ -36,6 +36,33 @@ public sealed class VehicleCameraControllerTests
         Assert.Equal(20f, rig.Transform.Position.Z, 0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_behind_the_target_pulls_the_follow_camera_in_front_of_it_only_on_the_obstacle_layers(bool onMask)
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        // The target's own body round it is never in the way.
+        target.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 12f);
+        target.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var wall = new GameObject("Wall") { Layer = 8 };
+        wall.Transform.Position = new Vector3(10f, 2f, 13f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 20f, 1f);
+        rig.Mode = VehicleCameraController.SmoothFollowMode;
+        rig.ObstacleMask = onMask ? 1 << 8 : 1 << 9;
+        app.Step(2);
+
+        // The wall's near face is at z = 13.5: the camera stops a little in front of it, still looking at the target;
+        // a wall on another layer leaves it where it follows, 10 m behind.
+        float z = rig.Transform.Position.Z;
+        if (onMask)
+            Assert.InRange(z, 13.6f, 14.2f);
+        else
+            Assert.Equal(10f, z, 1);
+        Assert.True(rig.Transform.Forward.Z > 0.5f);
+    }
+
     [Fact]
     public void Attached_mode_rides_with_the_target_and_orbit_mode_circles_it()
     {

@@ -18,6 +18,12 @@ public static class CityLayers
     public const int BusContactLayers = (1 << Obstacles) | (1 << Props) | (1 << Vehicles);
 
     /// <summary>
+    /// What the chase camera will not look through: the ground, banks and walls (the default layer), the road and
+    /// building surfaces and the solid obstacles. Props and trees are left out, or every lamp post would jolt it.
+    /// </summary>
+    public const int CameraObstacles = 1 | (1 << Buildings) | (1 << Obstacles);
+
+    /// <summary>
     /// Heights of the map's flat world, far below the streets: the route's path lies over the map's picture of the
     /// city, and both under everything the main camera could see.
     /// </summary>

@@ -37,6 +37,7 @@ internal static class PlayerBusBuilder
         busObject.AddComponent<FallRecovery>();
 
         chase.Target = busObject.Transform;
+        chase.ObstacleMask = CityLayers.CameraObstacles;
         chase.Distance = 16f;
         chase.Height = 6f;
         chase.AttachedOffset = model.DriverCamera.LocalPosition;

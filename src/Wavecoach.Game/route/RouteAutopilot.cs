@@ -44,6 +44,9 @@ public class RouteAutopilot : UBehaviour
     /// <summary>How long the autopilot backs away from what it ran into before it plans again.</summary>
     private const float BackOffSeconds = 2.5f;
 
+    /// <summary>Longer on the last leg, where the bus is slow on purpose as it lines up with the bay.</summary>
+    private const float StuckArrivingSeconds = 6f;
+
     private ParkingPlace? plannedFor;
     private bool wantsFuel;
     private float refuelAfter;
@@ -187,7 +190,10 @@ public class RouteAutopilot : UBehaviour
             PlanTo(mesh, place);
             return false;
         }
-        bool pressing = MathF.Abs(axes.Vertical) > 0.5f && follower.State == PathFollowState.Driving;
+        // Creeping up to the bay on the last leg, the bus asks for little throttle: pressed against something there
+        // (a quay's or a pontoon's end) it would wait for ever with the drive's own test.
+        bool arriving = follower.State == PathFollowState.Arriving;
+        bool pressing = arriving ? MathF.Abs(axes.Vertical) > 0.05f : MathF.Abs(axes.Vertical) > 0.5f && follower.State == PathFollowState.Driving;
         if (!pressing || MathF.Abs(bus!.Speed) > 0.3f)
         {
             stuckSince = -1f;
@@ -195,7 +201,7 @@ public class RouteAutopilot : UBehaviour
         }
         if (stuckSince < 0f)
             stuckSince = now;
-        else if (now - stuckSince > StuckAfterSeconds)
+        else if (now - stuckSince > (arriving ? StuckArrivingSeconds : StuckAfterSeconds))
         {
             stuckSince = -1f;
             backOffUntil = now + BackOffSeconds;

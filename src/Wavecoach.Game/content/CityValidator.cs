@@ -34,6 +34,7 @@ public static class CityValidator
 
     /// <summary>Footprints kept clear of roads and bays, by kind.</summary>
     private const float TreeRadius = 0.5f, LampRadius = 0.25f, BinRadius = 0.35f;
+    private const float ShallowsRadiusMinimum = 0.5f, ShallowsRadiusMaximum = 6f, ShallowsClearance = 2f;
     private static readonly Vector2 BenchSize = new(0.7f, 1.8f), CarSize = new(1.9f, 4.4f), ShelterSize = new(1.8f, 5f);
 
     public static List<ContentProblem> Check(CityContent city)
@@ -100,11 +101,49 @@ public static class CityValidator
             else if (foot.Y > river.River.WaterLevel)
                 problems.Add(new(CityContentLoader.RiverFile, item, "ends above the water line"));
         }
+        CheckShallows(river, problems);
         bool gateSlipway = false;
         foreach (StripInfo slipway in river.Slipways)
             gateSlipway |= slipway.Id == river.Gate.Slipway;
         if (!gateSlipway)
             problems.Add(new(CityContentLoader.RiverFile, $"gate {river.Gate.Id}", $"slipway {river.Gate.Slipway} names no slipway"));
+    }
+
+    /// <summary>
+    /// Shallows lie in the river off the ways a bus is led along: clear of its lanes, slipways and pontoons by
+    /// <see cref="ShallowsClearance"/>, so only a bus steered off them scrapes, and never the autopilot.
+    /// </summary>
+    private static void CheckShallows(RiverFile river, List<ContentProblem> problems)
+    {
+        foreach (ShallowInfo shallow in river.Shallows)
+        {
+            string item = $"shallows {shallow.Id}";
+            if (shallow.Radius is < ShallowsRadiusMinimum or > ShallowsRadiusMaximum)
+            {
+                problems.Add(new(CityContentLoader.RiverFile, item, $"radius {F(shallow.Radius)} must be {F(ShallowsRadiusMinimum)} to {F(ShallowsRadiusMaximum)} m"));
+                continue;
+            }
+            Vector2 at = CityGeometry.Flat(shallow.Position);
+            float reach = shallow.Radius + ShallowsClearance;
+            if (CityGeometry.DistanceToLine(river.River.CentreLine, at) + shallow.Radius > river.River.Width * 0.5f)
+                problems.Add(new(CityContentLoader.RiverFile, item, "is not on the river"));
+            foreach (StripInfo strip in river.RiverLanes)
+            {
+                if (CityGeometry.DistanceToLine(strip.Points, at) < strip.Width * 0.5f + reach)
+                    problems.Add(new(CityContentLoader.RiverFile, item, $"is in the way of river lane {strip.Id}"));
+            }
+            foreach (StripInfo strip in river.Slipways)
+            {
+                if (CityGeometry.DistanceToLine(strip.Points, at) < strip.Width * 0.5f + reach)
+                    problems.Add(new(CityContentLoader.RiverFile, item, $"is in the way of slipway {strip.Id}"));
+            }
+            foreach (PontoonInfo pontoon in river.Pontoons)
+            {
+                Vector3 d = shallow.Position - pontoon.Position;
+                if (MathF.Abs(d.X) < pontoon.Size.X * 0.5f + reach && MathF.Abs(d.Z) < pontoon.Size.Z * 0.5f + reach)
+                    problems.Add(new(CityContentLoader.RiverFile, item, $"is in the way of pontoon {pontoon.Id}"));
+            }
+        }
     }
 
     private static void CheckBuildings(CityContent city, List<ContentProblem> problems)
@@ -300,6 +339,7 @@ public static class CityValidator
         strips.AddRange(city.River.RiverLanes);
         Unique(CityContentLoader.RiverFile, "strip", strips, s => s.Id, problems);
         Unique(CityContentLoader.RiverFile, "pontoon", city.River.Pontoons, p => p.Id, problems);
+        Unique(CityContentLoader.RiverFile, "shallows", city.River.Shallows, s => s.Id, problems);
         Unique(CityContentLoader.BlocksFile, "block", city.Blocks.Blocks, b => b.Id, problems);
         var buildings = new List<string>();
         foreach (BlockInfo block in city.Blocks.Blocks)

@@ -72,6 +72,9 @@ public sealed class CityValidatorTests : IDisposable
     [InlineData("unknown wall", "blocks.json: building block-0-1-b1: wall pink names no wall colour")]
     [InlineData("steep slipway", "river.json: slipway slip-south-west: slope 1:4 is not about 1:8")]
     [InlineData("gate without slipway", "river.json: gate OpenRiverDoors: slipway slip-nowhere names no slipway")]
+    [InlineData("shallows in the channel", "river.json: shallows shallows-west-reach: is in the way of river lane lane-main")]
+    [InlineData("shallows by a pontoon", "river.json: shallows shallows-mill-steps: is in the way of pontoon pontoon-15")]
+    [InlineData("shallows on the bank", "river.json: shallows shallows-boulevard: is not on the river")]
     [InlineData("building on a road", "blocks.json: building block-0-1-b0: stands on road street-z-330")]
     [InlineData("bin on a bay", "props.json: bin 1: stands on the bay of station fuel-1")]
     [InlineData("tree on a slipway", "parks.json: tree 1: stands on slipway slip-north-east")]
@@ -175,6 +178,15 @@ public sealed class CityValidatorTests : IDisposable
                 break;
             case "gate without slipway":
                 fixture.Edit("river.json", r => r["gate"]!["slipway"] = "slip-nowhere");
+                break;
+            case "shallows in the channel":
+                fixture.Edit("river.json", r => r["shallows"]![0]!["position"]![2] = 10);
+                break;
+            case "shallows by a pontoon":
+                fixture.Edit("river.json", r => r["shallows"]![1]!["position"] = new JsonArray(450, -4, -26));
+                break;
+            case "shallows on the bank":
+                fixture.Edit("river.json", r => r["shallows"]![2]!["position"]![2] = 40);
                 break;
             case "building on a road":
                 EditBuilding(0, b => b["centre"] = new JsonArray(-640, -330));

@@ -86,6 +86,39 @@ public sealed class CityRiverTests : IDisposable
         Assert.False(bus.isVehicleEngine);
     }
 
+    [Fact]
+    public void A_bus_afloat_steered_in_among_the_shallows_scrapes_its_hull_once_each_time()
+    {
+        BusController bus = GameController.Existing!.controller!;
+        CollisionDamage health = bus.collisionDamage!;
+        Transform zone = GameObject.Find("Shallows shallows-west-reach")!.Transform;
+        Assert.NotNull(zone.GameObject.GetComponent<DamagerDealer>());
+        Rigidbody body = bus.busRigidBody!;
+        // Afloat on the main channel beside the rocks at (-700, 26), then pushed in among them and out again.
+        void Place(Vector3 at)
+        {
+            bus.Transform.Position = at;
+            body.Position = at;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Place(new Vector3(-700f, -4.45f, 10f));
+        app.StepSeconds(1f);
+        float before = health.health;
+
+        Place(new Vector3(-700f, -4.45f, 22.5f));
+        app.StepSeconds(0.5f);
+        Assert.Equal(before - CityBuilder.ShallowsDamage, health.health, 0.01f);
+        app.StepSeconds(1f);
+        Assert.Equal(before - CityBuilder.ShallowsDamage, health.health, 0.01f);
+
+        Place(new Vector3(-700f, -4.45f, 10f));
+        app.StepSeconds(0.5f);
+        Place(new Vector3(-700f, -4.45f, 22.5f));
+        app.StepSeconds(0.5f);
+        Assert.Equal(before - 2f * CityBuilder.ShallowsDamage, health.health, 0.01f);
+    }
+
     [Theory]
     [InlineData(true, 0, true)]
     [InlineData(false, 3, false)]

@@ -124,7 +124,35 @@ internal sealed partial class CityBuilder
         BuildQuayWalls(group, length);
         BuildSlipways(group);
         BuildPontoons(group);
+        BuildShallows(group);
         BuildGate(group);
+    }
+
+    /// <summary>Hull scraped on shallows, each time the bus drives in among the rocks.</summary>
+    public const float ShallowsDamage = 15f;
+
+    /// <summary>
+    /// Rocks off the channel: a few boulders breaking the surface, solid where they stand, and round them a zone of
+    /// rock just under the water that scrapes the hull of a bus steered in among them.
+    /// </summary>
+    private void BuildShallows(Transform group)
+    {
+        var rocks = new MeshBuilder { Tint = new Color(0.5f, 0.48f, 0.44f) };
+        foreach (ShallowInfo shallow in city.River.Shallows)
+        {
+            Vector3 at = shallow.Position;
+            float r = shallow.Radius;
+            // A big boulder and two smaller ones leaning on it, their tops a little above the water.
+            rocks.AddBlob(at + new Vector3(0f, 0.2f, 0f), new Vector3(r * 0.6f, 1.1f, r * 0.5f));
+            rocks.AddBlob(at + new Vector3(r * 0.55f, 0f, r * 0.3f), new Vector3(r * 0.35f, 0.7f, r * 0.3f));
+            rocks.AddBlob(at + new Vector3(-r * 0.45f, -0.1f, -r * 0.35f), new Vector3(r * 0.3f, 0.6f, r * 0.35f));
+            BoxZone(group, $"Shallows Rock {shallow.Id}", at, new Vector3(r * 1.2f, 3f, r), trigger: false, layer: CityLayers.Obstacles);
+            GameObject scrape = BoxZone(group, $"Shallows {shallow.Id}", at + new Vector3(0f, 0.5f, 0f), new Vector3(r * 2f + 4f, 5f, r * 2f + 4f), trigger: true);
+            DamagerDealer dealer = scrape.AddComponent<DamagerDealer>();
+            dealer.damageAmount = ShallowsDamage;
+            dealer.enemyTag = "Player";
+        }
+        Emit(group, "Shallows", rocks, palette.Stone);
     }
 
     /// <summary>Stone walls from the bed to the bank on both sides, open where a slipway runs through.</summary>

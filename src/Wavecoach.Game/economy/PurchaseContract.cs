@@ -4,9 +4,9 @@ namespace Kelcore;
 public static class PurchaseContract
 {
     /// <summary>
-    /// An item already owned costs nothing again. Otherwise, unless <paramref name="isFree"/> skips the
-    /// balance check, a balance below the price fails; then the item is marked owned, charged, and its
-    /// ownership record stored by <paramref name="storeOwnership"/>.
+    /// An item already owned costs nothing again. A free grant (<paramref name="isFree"/>) is owned at once and
+    /// charges nothing; otherwise a balance below the price fails, and a purchase is charged. Either way the
+    /// ownership record is stored by <paramref name="storeOwnership"/>.
     /// </summary>
     public static bool Purchase(IPurchasable item, Action storeOwnership, Action? onPurchaseSuccess, Action? onPurchaseFailed, bool isFree)
     {
@@ -22,7 +22,8 @@ public static class PurchaseContract
             return false;
         }
         item.IsPurchased = true;
-        currencies.AddValue(item.VirtualCurrencyID, -item.Price);
+        if (!isFree)
+            currencies.AddValue(item.VirtualCurrencyID, -item.Price);
         storeOwnership();
         onPurchaseSuccess?.Invoke();
         return true;

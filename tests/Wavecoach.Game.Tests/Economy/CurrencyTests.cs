@@ -98,7 +98,8 @@ public sealed class CurrencyTests : IDisposable
 
     [Theory]
     [InlineData(false, false, 100)]
-    [InlineData(true, true, -50)]
+    // A free grant is owned at once and charges nothing: the price is not taken out of a balance below it.
+    [InlineData(true, true, 100)]
     public void A_balance_below_the_price_fails_unless_the_purchase_is_free(bool isFree, bool owned, int balanceAfter)
     {
         var manager = CurrencyFixture.CreateManager();

@@ -142,10 +142,11 @@ internal sealed partial class CityBuilder
         {
             Vector3 at = shallow.Position;
             float r = shallow.Radius;
-            // A big boulder and two smaller ones leaning on it, their tops a little above the water.
-            rocks.AddBlob(at + new Vector3(0f, 0.2f, 0f), new Vector3(r * 0.6f, 1.1f, r * 0.5f));
-            rocks.AddBlob(at + new Vector3(r * 0.55f, 0f, r * 0.3f), new Vector3(r * 0.35f, 0.7f, r * 0.3f));
-            rocks.AddBlob(at + new Vector3(-r * 0.45f, -0.1f, -r * 0.35f), new Vector3(r * 0.3f, 0.6f, r * 0.35f));
+            // A big boulder and two smaller ones leaning on it, standing well out of the water so a driver sees them
+            // from a channel's width away.
+            rocks.AddBlob(at + new Vector3(0f, 0.3f, 0f), new Vector3(r * 0.7f, 1.9f, r * 0.55f));
+            rocks.AddBlob(at + new Vector3(r * 0.6f, 0f, r * 0.3f), new Vector3(r * 0.4f, 1.1f, r * 0.35f));
+            rocks.AddBlob(at + new Vector3(-r * 0.5f, -0.1f, -r * 0.35f), new Vector3(r * 0.35f, 0.9f, r * 0.4f));
             BoxZone(group, $"Shallows Rock {shallow.Id}", at, new Vector3(r * 1.2f, 3f, r), trigger: false, layer: CityLayers.Obstacles);
             GameObject scrape = BoxZone(group, $"Shallows {shallow.Id}", at + new Vector3(0f, 0.5f, 0f), new Vector3(r * 2f + 4f, 5f, r * 2f + 4f), trigger: true);
             DamagerDealer dealer = scrape.AddComponent<DamagerDealer>();

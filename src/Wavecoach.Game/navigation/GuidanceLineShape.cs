@@ -57,17 +57,18 @@ internal sealed class GuidanceLineShape
                 Add(point);
             return;
         }
-        // Off the road, the line starts at the bus itself, as the navigator put it.
-        int first = 0;
-        if (way[0] == bus)
-        {
-            Add(bus);
-            first = 1;
-        }
         // Off the road the bus stands on grass or water about as high as it would stand on the road nearest it.
         bool busOnGround = Ground(bus, BusProbe, out float busGround);
         // With no ground near the bus there is nothing to lie on: the line keeps the navigator's lift over the bus.
         float height = busOnGround ? Clearance : Math.Clamp(lift, Clearance, 4f);
+        // Off the road, the line starts at the bus itself, as the navigator put it, lying as low as the rest: at the
+        // bus's own height it would start under the hull, below the water afloat.
+        int first = 0;
+        if (way[0] == bus)
+        {
+            Add(busOnGround ? bus with { Y = busGround + height } : bus);
+            first = 1;
+        }
         RoundBends(way[first..]);
 
         float along = 0f, lastGround = busOnGround ? busGround : bus.Y, previousGround = lastGround;

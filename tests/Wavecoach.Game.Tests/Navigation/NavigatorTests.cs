@@ -108,7 +108,8 @@ public sealed class NavigatorTests : IDisposable
         Assert.Equal(bus, way[0]);
         AssertNear(new Vector3(joinX, bus.Y + Lift, joinZ), way[1]);
         AssertNear(new Vector3(endX, bus.Y + Lift, endZ), way[^1]);
-        Assert.Equal(bus, line.GetPosition(0));
+        // Drawn from the bus too, lying on the grass as it does on the road.
+        Assert.Equal(bus with { Y = GuidanceLineShape.Clearance }, line.GetPosition(0));
         Assert.Contains(line.Positions.ToArray(), p => Vector3.Distance(p, way[1] with { Y = GuidanceLineShape.Clearance }) < 2f);
         AssertNear(way[^1] with { Y = GuidanceLineShape.Clearance }, line.GetPosition(line.PositionCount - 1));
     }

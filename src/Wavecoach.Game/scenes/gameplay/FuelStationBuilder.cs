@@ -8,9 +8,6 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 internal static class FuelStationBuilder
 {
-    /// <summary>As at the stops: the sensor's node at a parked bus's own height, so the distance test runs along the road.</summary>
-    private const float SensorNodeHeight = 0.35f, SensorHeight = 3f;
-
     /// <summary>Builds a station at each bay of the city's fuel file, in the file's order.</summary>
     public static FuelStation[] Build(CityContent city, Transform root)
     {
@@ -25,16 +22,7 @@ internal static class FuelStationBuilder
     private static FuelStation BuildStation(Transform parent, FuelStationInfo info)
     {
         BayInfo bay = info.Bay;
-        var stationObject = new GameObject($"Fuel Station {info.Id}", parent);
-        stationObject.SetActive(false);
-        stationObject.Transform.SetPositionAndRotation(bay.Position, Quaternion.Euler(0f, bay.Heading, 0f));
-
-        var sensorObject = new GameObject("Sensor", stationObject.Transform);
-        sensorObject.Transform.LocalPosition = new Vector3(0f, SensorNodeHeight, 0f);
-        BoxCollider sensor = sensorObject.AddComponent<BoxCollider>();
-        sensor.IsTrigger = true;
-        sensor.Size = new Vector3(bay.Size.X, SensorHeight, bay.Size.Y);
-        sensor.Center = new Vector3(0f, SensorHeight * 0.5f - SensorNodeHeight, 0f);
+        GameObject stationObject = ParkingBay.Build(parent, $"Fuel Station {info.Id}", bay);
 
         AudioSource voice = stationObject.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;

@@ -10,9 +10,6 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 internal sealed class RouteBuilder
 {
-    /// <summary>The sensor's node sits at a parked bus's own height, so the distance test measures along the road.</summary>
-    private const float SensorNodeHeight = 0.35f, SensorHeight = 3f;
-
     /// <summary>A world sign this many metres wide per canvas unit: a 100-unit sign is 1 m across.</summary>
     private const float SignScale = 0.01f;
 
@@ -81,16 +78,7 @@ internal sealed class RouteBuilder
     private static BusStop BuildStop(Transform parent, StopInfo info, Mesh signPost, Material postPaint)
     {
         BayInfo bay = info.Bay;
-        var stopObject = new GameObject($"BusStop {info.stopId}", parent);
-        stopObject.SetActive(false);
-        stopObject.Transform.SetPositionAndRotation(bay.Position, Quaternion.Euler(0f, bay.Heading, 0f));
-
-        var sensorObject = new GameObject("Sensor", stopObject.Transform);
-        sensorObject.Transform.LocalPosition = new Vector3(0f, SensorNodeHeight, 0f);
-        BoxCollider sensor = sensorObject.AddComponent<BoxCollider>();
-        sensor.IsTrigger = true;
-        sensor.Size = new Vector3(bay.Size.X, SensorHeight, bay.Size.Y);
-        sensor.Center = new Vector3(0f, SensorHeight * 0.5f - SensorNodeHeight, 0f);
+        GameObject stopObject = ParkingBay.Build(parent, $"BusStop {info.stopId}", bay);
 
         var spawnPoints = new PassengerSpawnPoint[info.passengerSpawnPoints.Length];
         for (int i = 0; i < spawnPoints.Length; i++)

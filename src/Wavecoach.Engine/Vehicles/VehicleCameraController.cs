@@ -19,6 +19,8 @@ public sealed class VehicleCameraController : Behaviour
     private const float ObstacleMargin = 0.4f, NearestPull = 2f;
 
     private int mode = SmoothFollowMode;
+    private Transform? bodyOf;
+    private Rigidbody? targetBody;
     private float followYaw;
     private float followHeight;
     private float orbitYaw;
@@ -161,9 +163,13 @@ public sealed class VehicleCameraController : Behaviour
         if (distance < NearestPull)
             return eye;
         Vector3 direction = away / distance;
-        // The vehicle's own body is no obstacle, wherever the ray leaves it.
-        Rigidbody? own = Target?.GameObject.GetComponent<Rigidbody>();
-        if (!Physics.Raycast(lookAt, direction, out RaycastHit hit, distance, ObstacleMask, own, QueryTriggerInteraction.Ignore))
+        // The vehicle's own body is no obstacle, wherever the ray leaves it; looked up again only for a new target.
+        if (bodyOf != Target)
+        {
+            bodyOf = Target;
+            targetBody = Target?.GameObject.GetComponent<Rigidbody>();
+        }
+        if (!Physics.Raycast(lookAt, direction, out RaycastHit hit, distance, ObstacleMask, targetBody, QueryTriggerInteraction.Ignore))
             return eye;
         return lookAt + direction * MathF.Max(hit.Distance - ObstacleMargin, NearestPull);
     }

@@ -61,7 +61,7 @@ public static class CustomizationCatalogue
         return file is null ? null : Checked(file, problems);
     }
 
-    /// <summary>The showroom's items for a checked catalogue.</summary>
+    /// <summary>The showroom's items for a checked catalogue, with their liveries and rims drawn.</summary>
     public static CustomizeDataContainer Build(CustomizationFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -69,13 +69,13 @@ public static class CustomizationCatalogue
         for (int i = 0; i < file.Buses.Length; i++)
         {
             CatalogueBusInfo bus = file.Buses[i];
-            data.TexturesData.textures.Add(Fill(new TextureCustomizeItem { body = bus.Body },
+            data.TexturesData.textures.Add(Fill(new TextureCustomizeItem { body = bus.Body, texture = LiveryTextures.Draw(bus.Body) },
                 bus.Id, bus.Currency, bus.Price, bus.Influence, i == 0 || bus.Id == CustomizationValidator.FirstBus));
         }
         for (int i = 0; i < file.Wheels.Length; i++)
         {
             CatalogueWheelInfo wheel = file.Wheels[i];
-            data.Wheeldata.Elements.Add(Fill(new WheelCustomizeItem { rim = wheel.Rim },
+            data.Wheeldata.Elements.Add(Fill(new WheelCustomizeItem { rim = wheel.Rim, wheelTexture = RimTextures.Draw(wheel.Rim) },
                 wheel.Id, wheel.Currency, wheel.Price, wheel.Influence, i == 0));
         }
         for (int i = 0; i < file.Paints.Length; i++)

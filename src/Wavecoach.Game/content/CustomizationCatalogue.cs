@@ -1,4 +1,5 @@
 using Kelcore;
+using KelDataManagement;
 
 namespace Wavecoach.Game.Content;
 
@@ -41,6 +42,7 @@ public static class CustomizationCatalogue
             }
             loadedFrom = folder;
             loaded = Build(file);
+            GrantStarterItems(loaded);
             return loaded;
         }
     }
@@ -94,6 +96,25 @@ public static class CustomizationCatalogue
             data.simpleData.Add(simple);
         }
         return data;
+    }
+
+    // The free first items are owned in the preferences too, so a panel asking only the preferences agrees.
+    private static void GrantStarterItems(CustomizeDataContainer data)
+    {
+        Grant(data.TexturesData.textures);
+        Grant(data.Wheeldata.Elements);
+        Grant(data.ColorData.Colors);
+        foreach (SimpleCustomizeData list in data.simpleData)
+            Grant(list.Elements);
+    }
+
+    private static void Grant<T>(List<T> items) where T : CustomizeItem
+    {
+        foreach (T item in items)
+        {
+            if (item.ownedFromStart && !CustomizeItem.IsOwned(item.ID))
+                PrefKeys.CustomizationItem(item.ID).Set(1);
+        }
     }
 
     private static T Fill<T>(T item, string id, string currency, int price, CustomizationInfluence? influence, bool ownedFromStart) where T : CustomizeItem

@@ -37,6 +37,7 @@ public sealed class CatalogueCheckTests : IDisposable
         Assert.True(buses.Count >= 6);
         Assert.Equal("001", buses[0].ID);
         Assert.True(buses[0].IsPurchased);
+        Assert.True(CustomizeItem.IsOwned("001"));
         Assert.False(buses[1].IsPurchased);
         Assert.All(buses, static b => Assert.NotNull(b.texture));
         Assert.True(catalogue.Wheeldata.Elements.Count >= 6);

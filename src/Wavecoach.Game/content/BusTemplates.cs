@@ -16,6 +16,44 @@ public static class BusTemplates
     /// <summary>The route's player bus.</summary>
     public static BusTemplate CityBus => Get(BusTemplateValidator.CityBus);
 
+    /// <summary>The city bus's physics fitted to <paramref name="body"/>; the route's own body gets the template unchanged.</summary>
+    public static BusTemplate ForBody(BusBodyInfo body) => Fit(CityBus, BusBodies.CityBus, body);
+
+    /// <summary>
+    /// <paramref name="tuned"/>, made for <paramref name="tunedBody"/>, refitted to <paramref name="body"/>: the shell
+    /// to its length and height, each axle moved with its own end so the overhangs stay, the hull stretched to the
+    /// length and the propeller moved to the new stern. Mass grows with the length, so every body floats at the tuned
+    /// draught, and the springs, dampers, engine and screw grow with the mass, so every body rides at the tuned height
+    /// and accelerates, climbs a slipway and crosses the river alike. The centre of mass stays where it was tuned, low.
+    /// </summary>
+    public static BusTemplate Fit(BusTemplate tuned, BusBodyInfo tunedBody, BusBodyInfo body)
+    {
+        ArgumentNullException.ThrowIfNull(tuned);
+        ArgumentNullException.ThrowIfNull(tunedBody);
+        ArgumentNullException.ThrowIfNull(body);
+        float stretch = body.Length - tuned.Length, rise = body.Height - tunedBody.Height;
+        float half = stretch * 0.5f, scale = body.Length / tuned.Length;
+        var wheels = new BusWheelInfo[tuned.Wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+            wheels[i] = tuned.Wheels[i] with { Position = Along(tuned.Wheels[i].Position, half) };
+        return tuned with
+        {
+            Mass = tuned.Mass * scale,
+            Shell = new BoxInfo(tuned.Shell.Position + new Vector3(0f, rise * 0.5f, 0f), tuned.Shell.Size + new Vector3(0f, rise, stretch)),
+            SpringStiffness = tuned.SpringStiffness * scale,
+            DamperStiffness = tuned.DamperStiffness * scale,
+            MaxDriveForce = tuned.MaxDriveForce * scale,
+            MaxPower = tuned.MaxPower * scale,
+            EngineBraking = tuned.EngineBraking * scale,
+            Wheels = wheels,
+            Hull = tuned.Hull is { } hull ? hull with { Size = hull.Size + new Vector3(0f, 0f, stretch) } : null,
+            Propeller = tuned.Propeller is { } screw ? new PropellerInfo(Along(screw.Position, half), screw.Thrust * scale) : null,
+        };
+    }
+
+    // A point on the front half moves forward with the nose, one on the rear half back with the tail.
+    private static Vector3 Along(Vector3 point, float half) => point + new Vector3(0f, 0f, point.Z >= 0f ? half : -half);
+
     /// <summary>The template called <paramref name="name"/>.</summary>
     public static BusTemplate Get(string name)
     {

@@ -1,3 +1,4 @@
+using Wavecoach.Game.Content;
 using Wavecoach.Game.Effects;
 using Wavecoach.Game.Vehicle;
 
@@ -117,7 +118,7 @@ public static class ShowcaseScene
         VehicleController bus = VehiclePresets.CityBus(busObject);
         busObject.AddComponent<FallRecovery>();
 
-        model = new BusModel().Build(bus, paint, new Material(BusStripe, name: "Bus Stripe"));
+        model = BusModel.Build(bus, BusBodies.CityBus, paint, new Material(BusStripe, name: "Bus Stripe"), new Material(new Color(0.75f, 0.77f, 0.8f), name: "Bus Rims"));
         model.FrontLights.SetActive(true);
 
         VehicleCameraController chase = camera.GameObject.AddComponent<VehicleCameraController>();

@@ -14,6 +14,19 @@ public static class VehiclePresets
     /// </summary>
     public static VehicleController CityBus(GameObject go) => Bus(go, BusTemplates.CityBus);
 
+    /// <summary>Makes <paramref name="go"/> a bus with the city bus's physics fitted to <paramref name="body"/>.</summary>
+    public static VehicleController Bus(GameObject go, BusBodyInfo body) => Bus(go, BusTemplates.ForBody(body));
+
+    /// <summary>
+    /// Nose to tail of the bus <paramref name="bus"/> was made into: its body collider's length, so the parts hung
+    /// on its ends (nose, bumpers) follow whichever body it has; the city bus's for an object that is no bus yet.
+    /// </summary>
+    public static float LengthOf(Transform bus)
+    {
+        ArgumentNullException.ThrowIfNull(bus);
+        return bus.GameObject.GetComponent<BoxCollider>() is { } shell ? shell.Size.Z : CityBusLength;
+    }
+
     /// <summary>
     /// Makes <paramref name="go"/> the bus of <paramref name="template"/>: the body collider, a rigidbody, the wheeled
     /// vehicle, and the top speed of the chosen game mode from its first frame.

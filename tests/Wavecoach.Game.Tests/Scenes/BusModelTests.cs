@@ -21,7 +21,7 @@ public sealed class BusModelTests : IDisposable
         VehicleController bus = VehiclePresets.CityBus(go);
         // Held in the air: the doors and wheels are looked at, not driven.
         go.GetComponent<Rigidbody>()!.IsKinematic = true;
-        BusModelParts parts = kit.Build(bus, new Material(Color.Yellow), new Material(Color.Blue));
+        BusModelParts parts = kit.Build(bus, new Material(Color.Yellow), new Material(Color.Blue), new Material(Color.White));
         return (bus, parts);
     }
 
@@ -87,7 +87,7 @@ public sealed class BusModelTests : IDisposable
 
         parts.Animator.Play(BusModel.DoorClose);
         app.StepSeconds(BusModel.DoorSeconds + 0.2f);
-        for (int d = 0; d < 2; d++)
+        for (int d = 0; d < parts.DoorLeaves.Length / 2; d++)
         {
             Vector3 front = bus.Transform.InverseTransformPoint(FreeEdge(parts.DoorLeaves[2 * d]));
             Vector3 rear = bus.Transform.InverseTransformPoint(FreeEdge(parts.DoorLeaves[2 * d + 1]));
@@ -121,11 +121,19 @@ public sealed class BusModelTests : IDisposable
         var paint = new Material(Color.Red);
         var other = new GameObject("Other Bus");
         VehicleController second = VehiclePresets.CityBus(other);
-        BusModelParts b = kit.Build(second, paint, new Material(Color.White));
+        BusModelParts b = kit.Build(second, paint, new Material(Color.White), new Material(Color.White));
+        BusModelParts c = kit.Build(VehiclePresets.CityBus(new GameObject("Third Bus")), paint, new Material(Color.White), new Material(Color.White));
 
         Assert.Same(a.Body.Mesh, b.Body.Mesh);
-        Assert.Same(paint, b.Body.Material);
         Assert.NotSame(a.Body.Material, b.Body.Material);
+        // One paint handed to two buses still leaves each its own copy: repainting one leaves the other as it was.
+        Assert.Same(b.PaintMaterial, b.Body.Material);
+        Assert.Same(b.RimMaterial, b.Hubs[0].Material);
+        b.PaintMaterial.Color = Color.Green;
+        b.TrimMaterial.Color = Color.Green;
+        Assert.Equal(Color.Red, c.Body.Material!.Color);
+        Assert.Equal(Color.White, c.Trim.Material!.Color);
+        Assert.Equal(Color.Red, paint.Color);
         MeshRenderer[] renderers = first.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.InRange(renderers.Length, 10, 40);
         int vertices = 0;

@@ -18,7 +18,7 @@ public sealed class DriverTests : IDisposable
         VehicleController bus = DrivingFixture.Bus(new Vector3(0f, 0.35f, 0f), Quaternion.Identity);
         if (!drive)
             bus.GetComponent<Rigidbody>()!.IsKinematic = true;
-        BusModelParts parts = new BusModel().Build(bus, new Material(Color.Yellow), new Material(Color.Blue));
+        BusModelParts parts = new BusModel().Build(bus, new Material(Color.Yellow), new Material(Color.Blue), new Material(Color.White));
         IKDriver driver = DriverCab.Build(parts);
         GearSystem gearbox = bus.GameObject.AddComponent<GearSystem>();
         gearbox.controller = bus;

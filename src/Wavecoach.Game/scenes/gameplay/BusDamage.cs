@@ -43,7 +43,7 @@ internal static class BusDamage
         // the road and catch on quays and pontoons, and steer the bus off its line.
         for (int layer = 0; layer < LayerCollisionMatrix.LayerCount; layer++)
             Physics.IgnoreLayerCollision(CityLayers.Bumpers, layer, layer != CityLayers.Props);
-        float end = VehiclePresets.CityBusLength * 0.5f - 0.2f;
+        float end = VehiclePresets.LengthOf(bus) * 0.5f - 0.2f;
         Bumper(bus, "Front Bumper", end);
         Bumper(bus, "Rear Bumper", -end);
     }

@@ -1,3 +1,4 @@
+using Wavecoach.Game.Content;
 using Wavecoach.Game.Effects;
 using Wavecoach.Game.Vehicle;
 
@@ -10,7 +11,7 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 internal static class PlayerBusBuilder
 {
-    public static readonly Color Paint = new(0.98f, 0.76f, 0.1f), Stripe = new(0.1f, 0.28f, 0.62f);
+    public static readonly Color Paint = new(0.98f, 0.76f, 0.1f), Stripe = new(0.1f, 0.28f, 0.62f), Rim = new(0.75f, 0.77f, 0.8f);
 
     /// <summary>Tag of the bus's nose collider, the one pickups and the end-of-road zone look for.</summary>
     public const string NoseTag = "Wavecoach";
@@ -24,9 +25,12 @@ internal static class PlayerBusBuilder
         var busObject = new GameObject("Bus") { Tag = "Player", Layer = BridgeOpen.BusLayer };
         busObject.SetActive(false);
         busObject.Transform.SetPositionAndRotation(position, rotation);
-        VehicleController vehicle = VehiclePresets.CityBus(busObject);
-        BusModelParts model = new BusModel().Build(vehicle, new Material(Paint, name: "Bus Paint"), new Material(Stripe, name: "Bus Stripe"));
-        AddNose(busObject.Transform);
+        BusBodyInfo body = BusBodies.CityBus;
+        BusTemplate template = BusTemplates.ForBody(body);
+        VehicleController vehicle = VehiclePresets.Bus(busObject, template);
+        BusModelParts model = BusModel.Build(vehicle, body, new Material(Paint, name: "Bus Paint"), new Material(Stripe, name: "Bus Stripe"),
+            new Material(Rim, name: "Bus Rims"));
+        AddNose(busObject.Transform, template.Length);
 
         VehicleAudio engineSound = busObject.AddComponent<VehicleAudio>();
         engineSound.Clip = SoundLibrary.EngineLoop;
@@ -71,7 +75,7 @@ internal static class PlayerBusBuilder
             indicatorSound = IndicatorTicker(busObject.Transform),
         };
         GuidanceLineBuilder.Build(bus.navigator);
-        AmphibiousBus.Equip(bus);
+        AmphibiousBus.Equip(bus, template);
         bus.waterEngine.propellerTransform = [PropellerShaft(model.Propeller)];
         GearSystem gearbox = busObject.AddComponent<GearSystem>();
         gearbox.controller = vehicle;
@@ -81,11 +85,11 @@ internal static class PlayerBusBuilder
     }
 
     /// <summary>The front bumper as its own solid part of the body, tagged so zones can tell the bus's nose.</summary>
-    private static void AddNose(Transform bus)
+    private static void AddNose(Transform bus, float length)
     {
         // On the bus's layer too, like the body it belongs to.
         var nose = new GameObject("Nose", bus) { Tag = NoseTag, Layer = BridgeOpen.BusLayer };
-        nose.Transform.LocalPosition = new Vector3(0f, 1.1f, VehiclePresets.CityBusLength * 0.5f - 0.3f);
+        nose.Transform.LocalPosition = new Vector3(0f, 1.1f, length * 0.5f - 0.3f);
         nose.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1f, 0.6f);
     }
 

@@ -9,16 +9,28 @@ public sealed class BusModelParts
     /// <summary>The model's root below the bus object, at the bus's own origin and turn.</summary>
     public required Transform Root { get; init; }
 
-    /// <summary>The painted shell; its material is the bus's paint.</summary>
+    /// <summary>The painted shell; its material is <see cref="PaintMaterial"/>.</summary>
     public required MeshRenderer Body { get; init; }
 
-    /// <summary>The livery stripe along the sides and round the ends.</summary>
-    public required MeshRenderer Stripe { get; init; }
+    /// <summary>The trim: the stripe along the sides and round the ends, the skirt and the bumpers.</summary>
+    public required MeshRenderer Trim { get; init; }
+
+    /// <summary>The wheels' hubs, in the vehicle's wheel order; their faces show the rim.</summary>
+    public required MeshRenderer[] Hubs { get; init; }
+
+    /// <summary>This bus's own paint: tint it with the paint colour and texture it with the livery.</summary>
+    public required Material PaintMaterial { get; init; }
+
+    /// <summary>This bus's own trim material, in the trim colour.</summary>
+    public required Material TrimMaterial { get; init; }
+
+    /// <summary>This bus's own rim material, shared by its four hubs.</summary>
+    public required Material RimMaterial { get; init; }
 
     /// <summary>On the bus object: plays <see cref="BusModel.DoorOpen"/> and <see cref="BusModel.DoorClose"/>.</summary>
     public required Animator Animator { get; init; }
 
-    /// <summary>The four door leaves, front door's two first; each turns about its hinge (local Y).</summary>
+    /// <summary>The door leaves, two a door, front door's two first; each turns about its hinge (local Y).</summary>
     public required Transform[] DoorLeaves { get; init; }
 
     /// <summary>The wheel nodes, in the vehicle's wheel order, each the wheel's <see cref="VehicleWheel.Visual"/>.</summary>

@@ -19,22 +19,23 @@ internal static class LampFaces
             mesh.AddFace(Centre + Normal * (0.01f + lift), Normal, Vector3.UnitY, Width, Height);
     }
 
-    private const float Front = BusModel.Front, Rear = BusModel.Rear, Side = BusModel.HalfWidth;
+    private const float Side = BusLayout.HalfWidth;
     private static readonly Color White = new(0.95f, 0.95f, 0.9f), Red = new(0.85f, 0.1f, 0.08f), Amber = new(1f, 0.55f, 0.08f);
 
-    public static IReadOnlyList<Face> All { get; } =
+    /// <summary>The lamps of a body <paramref name="front"/> to <paramref name="rear"/> long; the side repeaters sit just behind the front door.</summary>
+    public static Face[] For(float front, float rear) =>
     [
-        new(Role.Head, White, new(-0.85f, 0.55f, Front), Vector3.UnitZ, 0.42f, 0.2f),
-        new(Role.Head, White, new(0.85f, 0.55f, Front), Vector3.UnitZ, 0.42f, 0.2f),
-        new(Role.LeftIndicator, Amber, new(-1.15f, 0.55f, Front), Vector3.UnitZ, 0.12f, 0.2f),
-        new(Role.LeftIndicator, Amber, new(-Side, 0.7f, 4.6f), -Vector3.UnitX, 0.14f, 0.07f),
-        new(Role.LeftIndicator, Amber, new(-1.0f, 1.5f, Rear), -Vector3.UnitZ, 0.22f, 0.12f),
-        new(Role.RightIndicator, Amber, new(1.15f, 0.55f, Front), Vector3.UnitZ, 0.12f, 0.2f),
-        new(Role.RightIndicator, Amber, new(Side, 0.7f, 4.5f), Vector3.UnitX, 0.14f, 0.07f),
-        new(Role.RightIndicator, Amber, new(1.0f, 1.5f, Rear), -Vector3.UnitZ, 0.22f, 0.12f),
-        new(Role.Brake, Red, new(-1.0f, 1.15f, Rear), -Vector3.UnitZ, 0.22f, 0.32f),
-        new(Role.Brake, Red, new(1.0f, 1.15f, Rear), -Vector3.UnitZ, 0.22f, 0.32f),
-        new(Role.Reverse, White, new(-1.0f, 0.88f, Rear), -Vector3.UnitZ, 0.22f, 0.14f),
-        new(Role.Reverse, White, new(1.0f, 0.88f, Rear), -Vector3.UnitZ, 0.22f, 0.14f),
+        new(Role.Head, White, new(-0.85f, 0.55f, front), Vector3.UnitZ, 0.42f, 0.2f),
+        new(Role.Head, White, new(0.85f, 0.55f, front), Vector3.UnitZ, 0.42f, 0.2f),
+        new(Role.LeftIndicator, Amber, new(-1.15f, 0.55f, front), Vector3.UnitZ, 0.12f, 0.2f),
+        new(Role.LeftIndicator, Amber, new(-Side, 0.7f, front - 1.4f), -Vector3.UnitX, 0.14f, 0.07f),
+        new(Role.LeftIndicator, Amber, new(-1.0f, 1.5f, rear), -Vector3.UnitZ, 0.22f, 0.12f),
+        new(Role.RightIndicator, Amber, new(1.15f, 0.55f, front), Vector3.UnitZ, 0.12f, 0.2f),
+        new(Role.RightIndicator, Amber, new(Side, 0.7f, front - 1.5f), Vector3.UnitX, 0.14f, 0.07f),
+        new(Role.RightIndicator, Amber, new(1.0f, 1.5f, rear), -Vector3.UnitZ, 0.22f, 0.12f),
+        new(Role.Brake, Red, new(-1.0f, 1.15f, rear), -Vector3.UnitZ, 0.22f, 0.32f),
+        new(Role.Brake, Red, new(1.0f, 1.15f, rear), -Vector3.UnitZ, 0.22f, 0.32f),
+        new(Role.Reverse, White, new(-1.0f, 0.88f, rear), -Vector3.UnitZ, 0.22f, 0.14f),
+        new(Role.Reverse, White, new(1.0f, 0.88f, rear), -Vector3.UnitZ, 0.22f, 0.14f),
     ];
 }

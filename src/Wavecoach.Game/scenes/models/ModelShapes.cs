@@ -44,19 +44,22 @@ internal static class ModelShapes
     /// <summary>
     /// A cross-section (<paramref name="profile"/>, points in the plane of <paramref name="u"/> and <paramref name="v"/>)
     /// swept along <paramref name="along"/> from <paramref name="from"/> to <paramref name="to"/>, shaded smooth across
-    /// its points; its faces look away from <paramref name="centre"/>, a point inside the cross-section.
+    /// its points; its faces look away from <paramref name="centre"/>, a point inside the cross-section. Each strip
+    /// takes the whole texture unless <paramref name="uv"/> gives each corner its own place on it.
     /// </summary>
-    public static void AddExtrusion(this MeshBuilder mesh, ReadOnlySpan<Vector2> profile, Vector2 centre, Vector3 u, Vector3 v, Vector3 along, float from, float to)
+    public static void AddExtrusion(this MeshBuilder mesh, ReadOnlySpan<Vector2> profile, Vector2 centre, Vector3 u, Vector3 v, Vector3 along, float from, float to,
+        Func<Vector3, Vector2>? uv = null)
     {
         for (int i = 0; i + 1 < profile.Length; i++)
         {
             Vector2 p0 = profile[i], p1 = profile[i + 1];
             Vector3 n0 = SmoothNormal(profile, i, centre, u, v), n1 = SmoothNormal(profile, i + 1, centre, u, v);
             Vector3 a = u * p0.X + v * p0.Y, b = u * p1.X + v * p1.Y;
-            int ia = mesh.AddVertex(a + along * from, n0, new Vector2(0f, 0f));
-            int ib = mesh.AddVertex(a + along * to, n0, new Vector2(1f, 0f));
-            int ic = mesh.AddVertex(b + along * to, n1, new Vector2(1f, 1f));
-            int id = mesh.AddVertex(b + along * from, n1, new Vector2(0f, 1f));
+            Vector3 pa = a + along * from, pb = a + along * to, pc = b + along * to, pd = b + along * from;
+            int ia = mesh.AddVertex(pa, n0, uv?.Invoke(pa) ?? new Vector2(0f, 0f));
+            int ib = mesh.AddVertex(pb, n0, uv?.Invoke(pb) ?? new Vector2(1f, 0f));
+            int ic = mesh.AddVertex(pc, n1, uv?.Invoke(pc) ?? new Vector2(1f, 1f));
+            int id = mesh.AddVertex(pd, n1, uv?.Invoke(pd) ?? new Vector2(0f, 1f));
             Vector3 facing = n0 + n1;
             if (Vector3.Dot(Vector3.Cross(b - a, along), facing) >= 0f)
                 mesh.AddQuad(ia, id, ic, ib);
@@ -131,6 +134,35 @@ internal static class ModelShapes
             mesh.AddQuadFacing(p0 - x, p0 + x, p1 + x, p1 - x, d0 + d1, Vector2.Zero, Vector2.One);
             mesh.AddTriangleFacing(centre + x, p0 + x, p1 + x, Vector3.UnitX);
             mesh.AddTriangleFacing(centre - x, p0 - x, p1 - x, -Vector3.UnitX);
+        }
+    }
+
+    /// <summary>
+    /// A flat quad (corners in order around it) facing <paramref name="facing"/>, each corner at its own place on the
+    /// texture.
+    /// </summary>
+    public static void AddQuadUv(this MeshBuilder mesh, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, Vector3 facing)
+    {
+        Vector3 normal = Vector3.Normalize(facing);
+        int ia = mesh.AddVertex(a, normal, ua), ib = mesh.AddVertex(b, normal, ub);
+        int ic = mesh.AddVertex(c, normal, uc), id = mesh.AddVertex(d, normal, ud);
+        if (Vector3.Dot(Vector3.Cross(b - a, d - a), facing) >= 0f)
+            mesh.AddQuad(ia, ib, ic, id);
+        else
+            mesh.AddQuad(id, ic, ib, ia);
+    }
+
+    /// <summary>A flat fan like <see cref="AddFan"/>, every vertex at one place <paramref name="uv"/> on the texture.</summary>
+    public static void AddFan(this MeshBuilder mesh, Vector3 centre, ReadOnlySpan<Vector3> rim, Vector3 facing, Vector2 uv)
+    {
+        Vector3 normal = Vector3.Normalize(facing);
+        for (int i = 0; i + 1 < rim.Length; i++)
+        {
+            int c = mesh.AddVertex(centre, normal, uv), a = mesh.AddVertex(rim[i], normal, uv), b = mesh.AddVertex(rim[i + 1], normal, uv);
+            if (Vector3.Dot(Vector3.Cross(rim[i] - centre, rim[i + 1] - centre), facing) >= 0f)
+                mesh.AddTriangle(c, a, b);
+            else
+                mesh.AddTriangle(c, b, a);
         }
     }
 }

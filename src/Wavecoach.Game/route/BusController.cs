@@ -16,6 +16,8 @@ public partial class BusController : UBehaviour
     public Animator? animator;
     public AudioSource? doorOpenSound;
     public VehicleController? vehicleEngine;
+
+    public CustomizationController? customizationController;
     public VehicleAudio? vehicleAudio;
     public float maxSpeed;
     public AudioSource? startEngineAudio;
@@ -84,9 +86,15 @@ public partial class BusController : UBehaviour
         if (fpsCameraIndex >= 0 && fpsCameraIndex < cameras.Length && cameras[fpsCameraIndex] is { } fps)
             cameraInitialPosition = fps.Transform.LocalPosition;
 
-        // No customization yet: the road physics keeps the top speed it was built with.
+        // The bus's own top speed: the base power with the chosen bus's bonus. It overrides the mode's limit, which
+        // the road physics set on its first frame; a bus without a customization keeps that limit.
+        customizationController = GetComponent<CustomizationController>();
         if (vehicleEngine is not null)
+        {
+            if (customizationController is { IsReady: true } customization)
+                vehicleEngine.MaxSpeed = customization.defualtVaules.power + customization.textureCustomizer.CurrentInfluence().power;
             maxSpeed = vehicleEngine.MaxSpeed;
+        }
         InitializeWater();
 
         StartCoroutine(GetData());

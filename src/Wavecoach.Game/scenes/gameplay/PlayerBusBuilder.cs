@@ -1,3 +1,4 @@
+using Kelcore;
 using Wavecoach.Game.Content;
 using Wavecoach.Game.Effects;
 using Wavecoach.Game.Vehicle;
@@ -5,14 +6,12 @@ using Wavecoach.Game.Vehicle;
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
-/// The player's bus for the route: the city bus's physics dressed in the bus model, with its controller wired to
-/// the model's doors, seats, door waypoints, lamps and steering wheel, its tank, health, sounds, the guidance line
-/// and the chase camera.
+/// The player's bus for the route: the bus chosen in the showroom, its physics fitted to its body and dressed in its
+/// model, paint and wheels, with its controller wired to the model's doors, seats, door waypoints, lamps and steering
+/// wheel, its tank, health, sounds, the guidance line and the chase camera.
 /// </summary>
 internal static class PlayerBusBuilder
 {
-    public static readonly Color Paint = new(0.98f, 0.76f, 0.1f), Stripe = new(0.1f, 0.28f, 0.62f), Rim = new(0.75f, 0.77f, 0.8f);
-
     /// <summary>Tag of the bus's nose collider, the one pickups and the end-of-road zone look for.</summary>
     public const string NoseTag = "Wavecoach";
 
@@ -25,18 +24,19 @@ internal static class PlayerBusBuilder
         var busObject = new GameObject("Bus") { Tag = "Player", Layer = BridgeOpen.BusLayer };
         busObject.SetActive(false);
         busObject.Transform.SetPositionAndRotation(position, rotation);
-        BusBodyInfo body = BusBodies.CityBus;
+        CustomizationController customization = ChosenBus.Restore(busObject, out BusBodyInfo body);
         BusTemplate template = BusTemplates.ForBody(body);
         VehicleController vehicle = VehiclePresets.Bus(busObject, template);
-        BusModelParts model = BusModel.Build(vehicle, body, new Material(Paint, name: "Bus Paint"), new Material(Stripe, name: "Bus Stripe"),
-            new Material(Rim, name: "Bus Rims"));
+        BusModelParts model = BusModel.Build(vehicle, body, new Material(ChosenBus.Paint(customization), name: "Bus Paint"),
+            new Material(body.Trim, name: "Bus Trim"), new Material(Color.White, name: "Bus Rims"));
+        ChosenBus.Dress(customization, model);
         AddNose(busObject.Transform, template.Length);
 
         VehicleAudio engineSound = busObject.AddComponent<VehicleAudio>();
         engineSound.Clip = SoundLibrary.EngineLoop;
         // Knocks dent the painted body only; the shared parts (seats, glass, wheels) stay as they are.
         busObject.AddComponent<VehicleDamage>().Renderers.Add(model.Body);
-        busObject.AddComponent<FuelConsumer>();
+        ChosenBus.ApplyUpgrades(customization, vehicle, busObject.AddComponent<FuelConsumer>());
         BusDamage.Equip(busObject, chase);
         busObject.AddComponent<FallRecovery>();
 

@@ -63,7 +63,7 @@ public static class MainMenuScene
     private static void BuildBalances(Transform canvas)
     {
         Image bar = UiKit.Panel("Balances", canvas, new Vector2(640f, 84f), color: UiPalette.Panel, radius: 42f)
-            .At(new Vector2(1f, 1f), new Vector2(-360f, -150f));
+            .At(new Vector2(1f, 1f), new Vector2(-40f, -110f));
         Balance(bar.Transform, "cash", "Cash", UiPalette.Cash, -160f);
         Balance(bar.Transform, "gems", "Gems", UiPalette.Gauge, 160f);
     }

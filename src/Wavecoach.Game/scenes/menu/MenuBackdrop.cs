@@ -42,6 +42,7 @@ public static class MenuBackdrop
 
         Quaternion facing = CityLines.Heading(heading);
         Transform bus = BuildBus(bay + Vector3.UnitY * 0.35f, facing);
+        BuildShade(bay, facing);
         // The road lies on the side of the bay away from the shelter: the camera keeps to it, clear of the houses.
         Vector3 away = stop is null ? -bus.Right : Flat(bay - stop.Shelter.Position);
         if (away.LengthSquared() < 0.01f)
@@ -118,6 +119,16 @@ public static class MenuBackdrop
         return busObject.Transform;
     }
 
+    private static void BuildShade(Vector3 bay, Quaternion facing)
+    {
+        MeshRenderer shade = new GameObject("Bus Shade").AddComponent<MeshRenderer>();
+        shade.Mesh = PrimitiveMeshes.Plane(3.1f, 12.6f);
+        shade.Material = new Material(new Color(0f, 0f, 0f, 0.38f), name: "Bus Shade") { RenderQueue = RenderQueue.Transparent };
+        // Just over the bay's marking, which lies a few centimetres over the road.
+        shade.Transform.Position = bay + Vector3.UnitY * 0.07f;
+        shade.Transform.Rotation = facing;
+    }
+
     private static void BuildPassengers(StopInfo stop)
     {
         var figures = new PassengerFigure();
@@ -158,7 +169,9 @@ public static class MenuBackdrop
 
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
-        light.ShadowDistance = 50f;
+        // The sun's shadow map halves the menu's frame rate on the software renderer: the bus gets a soft patch of
+        // shade of its own instead.
+        light.Shadows = LightShadows.None;
         light.Intensity = 1.05f;
         sun.Transform.Rotation = Quaternion.Euler(45f, -30f, 0f);
     }

@@ -184,7 +184,7 @@ public static class MainMenuScene
     private static void Soon(Button button)
     {
         Image badge = UiKit.Panel("Soon Badge", button.Transform, new Vector2(130f, 52f), color: UiPalette.Negative, radius: 26f)
-            .At(new Vector2(1f, 1f), new Vector2(-30f, -4f));
+            .At(new Vector2(1f, 1f), new Vector2(16f, 22f));
         badge.RaycastTarget = false;
         Text label = UiKit.Label("Soon", badge.Transform, new Vector2(130f, 52f), "Soon", 28);
         label.RaycastTarget = false;

@@ -4,8 +4,8 @@ using Wavecoach.Game.Scenes;
 namespace Wavecoach.Bench;
 
 /// <summary>
-/// Frames of the start-up screens without a window: the main menu with its top banner, reached through the consent
-/// scene on a later start, and then a rewarded house advert counting down over it.
+/// Frames of the start-up screens without a window: the main menu with its top banner and its city backdrop, reached
+/// through the consent scene on a later start, and then a rewarded house advert counting down over it.
 /// </summary>
 public sealed class MenuBenchmark : IBenchmark
 {
@@ -16,6 +16,8 @@ public sealed class MenuBenchmark : IBenchmark
         World.Start();
         Debug.WriteToConsole = false;
         Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-menu", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        // The menu's backdrop is built from the shipped city when it is found, as in the game.
+        EnvironmentScene.ContentFolder = CityBenchmark.FindContent();
         ConsentScene.Register();
         MainMenuScene.Register();
         PrefKeys.TermsShown.Set(1);
@@ -33,6 +35,7 @@ public sealed class MenuBenchmark : IBenchmark
         (ms, bytes) = BenchReport.Measure(Frame, warmup: 30, samples: 240);
         report.Figure("frame.advert.ms", ms, "ms");
         report.Figure("frame.advert.alloc", bytes, "B");
+        EnvironmentScene.ContentFolder = null;
         World.Start();
     }
 

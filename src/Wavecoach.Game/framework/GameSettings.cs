@@ -1,8 +1,9 @@
 namespace Kelcore;
 
 /// <summary>
-/// Addresses of the outside services the game may use. Both are off until the executable (or a
-/// test) sets them, so nothing in the default set-up reaches the network.
+/// Addresses of the outside services the game may use. The speech endpoint and the ping host are off until the
+/// executable (or a test) sets them, so nothing in the default set-up reaches the network. The three pages the menu
+/// and the rating request open in the player's browser have defaults; only a player's press opens them.
 /// </summary>
 public static class GameSettings
 {
@@ -12,10 +13,56 @@ public static class GameSettings
     /// <summary>Where the executable reads the ping host from.</summary>
     public const string PingHostVariable = "WAVECOACH_PING_HOST";
 
+    /// <summary>Where the executable reads the store's page of our other games from.</summary>
+    public const string MoreGamesPageVariable = "WAVECOACH_MORE_GAMES_PAGE";
+
+    /// <summary>Where the executable reads the game's own store page (rating) from.</summary>
+    public const string StorePageVariable = "WAVECOACH_STORE_PAGE";
+
+    /// <summary>Where the executable reads the privacy policy's web page from.</summary>
+    public const string PrivacyPageVariable = "WAVECOACH_PRIVACY_PAGE";
+
+    public const string DefaultMoreGamesPage = "https://store.wavecoach.example/developer/wavecoach-studio";
+    public const string DefaultStorePage = "https://store.wavecoach.example/app/wavecoach";
+    public const string DefaultPrivacyPage = "https://wavecoach.example/privacy";
+
     private static Uri? speechEndpoint;
     private static string? pingHost;
 
-    static GameSettings() => Wavecoach.Game.GameStatics.Register(static () => (speechEndpoint, pingHost) = (null, null));
+    static GameSettings() => Wavecoach.Game.GameStatics.Register(Reset);
+
+    /// <summary>The store's page listing the studio's games, opened by "More Games".</summary>
+    public static string MoreGamesPage { get; set; } = DefaultMoreGamesPage;
+
+    /// <summary>The game's page in the store, opened by the rating request.</summary>
+    public static string StorePage { get; set; } = DefaultStorePage;
+
+    /// <summary>The privacy policy on the web, opened from the consent dialog on the menu.</summary>
+    public static string PrivacyPage { get; set; } = DefaultPrivacyPage;
+
+    private static void Reset()
+    {
+        (speechEndpoint, pingHost) = (null, null);
+        (MoreGamesPage, StorePage, PrivacyPage) = (DefaultMoreGamesPage, DefaultStorePage, DefaultPrivacyPage);
+    }
+
+    /// <summary>
+    /// Opens one of the pages above in the browser. The address may come from the environment, so anything but an
+    /// absolute http or https address is refused with a warning naming <paramref name="what"/>, and nothing opens.
+    /// </summary>
+    public static bool OpenPage(string? address, string what)
+    {
+        if (!IsWebAddress(address))
+        {
+            Debug.LogWarning($"The {what} address \"{address}\" is not an http or https address, so nothing was opened.");
+            return false;
+        }
+        return Application.OpenURL(address!);
+    }
+
+    private static bool IsWebAddress(string? address) =>
+        !string.IsNullOrWhiteSpace(address) && Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Base address of the text-to-speech service (http or https, no query); null leaves speech off.</summary>
     public static Uri? SpeechEndpoint => speechEndpoint;
@@ -55,13 +102,22 @@ public static class GameSettings
         pingHost = host;
     }
 
-    /// <summary>Fills both settings from the environment; an unset variable leaves its service off.</summary>
-    /// <exception cref="ArgumentException">A variable holds an unusable value; the message names it.</exception>
+    /// <summary>
+    /// Fills the settings from the environment; an unset variable leaves its service off, or its page at the
+    /// default. A page variable is taken as it is: a bad one is refused, with a warning, when its button is pressed.
+    /// </summary>
+    /// <exception cref="ArgumentException">The speech or ping variable holds an unusable value; the message names it.</exception>
     public static void LoadFromEnvironment()
     {
         FromVariable(SpeechEndpointVariable, SetSpeechEndpoint);
         FromVariable(PingHostVariable, SetPingHost);
+        MoreGamesPage = PageVariable(MoreGamesPageVariable, DefaultMoreGamesPage);
+        StorePage = PageVariable(StorePageVariable, DefaultStorePage);
+        PrivacyPage = PageVariable(PrivacyPageVariable, DefaultPrivacyPage);
     }
+
+    private static string PageVariable(string variable, string fallback) =>
+        Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value ? value : fallback;
 
     private static void FromVariable(string variable, Action<string?> set)
     {

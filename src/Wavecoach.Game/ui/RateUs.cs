@@ -3,16 +3,11 @@ using KelDataManagement;
 
 /// <summary>
 /// The rating request laid over the stop report: the game behind it stands still until the player answers. Rating
-/// opens the game's store page when one is configured; the game ships without one, so by default nothing opens.
+/// opens the game's store page from <see cref="GameSettings.StorePage"/> and is not asked again.
 /// </summary>
 public class RateUs : PanelBehaviour
 {
     public const string PanelName = "RateUs";
-
-    /// <summary>The game's store page (http or https); null until the executable configures one.</summary>
-    public static string? storePage;
-
-    static RateUs() => Wavecoach.Game.GameStatics.Register(static () => storePage = null);
 
     public override void Activate()
     {
@@ -26,8 +21,7 @@ public class RateUs : PanelBehaviour
         if (i == 0)
         {
             PrefKeys.RateDone.Set(1);
-            if (!string.IsNullOrEmpty(storePage))
-                Application.OpenURL(storePage);
+            GameSettings.OpenPage(GameSettings.StorePage, "store page");
             Close();
         }
         else if (i == 1)

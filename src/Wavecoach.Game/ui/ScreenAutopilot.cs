@@ -2,7 +2,7 @@ using Kelcore;
 using KelDataManagement;
 
 /// <summary>
-/// The autopilot's hands on the screens: it answers the consent dialog, picks the route mode, watches the double
+/// The autopilot's hands on the screens: it answers the consent dialog, plays the route mode from the menu, watches the double
 /// reward's advert, closes adverts, stop reports and the rating request, and deals with the service panels, each
 /// by tapping the button a player would, through the same hit test as a finger. It looks a moment before it taps,
 /// on the real clock, since most of these screens pause the game. The drive itself is <see cref="RouteAutopilot"/>.
@@ -50,6 +50,7 @@ public class ScreenAutopilot : UBehaviour
             new("Cash OK"),
             new("Accept"),
             new("Route Mode"),
+            new("Play"),
             new("Watch Ad"),
             new("Later"),
             new("Continue"),

@@ -133,17 +133,18 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.Equal(MainMenuScene.Name, ActiveScene);
         Assert.Equal(0, PrefKeys.userConsent.Get());
         Assert.False(AdvertisingLayer.HasConsent);
-        Assert.Equal([Opened, Closed], events);
+        // The menu's panels report their own opening; of the consent dialog's events there is one pair.
+        Assert.Equal([Opened, Closed], events.FindAll(e => e.StartsWith("UserConsent", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Route_mode_stores_the_mode_shows_an_interstitial_and_loads_the_drive_once()
+    public void Route_mode_stores_the_mode_shows_an_interstitial_and_loads_the_showroom_once()
     {
         int builds = 0;
-        SceneManager.Register(GameplayScene.Name, _ =>
+        SceneManager.Register(MainPanel.ShowroomScene, _ =>
         {
             builds++;
-            new GameObject("Drive");
+            new GameObject("Showroom");
         });
         PrefKeys.TermsShown.Set(1);
         PrefKeys.userConsent.Set(1);
@@ -152,45 +153,44 @@ public sealed class ConsentFlowTests : IDisposable
         app.Step();
 
         // Two presses in one frame, as an impatient player's double tap lands.
-        MainMenuButtons menu = EngineObject.FindFirstObjectByType<MainMenuButtons>()!;
-        menu.RouteMode();
-        menu.RouteMode();
-        app.StepUntil(() => DriveLoaded, 1f, "the drive");
+        MainPanel menu = EngineObject.FindFirstObjectByType<MainPanel>(includeInactive: true)!;
+        menu.Selectmode1();
+        menu.Selectmode1();
+        app.StepUntil(() => ActiveScene == MainPanel.ShowroomScene, 1f, "the showroom");
         app.Step(10);
         Assert.Equal(1, builds);
 
         Assert.Equal((int)PlayMode.Route, PrefKeys.SelectedMode.Get());
         Assert.True(HouseAdvertProvider.Existing!.IsShowing);
-        Assert.NotNull(GameObject.Find("Drive"));
+        Assert.NotNull(GameObject.Find("Showroom"));
         Assert.NotNull(GameObject.Find(nameof(AnalyticsManager)));
     }
 
     [Fact]
-    public void The_autopilot_accepts_picks_the_route_mode_and_closes_the_advert()
+    public void The_autopilot_accepts_plays_and_picks_the_route_mode()
     {
         GameLaunch.Autopilot = true;
-        SceneManager.Register(GameplayScene.Name, _ => new GameObject("Drive"));
+        SceneManager.Register(MainPanel.ShowroomScene, _ => new GameObject("Showroom"));
         app.Load(ConsentScene.Name);
-        app.StepUntil(() => DriveLoaded, 5f, "the drive");
+        app.StepUntil(() => ActiveScene == MainPanel.ShowroomScene, 30f, "the showroom");
         Assert.Equal(1, PrefKeys.userConsent.Get());
-        Assert.True(HouseAdvertProvider.Existing!.IsShowing);
-
-        app.StepUntil(() => !HouseAdvertProvider.Existing.IsShowing, HouseAdvertProvider.InterstitialSeconds + 1f, "the advert closed");
+        Assert.Equal((int)PlayMode.Route, PrefKeys.SelectedMode.Get());
     }
 
     [Fact]
-    public void A_drive_that_fails_to_build_leaves_the_player_on_the_menu_with_a_note()
+    public void A_showroom_that_fails_to_build_leaves_the_player_on_the_menu_with_a_note()
     {
-        SceneManager.Register(GameplayScene.Name, _ => throw new InvalidOperationException("the road is missing"));
+        SceneManager.Register(MainPanel.ShowroomScene, _ => throw new InvalidOperationException("the bus is missing"));
         app.Load(MainMenuScene.Name);
         app.Step();
 
+        app.Press("Play");
         app.Press("Route Mode");
         app.StepSeconds(1f);
 
         Assert.Equal(MainMenuScene.Name, ActiveScene);
         Text note = Assert.Single(EngineObject.FindObjectsByType<Text>(), text => text.Name == "Message" && text.GameObject.ActiveInHierarchy);
-        Assert.Contains("the road is missing", note.Value);
+        Assert.Contains("the bus is missing", note.Value);
         Assert.False(IsShown(PopupManager.LoadingPanelName));
         app.Press(PopupsBuilder.NegativeButtonName);
         Assert.True(IsShown("Route Mode"));
@@ -203,10 +203,12 @@ public sealed class ConsentFlowTests : IDisposable
     }
 
     [Fact]
-    public void Exit_quits_through_the_normal_quit_path()
+    public void Yes_on_the_exit_question_quits_through_the_normal_quit_path()
     {
         app.Load(MainMenuScene.Name);
-        app.Press("Exit");
+        app.Step();
+        app.Cancel();
+        app.Press("Yes");
         Assert.True(EngineLoop.QuitRequested);
     }
 

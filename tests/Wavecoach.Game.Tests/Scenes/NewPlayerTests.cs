@@ -23,9 +23,12 @@ public sealed class NewPlayerTests : IDisposable
         Assert.Equal(ConsentScene.Title, Label("Consent Title"));
 
         app.Press("Accept");
-        app.StepUntil(() => Shown("Route Mode"), 3f, "the main menu");
+        app.StepUntil(() => Shown("Play"), 3f, "the main menu");
         Assert.Equal("Wavecoach", Label("Game Title"));
 
+        app.Press("Play");
+        app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
+        app.Press(HouseAdvertProvider.CloseButtonName);
         app.Press("Route Mode");
         app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
         app.Press(HouseAdvertProvider.CloseButtonName);

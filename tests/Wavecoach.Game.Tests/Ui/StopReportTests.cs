@@ -1,3 +1,4 @@
+using Kelcore;
 using KelDataManagement;
 using Wavecoach.Testing;
 using EventHandler = Kelcore.EventHandler;
@@ -100,7 +101,7 @@ public sealed class StopReportTests : IDisposable
         Assert.Equal(1, PrefKeys.RateDone.Get());
         Assert.False(hud.Shows(RateUs.PanelName));
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Null(Application.LastOpenedUrl);
+        Assert.Equal(GameSettings.StorePage, Application.LastOpenedUrl);
     }
 
     [Theory]

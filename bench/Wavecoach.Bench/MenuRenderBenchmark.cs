@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using KelDataManagement;
+using Wavecoach.Engine.Raylib;
+using Wavecoach.Engine.Raylib.Rendering;
+using Wavecoach.Game.Scenes;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
+
+namespace Wavecoach.Bench;
+
+/// <summary>
+/// Whole windowed frames of the main menu at 1280×720: the city round one stop with the bus waiting at it and the
+/// camera drifting, under the menu's buttons. Frames per second from one window of frames, allocation from a later one.
+/// </summary>
+public sealed class MenuRenderBenchmark : IBenchmark
+{
+    private const int Width = 1280, Height = 720, Samples = 300;
+
+    public string Name => "menurender";
+
+    public void Run(BenchReport report)
+    {
+        string? content = CityBenchmark.FindContent();
+        if (content is null)
+        {
+            Console.Error.WriteLine("No content/city folder above the benchmark: menu render benchmark skipped.");
+            return;
+        }
+        using BenchDisplay? display = BenchDisplay.Open(Width, Height);
+        if (display is null)
+            return;
+        World.Start();
+        Debug.WriteToConsole = false;
+        Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-menurender", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        EnvironmentScene.ContentFolder = content;
+        ConsentScene.Register();
+        MainMenuScene.Register();
+        PrefKeys.TermsShown.Set(1);
+        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
+        using var interfaceDrawer = new UiRenderer();
+        backend.Overlays.Add(interfaceDrawer);
+        SceneManager.LoadScene(MainMenuScene.Name);
+        for (int i = 0; i < 250; i++)
+            Frame(backend);
+
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Samples; i++)
+            Frame(backend);
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Samples; i++)
+            Frame(backend);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        report.Figure("render.menu.fps", Samples / seconds, "fps");
+        report.Figure("render.menu.alloc", (double)allocated / Samples, "B");
+        report.Figure("render.menu.drawn", backend.LastInstanceCount, "meshes");
+        EnvironmentScene.ContentFolder = null;
+        EngineLoop.Shutdown();
+        World.Start();
+    }
+
+    private static void Frame(RaylibBackend backend)
+    {
+        backend.BeforeStep(1f / 60f);
+        EngineLoop.Step(1f / 60f);
+        backend.Render();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelcore;
+
+public sealed class ColorCustomizeData
+{
+    public List<ColorCustomizeItem> Colors = [];
+}

@@ -1,0 +1,6 @@
+namespace Kelcore;
+
+public sealed class TextureCustomizeData
+{
+    public List<TextureCustomizeItem> textures = [];
+}

@@ -1,0 +1,6 @@
+namespace Kelcore;
+
+public sealed class WheelCustomizeData
+{
+    public List<WheelCustomizeItem> Elements = [];
+}

@@ -50,6 +50,8 @@ public class ScreenAutopilot : UBehaviour
             new("Cash OK"),
             new("Accept"),
             new("Route Mode"),
+            // The showroom: drive the bus shown, which a fresh run owns.
+            new("Select Bus"),
             new("Watch Ad"),
             new("Later"),
             new("Continue"),

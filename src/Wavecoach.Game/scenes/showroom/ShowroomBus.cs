@@ -14,6 +14,7 @@ public sealed class ShowroomBus
     private const float RideHeight = 0.3f;
 
     private GameObject? current;
+    private BusBodyInfo? shown;
 
     public ShowroomBus(Transform turntable)
     {
@@ -43,6 +44,10 @@ public sealed class ShowroomBus
     public void Show(BusBodyInfo body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        // Stepping along the list shows the same bus again at its ends; its body stays as built.
+        if (body == shown)
+            return;
+        shown = body;
         if (current is not null)
         {
             // Out of sight at once: the old body is only destroyed at the end of the frame.

@@ -68,22 +68,20 @@ public static class ShowroomHall
         return panels.Build("Light Panels");
     }
 
-    // On the far wall, above the light strips' middle: the shown bus's name in lit letters on a dark board.
+    // Hung over the turntable and turned to the viewer: the shown bus's name in lit letters on a dark board. Turned
+    // to the camera it is drawn face on, so nothing of the room cuts into it as a flat card on the wall would be.
     private static Text NameBoard()
     {
-        var board = new MeshBuilder();
-        board.AddBox(new Vector3(0f, 7.4f, HalfRoom - 0.2f), new Vector3(12f, 2.2f, 0.3f));
-        Draw("Name Board", null, board.Build("Name Board"), new Material(new Color(0.06f, 0.08f, 0.14f), name: "Name Board") { Unlit = true });
-
-        var signObject = new GameObject("Name Board Sign");
-        signObject.AddComponent<RectTransform>().SizeDelta = new Vector2(1150f, 200f);
+        var signObject = new GameObject("Name Board");
+        signObject.AddComponent<RectTransform>().SizeDelta = new Vector2(640f, 130f);
         signObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
-        // Well clear of the board's face: a world canvas is depth-tested as a flat card, and a grazing view would
-        // otherwise hide half the name inside the board.
-        signObject.Transform.Position = new Vector3(0f, 7.4f, HalfRoom - 0.8f);
+        signObject.Transform.Position = new Vector3(0f, 6.9f, 0f);
         signObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        Text text = UiObjects.CreateLabel("Bus Name", signObject.Transform, new Vector2(1150f, 200f), "", 120);
-        text.Color = UiPalette.Accent;
+        signObject.AddComponent<FaceTowardCamera>();
+        Image board = UiKit.Panel("Board", signObject.Transform, new Vector2(640f, 130f), default, new Color(0.05f, 0.07f, 0.13f, 0.92f), 24f);
+        board.RaycastTarget = false;
+        Text text = UiKit.Label("Bus Name", board.Transform, new Vector2(600f, 110f), "", 76, TextAnchor.MiddleCenter, UiPalette.Accent);
+        text.RaycastTarget = false;
         return text;
     }
 

@@ -16,7 +16,7 @@ public sealed class ShowroomWheelCamera : Behaviour
             return;
         placedFor = bus.FrontWheel;
         Vector3 hub = placedFor - new Vector3(0f, 0.35f, 0f);
-        Transform.LocalPosition = hub + new Vector3(2.6f, 0.5f, 2.4f);
+        Transform.LocalPosition = hub + new Vector3(6.8f, 1.3f, 4.6f);
         Transform.LookAt(Transform.Parent!.TransformPoint(hub));
     }
 }

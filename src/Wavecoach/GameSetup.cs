@@ -12,6 +12,7 @@ public static class GameSetup
         Wavecoach.Game.Scenes.EnvironmentScene.Register();
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
         Wavecoach.Game.Scenes.SelectionScene.Register();
+        Wavecoach.Game.Scenes.BusLineupScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

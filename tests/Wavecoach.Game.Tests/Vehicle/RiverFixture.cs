@@ -1,3 +1,4 @@
+using Wavecoach.Game.Content;
 using Wavecoach.Game.Vehicle;
 
 namespace Wavecoach.Game.Tests.Vehicle;
@@ -20,8 +21,10 @@ internal sealed class RiverFixture
     public readonly VehicleController vehicle;
     public readonly VehicleAudio sound;
 
-    public RiverFixture()
+    /// <summary>The river with the city bus, or with a bus built from <paramref name="template"/>.</summary>
+    public RiverFixture(BusTemplate? template = null)
     {
+        template ??= BusTemplates.CityBus;
         var road = new GameObject("Road");
         road.Transform.Position = new Vector3(0f, -0.5f, -40f);
         road.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 80f);
@@ -50,14 +53,14 @@ internal sealed class RiverFixture
         var busObject = new GameObject("Bus") { Tag = "Player" };
         busObject.SetActive(false);
         busObject.Transform.Position = BusStart;
-        vehicle = VehiclePresets.CityBus(busObject);
+        vehicle = VehiclePresets.Bus(busObject, template);
         sound = busObject.AddComponent<VehicleAudio>();
         bus = busObject.AddComponent<BusController>();
         bus.vehicleEngine = vehicle;
         var door = new GameObject("Door 0", busObject.Transform);
         door.Transform.LocalPosition = new Vector3(1.8f, 0.3f, 4.5f);
         bus.entrancePoints = [new BusEntrancePoint { point = door.Transform, action = PassengerAction.Walk }];
-        AmphibiousBus.Equip(bus);
+        AmphibiousBus.Equip(bus, template);
         busObject.SetActive(true);
     }
 

@@ -30,7 +30,8 @@ internal sealed class BusLayout
         (RoundX, RoundY) = Roof switch
         {
             "flat" => (0.18f, 0.18f),
-            "dome" => (0.95f, 0.6f),
+            // A low dome curves less, so its walls stay tall enough for the window band.
+            "dome" => (0.95f, Math.Clamp(body.Height - BusBodies.RoadBelowOrigin - 2.1f, 0.35f, 0.6f)),
             "coach" => (0.3f, 0.3f),
             _ => (0.35f, 0.35f),
         };
@@ -38,7 +39,8 @@ internal sealed class BusLayout
         RearShoulder = RoofTop - RoundY;
         FrontShoulder = Roof == "coach" ? RearShoulder - CoachStep : RearShoulder;
         WindowTop = MathF.Min(body.WindowTop - BusBodies.RoadBelowOrigin, FrontShoulder - 0.1f);
-        Belt = Math.Clamp(body.WindowBottom - BusBodies.RoadBelowOrigin, 1.1f, WindowTop - 0.8f);
+        // The belt stays over the wheel arches and the stripe under it, and the band at least 0.6 m tall.
+        Belt = MathF.Min(MathF.Max(body.WindowBottom - BusBodies.RoadBelowOrigin, 1.1f), WindowTop - 0.6f);
         FrontAxle = BusBodies.FrontAxle(body);
         RearAxle = BusBodies.RearAxle(body);
         Arches = [(FrontAxle - ArchHalf, FrontAxle + ArchHalf), (RearAxle - ArchHalf, RearAxle + ArchHalf)];

@@ -19,13 +19,15 @@ public static class ContentCheckCommand
         CityContent? city = ContentCheck.LoadCity(path, problems);
         // A folder that is not there is one problem, not one for each file it lacks.
         BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
-        if (city is null || buses is null)
+        CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
+        if (city is null || buses is null || customization is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
-        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}.");
+        output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}; "
+                         + $"customization: {ContentCheck.Summary(customization)}.");
         return 0;
     }
 }

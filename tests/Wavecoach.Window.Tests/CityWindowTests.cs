@@ -49,6 +49,7 @@ public sealed class CityWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Output}{run.Errors}");
         Assert.Contains("stops 24 (2 on the river)", run.Output);
         Assert.Contains("junctions", run.Output);
+        Assert.Contains("customization: buses 6, wheels 6, fuel tanks 4, engines 4, paints 8", run.Output);
     }
 
     [Fact]
@@ -60,6 +61,7 @@ public sealed class CityWindowTests : IDisposable
         foreach (string file in Directory.GetFiles(shipped, "*.json"))
             File.Copy(file, Path.Combine(city, Path.GetFileName(file)));
         File.Copy(Path.Combine(GameProcess.ContentFolder(), "buses.json"), Path.Combine(folder, "content", "buses.json"));
+        File.Copy(Path.Combine(GameProcess.ContentFolder(), "customization.json"), Path.Combine(folder, "content", "customization.json"));
         string stops = Path.Combine(city, "stops.json");
         File.WriteAllText(stops, File.ReadAllText(stops).Replace("\"FixedNextStopID\": 8,", "\"FixedNextStopID\": 31,"));
         File.Delete(Path.Combine(city, "coins.json"));

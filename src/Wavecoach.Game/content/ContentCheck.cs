@@ -30,6 +30,32 @@ public static class ContentCheck
         return BusTemplates.Load(content, problems);
     }
 
+    /// <summary>The customization catalogue beside the bus templates, found the same way; null with the problems.</summary>
+    public static CustomizationFile? LoadCustomization(string folder, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        string content = Directory.Exists(Path.Combine(folder, CityContent.Folder)) || File.Exists(Path.Combine(folder, CustomizationCatalogue.File))
+            ? folder
+            : Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder;
+        return CustomizationCatalogue.Load(content, problems);
+    }
+
+    /// <summary>One line of counts for a sound customization catalogue.</summary>
+    public static string Summary(CustomizationFile catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        int fuel = 0, engines = 0;
+        foreach (CatalogueListInfo list in catalogue.SimpleData)
+        {
+            if (list.CustomizerID == Kelcore.CustomizeDataContainer.FuelID)
+                fuel = list.Elements.Length;
+            else if (list.CustomizerID == Kelcore.CustomizeDataContainer.EngineID)
+                engines = list.Elements.Length;
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"buses {catalogue.Buses.Length}, wheels {catalogue.Wheels.Length}, fuel tanks {fuel}, engines {engines}, paints {catalogue.Paints.Length}");
+    }
+
     /// <summary>One line of counts for a sound city.</summary>
     public static string Summary(CityContent city)
     {

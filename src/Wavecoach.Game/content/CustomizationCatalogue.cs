@@ -1,4 +1,5 @@
 using Kelcore;
+using KelDataManagement;
 
 namespace Wavecoach.Game.Content;
 
@@ -41,6 +42,7 @@ public static class CustomizationCatalogue
             }
             loadedFrom = folder;
             loaded = Build(file);
+            GrantStarterItems(loaded);
             return loaded;
         }
     }
@@ -61,7 +63,7 @@ public static class CustomizationCatalogue
         return file is null ? null : Checked(file, problems);
     }
 
-    /// <summary>The showroom's items for a checked catalogue.</summary>
+    /// <summary>The showroom's items for a checked catalogue, with their liveries and rims drawn.</summary>
     public static CustomizeDataContainer Build(CustomizationFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -69,13 +71,13 @@ public static class CustomizationCatalogue
         for (int i = 0; i < file.Buses.Length; i++)
         {
             CatalogueBusInfo bus = file.Buses[i];
-            data.TexturesData.textures.Add(Fill(new TextureCustomizeItem { body = bus.Body },
+            data.TexturesData.textures.Add(Fill(new TextureCustomizeItem { body = bus.Body, texture = LiveryTextures.Draw(bus.Body) },
                 bus.Id, bus.Currency, bus.Price, bus.Influence, i == 0 || bus.Id == CustomizationValidator.FirstBus));
         }
         for (int i = 0; i < file.Wheels.Length; i++)
         {
             CatalogueWheelInfo wheel = file.Wheels[i];
-            data.Wheeldata.Elements.Add(Fill(new WheelCustomizeItem { rim = wheel.Rim },
+            data.Wheeldata.Elements.Add(Fill(new WheelCustomizeItem { rim = wheel.Rim, wheelTexture = RimTextures.Draw(wheel.Rim) },
                 wheel.Id, wheel.Currency, wheel.Price, wheel.Influence, i == 0));
         }
         for (int i = 0; i < file.Paints.Length; i++)
@@ -94,6 +96,25 @@ public static class CustomizationCatalogue
             data.simpleData.Add(simple);
         }
         return data;
+    }
+
+    // The free first items are owned in the preferences too, so a panel asking only the preferences agrees.
+    private static void GrantStarterItems(CustomizeDataContainer data)
+    {
+        Grant(data.TexturesData.textures);
+        Grant(data.Wheeldata.Elements);
+        Grant(data.ColorData.Colors);
+        foreach (SimpleCustomizeData list in data.simpleData)
+            Grant(list.Elements);
+    }
+
+    private static void Grant<T>(List<T> items) where T : CustomizeItem
+    {
+        foreach (T item in items)
+        {
+            if (item.ownedFromStart && !CustomizeItem.IsOwned(item.ID))
+                PrefKeys.CustomizationItem(item.ID).Set(1);
+        }
     }
 
     private static T Fill<T>(T item, string id, string currency, int price, CustomizationInfluence? influence, bool ownedFromStart) where T : CustomizeItem

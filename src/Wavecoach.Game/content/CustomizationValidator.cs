@@ -39,7 +39,7 @@ public static class CustomizationValidator
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = new List<ContentProblem>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
 
         if (file.Buses.Length == 0)
             problems.Add(new(CustomizationCatalogue.File, "buses", "empty: the showroom needs a bus"));
@@ -103,13 +103,13 @@ public static class CustomizationValidator
             problems.Add(new(CustomizationCatalogue.File, list, "empty: a list needs at least its free first item"));
     }
 
-    private static void CheckItem(List<ContentProblem> problems, HashSet<string> seen, string item, string id, string currency, int price, int index)
+    private static void CheckItem(List<ContentProblem> problems, Dictionary<string, string> seen, string item, string id, string currency, int price, int index)
     {
         const string file = CustomizationCatalogue.File;
         if (string.IsNullOrWhiteSpace(id))
             problems.Add(new(file, item, "has no ID"));
-        else if (!seen.Add(id))
-            problems.Add(new(file, item, $"the ID \"{id}\" is used by another item: they would share one ownership"));
+        else if (!seen.TryAdd(id, item))
+            problems.Add(new(file, item, $"its ID is also {seen[id]}'s: the two would share one ownership"));
         if (IsPreferenceKey(id))
             problems.Add(new(file, item, $"the ID \"{id}\" is also a preference key: buying it would overwrite that setting"));
         if (IsDataStoreKey(id))

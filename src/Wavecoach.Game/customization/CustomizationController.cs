@@ -38,22 +38,21 @@ public class CustomizationController : Behaviour
 
     public string PaintID => ID + PaintSuffix;
 
-    /// <summary>The five lists in the order <see cref="CustomizationType"/> numbers them.</summary>
-    public Customizer[] Customizers => [wheelCustomizer, textureCustomizer, fuelCustomizer, engineCustomizer, colorCustomizer];
+    private Customizer[]? customizers;
 
-    /// <summary>The base stats with every shown item's bonus: what the showroom shows for the preview.</summary>
+    /// <summary>The five lists in the order <see cref="CustomizationType"/> numbers them, fixed once the bus is created.</summary>
+    public Customizer[] Customizers => customizers ?? [wheelCustomizer, textureCustomizer, fuelCustomizer, engineCustomizer, colorCustomizer];
+
+    /// <summary>The base stats with every shown item's bonus, named after the bus shown: what the showroom previews.</summary>
     public CustomizationInfluence CurrentStats()
     {
         CustomizationInfluence stats = defualtVaules;
         foreach (Customizer customizer in Customizers)
-        {
-            if (customizer is not TextureCustomizer)
-                stats = stats.Plus(customizer.CurrentInfluence());
-        }
-        return stats.Plus(textureCustomizer.CurrentInfluence()) with { name = textureCustomizer.CurrentInfluence().name };
+            stats = stats.Plus(customizer.CurrentInfluence());
+        return stats with { name = textureCustomizer.CurrentInfluence().name };
     }
 
-    /// <summary>The base stats with every applied item's bonus: what the bus drives with.</summary>
+    /// <summary>The base stats with every applied item's bonus, named after the applied bus: what the bus drives with.</summary>
     public CustomizationInfluence AppliedStats()
     {
         CustomizationInfluence stats = defualtVaules;
@@ -75,14 +74,14 @@ public class CustomizationController : Behaviour
         data.Simple(CustomizeDataContainer.EngineID);
         data.Simple(CustomizeDataContainer.FuelID);
         defualtVaules = data.defualtVaules;
-        foreach (Customizer customizer in Customizers)
+        customizers = [wheelCustomizer, textureCustomizer, fuelCustomizer, engineCustomizer, colorCustomizer];
+        foreach (Customizer customizer in customizers)
             customizer.catalogue = data;
         textureCustomizer.Shown -= OnBusShown;
         textureCustomizer.Shown += OnBusShown;
 
         Restore();
-        Customizer[] all = Customizers;
-        foreach (Customizer customizer in all)
+        foreach (Customizer customizer in customizers)
         {
             customizer.LoadData();
             CheckRestored(customizer);

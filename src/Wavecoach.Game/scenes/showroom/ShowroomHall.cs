@@ -80,7 +80,7 @@ public static class ShowroomHall
         signObject.AddComponent<FaceTowardCamera>();
         Image board = UiKit.Panel("Board", signObject.Transform, new Vector2(640f, 130f), default, new Color(0.05f, 0.07f, 0.13f, 0.92f), 24f);
         board.RaycastTarget = false;
-        Text text = UiKit.Label("Bus Name", board.Transform, new Vector2(600f, 110f), "", 76, TextAnchor.MiddleCenter, UiPalette.Accent);
+        Text text = UiKit.Label("Board Name", board.Transform, new Vector2(600f, 110f), "", 76, TextAnchor.MiddleCenter, UiPalette.Accent);
         text.RaycastTarget = false;
         return text;
     }

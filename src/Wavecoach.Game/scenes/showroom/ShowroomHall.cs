@@ -85,7 +85,8 @@ public static class ShowroomHall
         return text;
     }
 
-    // A soft key light from above for the shadow under the bus, spots from the ceiling on its sides and a warm fill.
+    // A soft key light from above for the shadow under the bus, spots from the ceiling on its sides and a warm fill:
+    // three local lights, since each costs every lit pixel on a software renderer.
     private static void Lamps()
     {
         var key = new GameObject("Key Light");
@@ -96,7 +97,6 @@ public static class ShowroomHall
 
         Spot("Spot Left", new Vector3(-8f, 9f, -6f), new Color(1f, 0.96f, 0.9f));
         Spot("Spot Right", new Vector3(8f, 9f, 6f), new Color(0.92f, 0.96f, 1f));
-        Spot("Spot Front", new Vector3(0f, 9f, -10f), new Color(1f, 1f, 1f));
 
         var fill = new GameObject("Fill Light");
         Light point = fill.AddComponent<Light>();

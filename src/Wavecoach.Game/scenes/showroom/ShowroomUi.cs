@@ -12,7 +12,7 @@ namespace Wavecoach.Game.Scenes;
 /// </summary>
 public static class ShowroomUi
 {
-    private static readonly Vector2 CardSize = new(560f, 420f);
+    private static readonly Vector2 CardSize = new(560f, 480f);
 
     public static SelectionUIHandler Build(CustomizationController manager, GameObject[] cameras)
     {
@@ -117,8 +117,9 @@ public static class ShowroomUi
         for (int i = 0; i < tabs.Length; i++)
         {
             int type = tabs[i].Type;
-            Button tab = UiKit.Button(tabs[i].Caption, layer, new Vector2(250f, 90f), tabs[i].Caption, UiPalette.Neutral)
-                .At(new Vector2(0.5f, 1f), new Vector2((i - 1.5f) * 270f, -140f));
+            // Down the left edge under "Back", clear of the bus and of the board over it.
+            Button tab = UiKit.Button(tabs[i].Caption, layer, new Vector2(260f, 90f), tabs[i].Caption, UiPalette.Neutral)
+                .At(new Vector2(0f, 1f), new Vector2(30f, -150f - i * 106f));
             tab.OnClick.AddListener(() => panel.OnClickType(type));
             tabButtons[i] = tab;
         }
@@ -130,9 +131,9 @@ public static class ShowroomUi
         panel.priceText = UiKit.Label("Item Price", card.Transform, new Vector2(500f, 70f), "", UiKit.TitleSize - 8, TextAnchor.MiddleLeft, UiPalette.Cash)
             .At(new Vector2(0f, 0f), new Vector2(30f, 24f));
 
-        Button buy = UiKit.Button("Buy Item", layer, new Vector2(290f, 100f), "Buy Item", UiPalette.Accent).At(new Vector2(1f, 0.5f), new Vector2(-340f, -200f));
-        Button apply = UiKit.Button("Apply", layer, new Vector2(290f, 100f), "Apply", UiPalette.Positive).At(new Vector2(1f, 0.5f), new Vector2(-340f, -200f));
-        Button backToBuses = UiKit.Button("Back to Buses", layer, new Vector2(290f, 100f), "Buses", UiPalette.Neutral).At(new Vector2(1f, 0.5f), new Vector2(-30f, -200f));
+        Button buy = UiKit.Button("Buy Item", layer, new Vector2(290f, 100f), "Buy Item", UiPalette.Accent).At(new Vector2(1f, 0.5f), new Vector2(-340f, -230f));
+        Button apply = UiKit.Button("Apply", layer, new Vector2(290f, 100f), "Apply", UiPalette.Positive).At(new Vector2(1f, 0.5f), new Vector2(-340f, -230f));
+        Button backToBuses = UiKit.Button("Back to Buses", layer, new Vector2(290f, 100f), "Buses", UiPalette.Neutral).At(new Vector2(1f, 0.5f), new Vector2(-30f, -230f));
         buy.OnClick.AddListener(panel.Buy);
         apply.OnClick.AddListener(panel.Select);
         backToBuses.OnClick.AddListener(panel.Selection);

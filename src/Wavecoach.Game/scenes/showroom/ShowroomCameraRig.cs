@@ -27,7 +27,7 @@ public sealed class ShowroomCameraRig : Behaviour
 
     protected override void Update()
     {
-        float turn = Input.GetAxis(StickAxis) * stickDegreesPerSecond * Time.UnscaledDeltaTime;
+        float turn = Input.GetAxisRaw(StickAxis) * stickDegreesPerSecond * Time.UnscaledDeltaTime;
         if (Input.GetMouseButton(0))
             turn += Input.GetAxis("Mouse X") * mouseDegreesPerUnit;
         if (turn != 0f)

@@ -85,27 +85,18 @@ public static class ShowroomHall
         return text;
     }
 
-    // A soft key light from above for the shadow under the bus, spots from the ceiling on its sides and a warm fill:
-    // three local lights, since each costs every lit pixel on a software renderer.
+    // A soft key light from above for the shadow under the bus, and one wide spot from the ceiling that pools light
+    // on the turntable. One local light only: on a software renderer each costs every lit pixel, and a second one
+    // took the showroom below 60 frames a second.
     private static void Lamps()
     {
         var key = new GameObject("Key Light");
         Light sun = key.AddComponent<Light>();
-        sun.Intensity = 0.55f;
+        sun.Intensity = 0.65f;
         sun.ShadowDistance = 30f;
         key.Transform.Rotation = Quaternion.Euler(62f, -30f, 0f);
 
-        Spot("Spot Left", new Vector3(-8f, 9f, -6f), new Color(1f, 0.96f, 0.9f));
-        Spot("Spot Right", new Vector3(8f, 9f, 6f), new Color(0.92f, 0.96f, 1f));
-
-        var fill = new GameObject("Fill Light");
-        Light point = fill.AddComponent<Light>();
-        point.Type = LightType.Point;
-        point.Color = new Color(1f, 0.85f, 0.65f);
-        point.Range = 18f;
-        point.Intensity = 0.6f;
-        point.Shadows = LightShadows.None;
-        fill.Transform.Position = new Vector3(0f, 5f, 12f);
+        Spot("Turntable Spot", new Vector3(0f, 9.5f, -3f), new Color(1f, 0.97f, 0.92f));
     }
 
     private static void Spot(string name, Vector3 position, Color color)
@@ -115,8 +106,8 @@ public static class ShowroomHall
         spot.Type = LightType.Spot;
         spot.Color = color;
         spot.Range = 22f;
-        spot.SpotAngle = 50f;
-        spot.Intensity = 1.1f;
+        spot.SpotAngle = 75f;
+        spot.Intensity = 1.3f;
         spot.Shadows = LightShadows.None;
         lamp.Transform.Position = position;
         lamp.Transform.LookAt(new Vector3(0f, 1.2f, 0f));

@@ -37,6 +37,19 @@ public sealed class BusBodyFitTests
         Assert.Equal(tuned.CenterOfMass, fitted.CenterOfMass);
     }
 
+    [Theory]
+    [InlineData(10.5f)]
+    [InlineData(13f)]
+    public void The_bumpers_the_props_meet_sit_on_the_bodys_own_ends(float length)
+    {
+        using TestApp app = TestApp.Start();
+        var go = new GameObject("Bus");
+        VehiclePresets.Bus(go, BusBodies.CityBus with { Length = length });
+        Wavecoach.Game.Scenes.BusDamage.AddBumpers(go.Transform);
+        Assert.Equal(length * 0.5f - 0.2f, go.Transform.Find("Front Bumper")!.LocalPosition.Z, 0.001f);
+        Assert.Equal(-length * 0.5f + 0.2f, go.Transform.Find("Rear Bumper")!.LocalPosition.Z, 0.001f);
+    }
+
     /// <summary>
     /// Set afloat in the middle of the channel, a short and a long bus settle level at the city bus's draught, then
     /// cross under the propeller and drive up the far slipway onto the road.

@@ -142,7 +142,8 @@ internal sealed class BusLayout
     }
 
     // Rows a metre apart behind the driver's screen and from the middle door back; by a doorway the row keeps its
-    // left pair only, so the door side stays clear to walk through.
+    // left pair only, so the door side stays clear to walk through. The longest body seats twenty-eight: the
+    // passenger list on screen has room for thirty riders at the most.
     private (float X, float Z)[] SeatPlaces()
     {
         var seats = new List<(float X, float Z)>();

@@ -11,6 +11,7 @@ public static class GameSetup
         Wavecoach.Game.Scenes.GameplayScene.Register();
         Wavecoach.Game.Scenes.EnvironmentScene.Register();
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
+        Wavecoach.Game.Scenes.SelectionScene.Register();
         Wavecoach.Game.Scenes.BusLineupScene.Register();
     }
 

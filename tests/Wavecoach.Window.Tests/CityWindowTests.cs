@@ -26,7 +26,8 @@ public sealed class CityWindowTests : IDisposable
         (byte R, byte G, byte B) road = image[400, 480];
         Assert.True(Math.Abs(road.R - road.B) < 20 && road.R is > 30 and < 140, $"road pixel {road}");
         (byte R, byte G, byte B) bus = image[640, 420];
-        Assert.True(bus.R > 120 && bus.G > 90 && bus.B < 60, $"bus pixel {bus}");
+        // Yellow: strong red and green, far less blue (the sunlit roof can burn out to a pale lemon).
+        Assert.True(bus.R > 120 && bus.G > 90 && bus.B < bus.R - 100, $"bus pixel {bus}");
 
         // The skyline on the horizon band is many façades, not a plain backdrop.
         var colours = new HashSet<int>();

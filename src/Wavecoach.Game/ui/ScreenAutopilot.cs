@@ -51,6 +51,8 @@ public class ScreenAutopilot : UBehaviour
             new("Accept"),
             new("Route Mode"),
             new("Play"),
+            // The showroom: drive the bus shown, which a fresh run owns.
+            new("Select Bus"),
             new("Watch Ad"),
             new("Later"),
             new("Continue"),

@@ -150,6 +150,9 @@ internal sealed class SceneRegistry
                 return first || !request.OverFrames || request.Error is not null;
             }
             request.Operation.Progress = 0.9f * Math.Clamp(request.Routine!.Current, 0f, 1f);
+            // What this step kept across loads (the run's services) is no part of the half-built scene: it wakes
+            // now, so the builder's later steps can use it. It stays listed, to go with the scene if a later step throws.
+            WakeKept(request.Scene!, forget: false);
             first = false;
         }
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
@@ -228,15 +231,16 @@ internal sealed class SceneRegistry
         request.Operation.Finish();
     }
 
-    /// <summary>Wakes what the scene's builder kept across loads, with the scene it was built in.</summary>
-    private static void WakeKept(Scene scene)
+    /// <summary>Wakes what the scene's builder kept across loads; once the scene is built the list is done with.</summary>
+    private static void WakeKept(Scene scene, bool forget = true)
     {
         foreach (GameObject kept in scene.KeptWhileBuilding)
         {
             if (kept.IsAlive)
                 Lifecycle.WakeTree(kept);
         }
-        scene.KeptWhileBuilding.Clear();
+        if (forget)
+            scene.KeptWhileBuilding.Clear();
     }
 
     /// <summary>A builder threw: what it made goes, never having woken, and the scenes that were playing go on.</summary>

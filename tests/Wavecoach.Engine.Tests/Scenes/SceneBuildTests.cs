@@ -101,9 +101,40 @@ public sealed class SceneBuildTests : IDisposable
 
         GameObject? kept = GameObject.Find("service");
         Assert.Equal(survives, kept is not null);
-        Assert.Equal(survives, Recorder.Journal.Contains("service.Start"));
+        // Awake from the step that kept it, so a failed build's service may have started; it goes all the same.
+        Assert.Contains("service.Awake", Recorder.Journal);
         if (survives)
+        {
+            Assert.Contains("service.Start", Recorder.Journal);
             Assert.Equal(-1, kept!.Scene.BuildIndex);
+        }
+        else
+        {
+            Assert.Contains("service.OnDestroy", Recorder.Journal);
+        }
+    }
+
+    [Fact]
+    public void What_one_builder_step_keeps_across_loads_is_awake_for_the_next_step_while_the_scene_is_not()
+    {
+        bool serviceAwake = false, blockAwake = true;
+        SceneManager.Register("Drive", _ => BuildDrive());
+        SceneManager.LoadScene("Drive");
+        app.Step();
+
+        Assert.True(serviceAwake, "the store a scene's first step makes can be read by its next step");
+        Assert.False(blockAwake, "the scene's own objects wake only once it is built");
+        Assert.Contains("block.Awake", Recorder.Journal);
+
+        IEnumerator<float> BuildDrive()
+        {
+            EngineObject.DontDestroyOnLoad(new GameObject("store").AddComponent<Recorder>());
+            new GameObject("block").AddComponent<Recorder>();
+            yield return 0.5f;
+            serviceAwake = Recorder.Journal.Contains("store.Awake");
+            blockAwake = Recorder.Journal.Contains("block.Awake");
+            yield return 1f;
+        }
     }
 
     private static IEnumerator<float> BuildServices(bool failing)

@@ -75,6 +75,16 @@ public static class TestAppInput
     /// <summary>The active interface element called <paramref name="name"/>, laid out as of now.</summary>
     public static RectTransform Widget(this TestApp app, string name) => Find(name);
 
+    /// <summary>Whether a finger could press <paramref name="name"/> now: it is shown once and nothing lies over its centre.</summary>
+    public static bool IsReachable(this TestApp app, string name)
+    {
+        UiSystem.Instance.Refresh();
+        if (UiAutomation.Find(name, out int count) is not { } target || count != 1)
+            return false;
+        var hit = UiSystem.Instance.Raycast(target.ScreenCenter);
+        return hit is not null && (hit.Transform.IsChildOf(target) || target.IsChildOf(hit.Transform));
+    }
+
     private static RectTransform Reachable(string name)
     {
         var target = Find(name);

@@ -17,17 +17,19 @@ public static class GameplayScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    private static IEnumerator<float> Build(Scene scene)
     {
         // The start comes from the same checked content the city is built from.
         CityContent? city = EnvironmentScene.LoadChecked();
         if (city is null)
-            return;
+            yield break;
         // Started straight into the drive (a fresh data folder), the game plays the route.
         if (!PrefKeys.SelectedMode.Exists)
             PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         // Started straight into the drive, the run's services are made here instead of at the consent screen.
         PersistentServices.Ensure();
+        // The services wake at the end of this step, so the bus below is dressed from the choice the store read.
+        yield return 0.1f;
 
         // A city loaded before the drive kept its own overview camera for want of one; the drive's replaces it.
         OverviewCamera.Retire();

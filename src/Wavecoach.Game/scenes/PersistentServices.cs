@@ -7,30 +7,45 @@ namespace Wavecoach.Game.Scenes;
 
 /// <summary>
 /// The services that live for the whole run, made by whichever scene the game starts in. Each is made only when
-/// missing, so every scene that can be started first calls <see cref="Ensure"/>.
+/// missing, so every scene that can be started first calls <see cref="Ensure"/>, or is built <see cref="After"/> it.
+/// They are made straight among the objects kept across loads, so they wake at the end of the build step that made
+/// them, while the scene itself is still being built.
 /// </summary>
 public static class PersistentServices
 {
     public static readonly string[] CurrencyNames = ["cash", "gems"];
 
+    /// <summary>
+    /// A scene builder that makes the services in a step of their own first, so <paramref name="build"/> finds them
+    /// awake: the drive, the menu and the showroom dress their bus from the saved choice as they build it.
+    /// </summary>
+    public static Func<Scene, IEnumerator<float>> After(Action<Scene> build) => scene => Build(scene, build);
+
+    private static IEnumerator<float> Build(Scene scene, Action<Scene> build)
+    {
+        Ensure();
+        yield return 0.1f;
+        build(scene);
+    }
+
     public static void Ensure()
     {
         if (CurrencyManager.Existing is null)
         {
-            var holder = new GameObject(nameof(CurrencyManager));
+            GameObject holder = Holder(nameof(CurrencyManager));
             // Held inactive until the names are set: the manager reads them when it wakes.
             holder.SetActive(false);
             holder.AddComponent<CurrencyManager>().virtualCurrenciesNames = new List<string>(CurrencyNames);
             holder.SetActive(true);
         }
         if (DataPersistSystem.Existing is null)
-            new GameObject(nameof(DataPersistSystem)).AddComponent<DataPersistSystem>();
+            Holder(nameof(DataPersistSystem)).AddComponent<DataPersistSystem>();
         if (!CoroutineHandler.IsRegisteredAlive)
-            new GameObject(nameof(CoroutineHandler)).AddComponent<CoroutineHandler>();
+            Holder(nameof(CoroutineHandler)).AddComponent<CoroutineHandler>();
         if (!AudioController.IsRegisteredAlive)
             MakeAudioController();
         if (AnalyticsManager.Existing is null)
-            new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+            Holder(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
         HouseAdvertProvider.Ensure();
         if (PopupManager.Instance is null)
             PopupsBuilder.Build();
@@ -38,9 +53,16 @@ public static class PersistentServices
             ScreenAutopilot.Ensure();
     }
 
+    private static GameObject Holder(string name)
+    {
+        var holder = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(holder);
+        return holder;
+    }
+
     private static void MakeAudioController()
     {
-        var holder = new GameObject(nameof(AudioController));
+        GameObject holder = Holder(nameof(AudioController));
         holder.SetActive(false);
         AudioSource music = new GameObject("BackGroundMusic", holder.Transform).AddComponent<AudioSource>();
         music.Clip = SoundLibrary.MusicA;

@@ -13,7 +13,7 @@ public static class MainMenuScene
 
     private static readonly Color Veil = new(0.02f, 0.05f, 0.1f, 0.55f);
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, PersistentServices.After(Build));
 
     public static void Build(Scene scene)
     {

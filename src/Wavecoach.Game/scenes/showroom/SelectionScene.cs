@@ -10,7 +10,7 @@ public static class SelectionScene
 {
     public const string Name = "Selection";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(Name, PersistentServices.After(Build));
 
     public static void Build(Scene scene)
     {

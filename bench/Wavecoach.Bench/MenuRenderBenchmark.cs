@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using KelDataManagement;
 using Wavecoach.Engine.Raylib;
 using Wavecoach.Engine.Raylib.Rendering;
@@ -39,31 +38,12 @@ public sealed class MenuRenderBenchmark : IBenchmark
         using var interfaceDrawer = new UiRenderer();
         backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(MainMenuScene.Name);
-        for (int i = 0; i < 250; i++)
-            Frame(backend);
+        WindowedFrames.Run(backend, 250);
 
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        report.Figure("render.menu.fps", Samples / seconds, "fps");
-        report.Figure("render.menu.alloc", (double)allocated / Samples, "B");
+        WindowedFrames.Measure(report, backend, "menu", Samples);
         report.Figure("render.menu.drawn", backend.LastInstanceCount, "meshes");
         EnvironmentScene.ContentFolder = null;
         EngineLoop.Shutdown();
         World.Start();
-    }
-
-    private static void Frame(RaylibBackend backend)
-    {
-        backend.BeforeStep(1f / 60f);
-        EngineLoop.Step(1f / 60f);
-        backend.Render();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wavecoach.Engine.Raylib;
 using Wavecoach.Game.Scenes;
 using Debug = Wavecoach.Engine.Diagnostics.Debug;
@@ -30,32 +29,12 @@ public sealed class ShowroomBenchmark : IBenchmark
         using var interfaceDrawer = new UiRenderer();
         backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(SelectionScene.Name);
-        for (int i = 0; i < 30; i++)
-            Frame(backend);
+        WindowedFrames.Run(backend, 30);
         SelectionUIHandler.Instance!.ActivatePanel(SelectionUIHandler.CustomizationPanelName);
-        for (int i = 0; i < 250; i++)
-            Frame(backend);
+        WindowedFrames.Run(backend, 250);
 
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        report.Figure("render.showroom.fps", Samples / seconds, "fps");
-        report.Figure("render.showroom.alloc", (double)allocated / Samples, "B");
+        WindowedFrames.Measure(report, backend, "showroom", Samples);
         EngineLoop.Shutdown();
         World.Start();
-    }
-
-    private static void Frame(RaylibBackend backend)
-    {
-        backend.BeforeStep(1f / 60f);
-        EngineLoop.Step(1f / 60f);
-        backend.Render();
     }
 }

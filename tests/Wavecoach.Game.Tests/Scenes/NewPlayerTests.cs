@@ -3,6 +3,7 @@ using Kelcore;
 using KelDataManagement;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Testing;
+using static Wavecoach.Testing.ScreenText;
 
 namespace Wavecoach.Game.Tests.Scenes;
 
@@ -49,20 +50,5 @@ public sealed class NewPlayerTests : IDisposable
         Assert.Equal(1, PrefKeys.FirstTime.Get());
         Assert.Equal(1, PrefKeys.SelectedMode.Get());
         Assert.Empty(app.Log);
-    }
-
-    private static bool Shown(string name) => UiAutomation.Find(name, out int count) is not null && count == 1;
-
-    private static string Label(string name)
-    {
-        Text? found = null;
-        foreach (Text text in EngineObject.FindObjectsByType<Text>())
-        {
-            if (text.GameObject.Name != name || !text.GameObject.ActiveInHierarchy)
-                continue;
-            Assert.Null(found);
-            found = text;
-        }
-        return found?.Value ?? throw new InvalidOperationException($"No label called \"{name}\" is shown.");
     }
 }

@@ -5,6 +5,7 @@ using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Tests.Content;
 using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
+using static Wavecoach.Testing.ScreenText;
 
 namespace Wavecoach.Game.Tests.Scenes;
 
@@ -147,20 +148,5 @@ public sealed class ShowroomToDriveTests : IDisposable
     {
         app.Press(Wavecoach.Game.Scenes.PopupsBuilder.NegativeButtonName);
         app.Step();
-    }
-
-    private static bool Shown(string name) => UiAutomation.Find(name, out int count) is not null && count == 1;
-
-    private static string Label(string name)
-    {
-        Text? found = null;
-        foreach (Text text in EngineObject.FindObjectsByType<Text>())
-        {
-            if (text.GameObject.Name != name || !text.GameObject.ActiveInHierarchy)
-                continue;
-            Assert.Null(found);
-            found = text;
-        }
-        return found?.Value ?? throw new InvalidOperationException($"No label called \"{name}\" is shown.");
     }
 }

@@ -42,21 +42,10 @@ public class ShowroomFixture : IDisposable
         app.Step();
     }
 
-    protected static bool Shown(string name) => UiAutomation.Find(name, out int count) is not null && count == 1;
+    protected static bool Shown(string name) => ScreenText.Shown(name);
 
     /// <summary>The one shown label called <paramref name="name"/>.</summary>
-    protected static string Label(string name)
-    {
-        Text? found = null;
-        foreach (Text text in EngineObject.FindObjectsByType<Text>())
-        {
-            if (text.GameObject.Name != name || !text.GameObject.ActiveInHierarchy)
-                continue;
-            Assert.Null(found);
-            found = text;
-        }
-        return found?.Value ?? throw new InvalidOperationException($"No label called \"{name}\" is shown.");
-    }
+    protected static string Label(string name) => ScreenText.Label(name);
 
     /// <summary>The caption of the shown button called <paramref name="name"/>.</summary>
     protected string Caption(string name) => UiKit.CaptionOf(app.Widget(name).GameObject.GetComponent<Button>()!)!.Value;

@@ -17,6 +17,8 @@ public static class RaceMenuBuilder
     public const string NotEnoughCashName = "Race Not Enough Cash";
 
     private static readonly Color Coin = new(1f, 0.8f, 0.2f, 1f);
+    // The race screens' cards are solid: a screen under another must not show through it.
+    private static readonly Color Card = new(UiPalette.Panel.R, UiPalette.Panel.G, UiPalette.Panel.B, 1f);
     private static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.72f);
 
     /// <summary>The gender entries of the profile panel.</summary>
@@ -58,7 +60,7 @@ public static class RaceMenuBuilder
         RectTransform layer = UiKit.Layer(ProfilePanelName, canvas);
         layer.GameObject.SetActive(false);
         UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Profile Card", layer, new Vector2(1120f, 820f));
+        Image card = UiKit.Panel("Profile Card", layer, new Vector2(1120f, 820f), color: Card);
         UiKit.Label("Profile Title", card.Transform, new Vector2(1000f, 90f), "Your Racing Profile", UiKit.TitleSize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -60f));
         UiKit.Label("Profile Note", card.Transform, new Vector2(1000f, 60f), "Your rivals see this on the race screens", 30,
@@ -136,7 +138,7 @@ public static class RaceMenuBuilder
         label.RectTransform.OffsetMin = new Vector2(left, 0f);
         label.RaycastTarget = false;
         dropdown.CaptionText = label;
-        Text arrows = UiKit.Label("Arrows", box.Transform, new Vector2(110f, 96f), "\u25C0 \u25B6", 28, TextAnchor.MiddleCenter, UiPalette.Accent)
+        Text arrows = UiKit.Label("Arrows", box.Transform, new Vector2(110f, 96f), "<  >", 28, TextAnchor.MiddleCenter, UiPalette.Accent)
             .At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f));
         arrows.RaycastTarget = false;
         return dropdown;
@@ -146,12 +148,21 @@ public static class RaceMenuBuilder
     {
         Transform layer = layerObject.Transform;
         UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Levels Card", layer, new Vector2(1640f, 900f), new Vector2(0f, -30f));
+        Image card = UiKit.Panel("Levels Card", layer, new Vector2(1640f, 900f), new Vector2(0f, -30f), Card);
         UiKit.Label("Levels Title", card.Transform, new Vector2(1400f, 90f), "Race Mode", UiKit.TitleSize + 6)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -50f));
         UiKit.Label("Levels Note", card.Transform, new Vector2(1400f, 60f),
             $"Pick a race: the entry fee is {MatchMaking.EntryFee} cash, a win pays 1000 and opens the next race", 30,
             TextAnchor.MiddleCenter, UiPalette.TextDim).At(new Vector2(0.5f, 1f), new Vector2(0f, -135f));
+
+        // The card covers the menu's balances, and the cash decides whether a race can be entered.
+        Text cash = UiKit.Label("Levels Cash", card.Transform, new Vector2(300f, 70f), "0", UiKit.BodySize, TextAnchor.MiddleRight, UiPalette.Cash)
+            .At(new Vector2(1f, 1f), new Vector2(-50f, -50f));
+        CurrencyText binding = cash.GameObject.AddComponent<CurrencyText>();
+        binding.currencyName = "cash";
+        binding.textContainer = cash;
+        UiKit.Label("Levels Cash Caption", card.Transform, new Vector2(140f, 70f), "Cash", UiKit.BodySize - 4, TextAnchor.MiddleRight, UiPalette.TextDim)
+            .At(new Vector2(1f, 1f), new Vector2(-250f, -50f));
 
         RaceModeLevelSelection levels = layerObject.AddComponent<RaceModeLevelSelection>();
         levels.MatchMakingPanel = matchMaking;
@@ -178,8 +189,8 @@ public static class RaceMenuBuilder
 
             Image shade = UiKit.Panel("Lock", button.Transform, size, color: LockShade, radius: 40f);
             shade.RaycastTarget = false;
-            Text locked = UiKit.Label("Lock Label", shade.Transform, new Vector2(size.X, 60f), "\u25A0 Locked", 32, TextAnchor.MiddleCenter, UiPalette.TextDim)
-                .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 28f));
+            Text locked = UiKit.Label("Lock Label", shade.Transform, new Vector2(size.X, 44f), "Locked", 28, TextAnchor.MiddleCenter, UiPalette.TextDim)
+                .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
             locked.RaycastTarget = false;
             shade.GameObject.SetActive(false);
             levels.locks.Add(shade.GameObject);
@@ -195,7 +206,7 @@ public static class RaceMenuBuilder
     {
         RectTransform note = UiKit.Layer(NotEnoughCashName, UiKit.Canvas("Race Note Canvas", NoteSortingOrder).Transform);
         UiKit.Scrim(note);
-        Image card = UiKit.Panel("Cash Card", note, new Vector2(940f, 460f));
+        Image card = UiKit.Panel("Cash Card", note, new Vector2(940f, 460f), color: Card);
         UiKit.Label("Cash Title", card.Transform, new Vector2(860f, 90f), "Not Enough Cash", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Negative)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -60f));
         UiKit.Label("Cash Message", card.Transform, new Vector2(860f, 130f),
@@ -213,7 +224,7 @@ public static class RaceMenuBuilder
     {
         Transform layer = layerObject.Transform;
         UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Match Card", layer, new Vector2(1400f, 780f));
+        Image card = UiKit.Panel("Match Card", layer, new Vector2(1400f, 780f), color: Card);
         UiKit.Label("Match Title", card.Transform, new Vector2(1200f, 90f), "Matchmaking", UiKit.TitleSize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -50f));
 
@@ -246,7 +257,7 @@ public static class RaceMenuBuilder
             match._coins.Add(coin.GameObject);
         }
 
-        Image cover = UiKit.Panel("SelectingOverlay", card.Transform, new Vector2(1400f, 780f), color: UiPalette.Panel);
+        Image cover = UiKit.Panel("SelectingOverlay", card.Transform, new Vector2(1400f, 780f), color: Card);
         UiKit.Label("Selecting", cover.Transform, new Vector2(1000f, 120f), "Selecting", UiKit.TitleSize + 20)
             .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f));
         UiKit.Label("Selecting Note", cover.Transform, new Vector2(1000f, 70f), "Looking for a rival to race", 32,

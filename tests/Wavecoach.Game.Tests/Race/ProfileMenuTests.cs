@@ -54,6 +54,10 @@ public sealed class ProfileMenuTests : IDisposable
         Assert.Equal(("Guest", "USA", "Male"), (Caption("Name Field", "Text"), Caption("Country Selection", "Label"),
             Caption("Gender Selection", "Label")));
         Assert.Throws<InvalidOperationException>(() => app.Press("Play"));
+        // The back key neither skips the profile nor asks to quit from under it.
+        app.Cancel();
+        Assert.True(IsShown("Proceed"));
+        Assert.False(IsShown("Yes"));
 
         app.Press("Proceed");
         Assert.False(IsShown("Proceed"));
@@ -147,6 +151,8 @@ public sealed class ProfileMenuTests : IDisposable
         app.Press("Race 1");
         app.StepUntil(() => IsShown("Selecting"), 0.5f, "the selecting cover");
         Assert.Equal(ProfileManagement.DefaultName, Label("PlayerName"));
+        // Once the fee is on its way the back key cannot leave the matchmaking.
+        app.Cancel();
 
         var seen = new List<int> { int.Parse(Label("Match Cash"), System.Globalization.CultureInfo.InvariantCulture) };
         float counting = -1f, elapsed = 0f;

@@ -21,6 +21,14 @@ public static class RaceMenuBuilder
     private static readonly Color Card = new(UiPalette.Panel.R, UiPalette.Panel.G, UiPalette.Panel.B, 1f);
     private static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.72f);
 
+    /// <summary>
+    /// Where the list learns which courses failed their check: one entry per level, the problem or null. Set by the
+    /// course loader; unset, every level is taken as sound.
+    /// </summary>
+    public static Func<string?[]>? BrokenLevels { get; set; }
+
+    static RaceMenuBuilder() => GameStatics.Register(static () => BrokenLevels = null);
+
     /// <summary>The gender entries of the profile panel.</summary>
     public static readonly string[] Genders = ["Male", "Female"];
 
@@ -166,6 +174,7 @@ public static class RaceMenuBuilder
 
         RaceModeLevelSelection levels = layerObject.AddComponent<RaceModeLevelSelection>();
         levels.MatchMakingPanel = matchMaking;
+        levels.brokenLevels = BrokenLevels?.Invoke() ?? [];
         const int columns = 4;
         var size = new Vector2(340f, 170f);
         for (int i = 0; i < LevelCount; i++)

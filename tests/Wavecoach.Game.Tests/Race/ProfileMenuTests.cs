@@ -278,8 +278,13 @@ public sealed class ProfileMenuTests : IDisposable
         Assert.False(IsShown("Play"));
         Assert.True(Glowing(1));
         Assert.False(RaceReturn.ShowLevelList);
-        // The keyboard starts on the selected level.
+        // The keyboard starts on the selected level; Enter enters it, once.
         Assert.Same(app.Widget("Race 2").GameObject.GetComponent<Button>(), Selectable.CurrentSelection);
+        PrefKeys.cash.Set(300);
+        app.Submit();
+        app.Submit();
+        app.StepUntil(() => ActiveScene == MainPanel.ShowroomScene, 6f, "the bus selection");
+        Assert.Equal((1, 200), (PrefKeys.RaceSelectedLevel.Get(), PrefKeys.cash.Get()));
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class ShowroomToDriveTests : IDisposable
         app.Load(ConsentScene.Name);
         app.Step();
         app.Press("Accept");
+        Through("Proceed");
         Through("Play");
         Through("Route Mode");
         Through("Next");
@@ -128,7 +129,7 @@ public sealed class ShowroomToDriveTests : IDisposable
         Assert.Equal("Applied", UiKit.CaptionOf(app.Widget("Apply").GameObject.GetComponent<Button>()!)!.Value);
     }
 
-    /// <summary>Waits for <paramref name="name"/>, closing the adverts shown on the way, and presses it if it is a button.</summary>
+    /// <summary>Waits until <paramref name="name"/> can be pressed, closing the adverts shown on the way, and presses it.</summary>
     private void Through(string name)
     {
         app.StepUntil(() =>

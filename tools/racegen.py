@@ -308,7 +308,7 @@ SPECS = [
 
 def rounded(v):
     if isinstance(v, float):
-        return round(v, 2)
+        return round(v, 2) + 0.0
     if isinstance(v, tuple) and len(v) == 2:
         return [round(v[0], 2), 0.0, round(v[1], 2)]
     if isinstance(v, list):

@@ -58,4 +58,34 @@ public static class RaceCourses
             Debug.LogError(problem.ToString());
         return new RaceCourseSet(file, report);
     }
+
+    /// <summary>
+    /// The courses of the content folder <paramref name="folder"/> checked against <paramref name="city"/>, for
+    /// <c>--check-content</c>: null when the file is missing, does not parse or has any problem, each one added.
+    /// </summary>
+    public static RacesFile? Check(string folder, CityContent city, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        RacesFile? file = Read(folder, problems);
+        if (file is null)
+            return null;
+        List<ContentProblem> found = RaceCourseValidator.Check(file, city).All();
+        problems.AddRange(found);
+        return found.Count == 0 ? file : null;
+    }
+
+    /// <summary>One line of counts for sound courses.</summary>
+    public static string Summary(RacesFile races)
+    {
+        ArgumentNullException.ThrowIfNull(races);
+        float shortest = float.PositiveInfinity, longest = 0f;
+        foreach (RaceCourseInfo course in races.Courses)
+        {
+            float length = RaceCourseMeasure.Length(course);
+            shortest = MathF.Min(shortest, length);
+            longest = MathF.Max(longest, length);
+        }
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"race courses {races.Courses.Length} ({shortest / 1000f:0.0}-{longest / 1000f:0.0} km), fee {races.Fee}, reward {races.Reward}");
+    }
 }

@@ -4,7 +4,7 @@ using Wavecoach.Game.Content;
 using Wavecoach.Game.Tests.Content;
 using Xunit.Abstractions;
 
-namespace Wavecoach.Game.Tests.Race;
+namespace Wavecoach.Game.Tests.Courses;
 
 public sealed class CoursesValidatorTests(ITestOutputHelper output)
 {

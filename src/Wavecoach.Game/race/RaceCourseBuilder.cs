@@ -69,6 +69,7 @@ public static class RaceCourseBuilder
         for (int i = 0; i < course.Arrows.Length; i++)
             look.AddArrowBoard(scenery.Transform, $"Arrow Board {i}", course.Arrows[i]);
         look.AddFinishArch(scenery.Transform, finish);
+        look.AddGridBoxes(scenery.Transform, playerStart, aiStart);
 
         float length = RaceCourseMeasure.Length(course);
         GameObject? mapLine = circuit is null ? null : look.AddMapLine(root.Transform, MapLineName, points, finish.Position, length);

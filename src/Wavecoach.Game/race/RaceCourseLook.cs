@@ -10,7 +10,8 @@ internal sealed class RaceCourseLook
 {
     private const float BarrierHeight = 1.15f, BarrierDepth = 0.4f, BarrierFoot = 0.3f;
     private const float ConeRadius = 0.2f, ConeHeight = 0.7f;
-    private const float BoardWidth = 2.6f, BoardHeight = 0.9f, BoardBottom = 1.1f;
+    private const float BoardWidth = 3.6f, BoardHeight = 1.2f, BoardBottom = 1.2f;
+    private const float GridBoxWidth = 3.4f, GridBoxLength = 13.5f, GridLine = 0.22f;
     private const float ArchHeight = 7f, ArchBanner = 1.6f, ArchPost = 0.7f;
 
     private static readonly Color Orange = new(1f, 0.42f, 0.05f), Red = new(0.85f, 0.08f, 0.08f), Grey = new(0.3f, 0.3f, 0.32f);
@@ -77,6 +78,32 @@ internal sealed class RaceCourseLook
         var face = new GameObject("Face") { Layer = CityLayers.Props };
         face.Transform.SetParent(go.Transform, worldPositionStays: false);
         Render(face, left ? leftBoard ??= Board(left: true) : rightBoard ??= Board(left: false), chevrons);
+    }
+
+    /// <summary>A white box painted round each grid place, so the two starts read as a grid from the driver's seat.</summary>
+    public void AddGridBoxes(Transform parent, Transform playerStart, Transform? aiStart)
+    {
+        var builder = new MeshBuilder();
+        foreach (Transform? start in (ReadOnlySpan<Transform?>)[playerStart, aiStart])
+        {
+            if (start is null)
+                continue;
+            Vector3 f = start.Forward, r = start.Right, c = start.Position + new Vector3(0f, 0.04f, 0f);
+            float hw = GridBoxWidth * 0.5f, hl = GridBoxLength * 0.5f;
+            Line(builder, c - r * hw - f * hl, c - r * hw + f * hl, r);
+            Line(builder, c + r * hw - f * hl, c + r * hw + f * hl, r);
+            Line(builder, c - r * hw + f * hl, c + r * hw + f * hl, f);
+        }
+        GameObject go = Place(parent, "Grid Boxes", Vector3.Zero, 0f, CityLayers.Buildings);
+        Render(go, builder.Build("Race grid boxes"), plain);
+    }
+
+    private static void Line(MeshBuilder builder, Vector3 from, Vector3 to, Vector3 across)
+    {
+        Vector3 side = Vector3.Normalize(new Vector3(across.X, 0f, across.Z)) * (GridLine * 0.5f);
+        Vector3 along = Vector3.Normalize(to - from) * (GridLine * 0.5f);
+        Vector3 a = from - along, b = to + along;
+        builder.AddQuadFacing(a - side, b - side, b + side, a + side, Vector3.UnitY, Vector2.Zero, Vector2.One);
     }
 
     /// <summary>The finish: two red posts on the pavements, a chequered banner high over the buses and a chequered line on the road.</summary>

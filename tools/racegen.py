@@ -19,6 +19,7 @@ RING_N = next(r for r in ROADS if r["id"] == "ring-north")["points"]
 FINISH_BEFORE_END = 50.0
 GRID_LANE_RUN, GRID_MERGE_END = 25.0, 75.0
 CORNER_DEGREES = 20.0
+LEAD_IN = 30.0
 
 
 def flat(p):
@@ -204,6 +205,9 @@ def course(spec):
         f = 1.0 if s <= GRID_LANE_RUN else max(0.0, 1 - (s - GRID_LANE_RUN) / (GRID_MERGE_END - GRID_LANE_RUN))
         q = add(p, mul(right_of(d0), lane * f)) if s < GRID_MERGE_END else p
         wps.append(q)
+    # The loop closes through a lead-in behind the opponent's place, so a smoothed circuit leaves the grid straight
+    # ahead instead of curving toward the far end; the legs into and out of it are never raced.
+    wps.append(add(add(start, mul(right_of(d0), lane)), mul(d0, -LEAD_IN)))
     player = add(start, mul(right_of(d0), -lane))
     finish, fdir = point_at(line, s_line, finish_s)
     fw = road_width_at(finish)

@@ -13,7 +13,7 @@ public static class RaceCourseMeasure
     public static float Length(RaceCourseInfo course)
     {
         ArgumentNullException.ThrowIfNull(course);
-        Vector3[] points = course.Waypoints;
+        Vector3[] points = RaceCourseValidator.Raced(course.Waypoints);
         Vector2 finish = CityGeometry.Flat(course.Finish.Position);
         float best = float.PositiveInfinity, bestAlong = 0f, start = 0f;
         for (int i = 0; i + 1 < points.Length; i++)
@@ -42,7 +42,7 @@ public static class RaceCourseMeasure
     public static int Corners(RaceCourseInfo course)
     {
         ArgumentNullException.ThrowIfNull(course);
-        Vector3[] points = course.Waypoints;
+        Vector3[] points = RaceCourseValidator.Raced(course.Waypoints);
         float end = Length(course);
         int corners = 0;
         bool inCorner = false;

@@ -76,9 +76,16 @@ public static class RaceCourseValidator
             if (!OnRoad(city, course.Waypoints[i]))
                 problems.Add(new ContentProblem(File, $"{name} waypoint {i}", $"{Where(course.Waypoints[i])} is off the road"));
         }
-        // The legs the race drives: from the grid to the last waypoint. The loop's closing leg back to the grid is never raced.
-        for (int i = 0; i + 1 < points.Length; i++)
-            CheckLeg(city, points[i], points[i + 1], $"{name} leg {i}", problems);
+        Vector3[] raced = Raced(points);
+        for (int i = 0; i + 1 < raced.Length; i++)
+            CheckLeg(city, raced[i], raced[i + 1], $"{name} leg {i}", problems);
+        if (points.Length > 2)
+        {
+            float leadIn = Angle(Direction(points[^1], points[0]), Direction(points[0], points[1]));
+            if (leadIn > MaximumGridAngle)
+                problems.Add(new ContentProblem(File, $"{name} waypoint {points.Length - 1}", $"the lead-in reaches the grid {Number(leadIn)}° off the course; it belongs on the line behind the opponent's place"));
+        }
+        points = raced;
 
         Vector2 forward = Direction(points[0], points[1]);
         Vector2 right = CityGeometry.Right(forward);
@@ -243,6 +250,12 @@ public static class RaceCourseValidator
         }
         return best;
     }
+
+    /// <summary>
+    /// The waypoints the race drives: all but the last, the lead-in behind the grid that closes the loop so a smoothed
+    /// circuit leaves the grid straight ahead. A circuit of two points has no lead-in.
+    /// </summary>
+    internal static Vector3[] Raced(Vector3[] points) => points.Length > 2 ? points[..^1] : points;
 
     private static Vector3[] Distinct(Vector3[] waypoints)
     {

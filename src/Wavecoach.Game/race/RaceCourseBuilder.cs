@@ -49,7 +49,7 @@ public static class RaceCourseBuilder
         var waypoints = new Transform[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
-            Vector3 ahead = i + 1 < points.Length ? points[i + 1] - points[i] : i > 0 ? points[i] - points[i - 1] : Vector3.UnitZ;
+            Vector3 ahead = points[(i + 1) % points.Length] - points[i];
             waypoints[i] = Node(circuitObject.Transform, $"Waypoint {i:000}", points[i], Facing(ahead));
         }
         WaypointCircuit? circuit = TryCircuit(points);

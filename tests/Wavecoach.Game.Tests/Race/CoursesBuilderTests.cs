@@ -47,6 +47,13 @@ public sealed class CoursesBuilderTests : IDisposable
             for (int i = 0; i < info.Waypoints.Length; i++)
                 Assert.Equal(info.Waypoints[i], circuit.GetChild(i).Position);
             Assert.Equal(info.Waypoints.Length, course.Circuit!.Count);
+            // The smoothed circuit leaves the grid straight ahead, not curving toward the player's place.
+            for (float along = 0f; along < 20f; along += 2f)
+            {
+                RoutePoint point = course.Circuit.GetRoutePoint(along);
+                Assert.True(Vector3.Dot(point.Direction, course.AIStart.Forward) > MathF.Cos(5f * MathF.PI / 180f), $"{id}: {along} m from the grid heads {point.Direction}");
+                Assert.True(Vector3.Distance(point.Position, info.Waypoints[0] + course.AIStart.Forward * along) < 0.3f, $"{id}: {along} m from the grid at {point.Position}");
+            }
 
             BoxCollider zone = course.RaceEnd.GetComponent<BoxCollider>()!;
             Assert.True(zone.IsTrigger, id);

@@ -24,6 +24,12 @@ public static class RaceCourseValidator
     /// <summary>A barrier nearer the circuit than this stands in the opponent's way.</summary>
     public const float BarrierClearance = 2f;
 
+    /// <summary>
+    /// How far inside the kerb the smoothed circuit must keep, measured from the road it is most inside: half a bus
+    /// and a little, so the opponent's wheels stay off the pavement round every corner.
+    /// </summary>
+    public const float KerbMargin = 1.3f;
+
     /// <summary>Legs are looked at every this many metres for the road under them.</summary>
     private const float LegStep = 2f;
 
@@ -115,6 +121,7 @@ public static class RaceCourseValidator
         else if (finishAlong > MaximumLength)
             problems.Add(new ContentProblem(File, $"{name} finish", $"{Number(finishAlong)} m of course from the grid; a sprint runs at most {Number(MaximumLength)} m"));
 
+        CheckKerbs(city, course.Waypoints, finishAlong, name, problems);
         for (int i = 0; i < course.Barriers.Length; i++)
         {
             float clearance = BarrierToCourse(course.Barriers[i], points, finishAlong);
@@ -153,6 +160,38 @@ public static class RaceCourseValidator
             foreach (NavObstacle barrier in barriers)
                 mesh.RemoveObstacle(barrier);
         }
+    }
+
+    /// <summary>The line the opponent drives, the smoothed circuit, from the grid to just past the finish, must keep inside the kerbs.</summary>
+    private static void CheckKerbs(CityContent city, Vector3[] waypoints, float finishAlong, string name, List<ContentProblem> problems)
+    {
+        var circuit = new WaypointCircuit(waypoints);
+        float end = MathF.Min(finishAlong + 20f, circuit.Length);
+        float worst = float.PositiveInfinity, worstAlong = 0f;
+        for (float along = 0f; along <= end; along += 1f)
+        {
+            float margin = KerbDistance(city, circuit.GetRoutePosition(along));
+            if (margin < worst)
+            {
+                worst = margin;
+                worstAlong = along;
+            }
+        }
+        if (worst < KerbMargin)
+        {
+            problems.Add(new ContentProblem(File, $"{name} circuit",
+                $"runs {Number(worst)} m inside the kerb at {Where(circuit.GetRoutePosition(worstAlong))}, {Number(worstAlong)} m from the grid; a bus needs {Number(KerbMargin)} m"));
+        }
+    }
+
+    /// <summary>How far inside the kerb of the road it is most inside <paramref name="point"/> lies; negative off every road.</summary>
+    private static float KerbDistance(CityContent city, Vector3 point)
+    {
+        Vector2 p = CityGeometry.Flat(point);
+        float best = float.NegativeInfinity;
+        foreach (RoadInfo road in city.Roads.Roads)
+            best = MathF.Max(best, road.Width * 0.5f - CityGeometry.DistanceToLine(road.Points, p));
+        return best;
     }
 
     private static void CheckLeg(CityContent city, Vector3 a, Vector3 b, string item, List<ContentProblem> problems)

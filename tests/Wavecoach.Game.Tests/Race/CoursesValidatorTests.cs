@@ -61,6 +61,7 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
     [InlineData("bet unlike fee", -1, "races.json: minBetAmount: 50 differs from the fee 100")]
     [InlineData("one waypoint", 3, "races.json: course 3 \"iron-bridge\" waypoints: 1 distinct waypoint(s)")]
     [InlineData("waypoint off road", 5, "races.json: course 5 \"mill-district\" waypoint 3: (")]
+    [InlineData("line on the kerb", 5, "races.json: course 5 \"mill-district\" circuit: runs 0.")]
     [InlineData("waypoint in river", 2, "races.json: course 2 \"quayside\" leg 9: crosses the river off a bridge")]
     [InlineData("grid too close", 1, "races.json: course 1 \"south-ring\" playerStart: 2 m beside the opponent's place")]
     [InlineData("grid turned", 4, "races.json: course 4 \"market-avenue\" playerStart: heading 110° is 20° off the course")]
@@ -88,6 +89,10 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
             case "waypoint off road":
                 // Into the block beside the street.
                 broken["waypoints"]![3]![2] = broken["waypoints"]![3]![2]!.GetValue<float>() + 40f;
+                break;
+            case "line on the kerb":
+                // Still on the road, but a bus's width from the centre of its lane to the kerb.
+                broken["waypoints"]![3]![2] = broken["waypoints"]![3]![2]!.GetValue<float>() + 4.8f;
                 break;
             case "waypoint in river":
                 broken["waypoints"]![10] = Point(-420f, -20f);
@@ -118,7 +123,7 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
         RaceCourseReport report = Check(root.ToJsonString());
 
         List<string> all = report.All().ConvertAll(p => p.ToString());
-        Assert.Contains(all, line => line.StartsWith(expected, StringComparison.Ordinal));
+        Assert.True(all.Exists(line => line.StartsWith(expected, StringComparison.Ordinal)), string.Join(Environment.NewLine, all));
         for (int i = 0; i < report.CourseCount; i++)
         {
             if (i != course)

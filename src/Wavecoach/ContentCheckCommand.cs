@@ -20,14 +20,15 @@ public static class ContentCheckCommand
         // A folder that is not there is one problem, not one for each file it lacks.
         BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
         CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
-        if (city is null || buses is null || customization is null)
+        RacesFile? races = city is not null ? RaceCourses.Check(path, city, problems) : null;
+        if (city is null || buses is null || customization is null || races is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
         output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}; "
-                         + $"customization: {ContentCheck.Summary(customization)}.");
+                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}.");
         return 0;
     }
 }

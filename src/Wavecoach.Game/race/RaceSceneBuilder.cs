@@ -27,7 +27,8 @@ public static class RaceSceneBuilder
         handlerObject.SetActive(false);
         ModeHandler handler = handlerObject.AddComponent<ModeHandler>();
         handler.CityLevelRaces = RaceParts.BuildCourses(city, root.Transform);
-        handler.AIBus = RaceParts.BuildOpponent(root.Transform);
+        // A root of its own: the finish tells the buses apart by the root of what enters it.
+        handler.AIBus = RaceParts.BuildOpponent(null);
 
         Canvas canvas = UiKit.Canvas(CanvasName, SortingOrder);
         handler.CountDownPannel = BuildCountdown(canvas.Transform);

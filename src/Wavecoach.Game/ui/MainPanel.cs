@@ -6,12 +6,11 @@ using EventHandler = Kelcore.EventHandler;
 
 /// <summary>
 /// The menu panel: its front page ("Play", "Continue", "More Games", "Privacy") and the mode choice behind "Play".
-/// The route mode goes to the showroom; the race and stunt modes are not built yet and say so.
+/// The route mode goes to the showroom, the race mode to its level list; the stunt mode is not built yet and says so.
 /// </summary>
 public sealed class MainPanel : PanelBehaviour
 {
     public const string ShowroomScene = "Selection";
-    public const string RaceSoon = "Race Mode is coming soon!";
     public const string StuntSoon = "Stunt Mode is coming soon!";
 
     /// <summary>The mode choice, shown in place of the front page by <see cref="Play"/>.</summary>
@@ -52,7 +51,12 @@ public sealed class MainPanel : PanelBehaviour
             AdvertisingLayer.ShowInterstitial();
     }
 
-    public void Selectmode2() => ComingSoon(RaceSoon);
+    /// <summary>The race mode: its level list.</summary>
+    public void Selectmode2()
+    {
+        EventHandler.ButtonSound.Send();
+        RaceMenuPanels.Instance?.OpenLevelList();
+    }
 
     public void Selectmode3() => ComingSoon(StuntSoon);
 

@@ -22,10 +22,10 @@ public sealed class MenuUIHandler : UIHandler
     /// <summary>The choice of mode shown by "Play".</summary>
     public GameObject? modeSelection;
 
-    /// <summary>The race mode's level list; empty and hidden until that mode is built.</summary>
+    /// <summary>The race mode's level list.</summary>
     public GameObject? levelSelection;
 
-    /// <summary>The race mode's opponent choice; empty and hidden until that mode is built.</summary>
+    /// <summary>The race mode's matchmaking.</summary>
     public GameObject? MatchSelection;
 
     /// <summary>The exit question's object, with the banner it shows while open.</summary>
@@ -80,11 +80,14 @@ public sealed class MenuUIHandler : UIHandler
         // Back here because the drive or the showroom failed to build after the load had left the menu.
         if (SceneLoader.TakeFailure(out string scene, out string message))
             OnSceneLoadFailed(scene, message);
+        RaceMenuPanels.Instance?.OnMenuStart();
     }
 
     protected override void Update()
     {
         if (!Input.GetButtonDown("Cancel") || coveredLastFrame || IsCovered())
+            return;
+        if (RaceMenuPanels.Instance?.HandleBack() == true)
             return;
         if (MatchSelection is { ActiveInHierarchy: true } && ExitPanel?.GetComponent<Ads_Handler>() is { } advert)
             advert.Enabled = false;

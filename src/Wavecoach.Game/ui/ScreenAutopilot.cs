@@ -1,10 +1,11 @@
 using Kelcore;
 using KelDataManagement;
+using Wavecoach.Game;
 
 /// <summary>
-/// The autopilot's hands on the screens: it answers the consent dialog, plays the route mode from the menu, watches the double
-/// reward's advert, closes adverts, stop reports and the rating request, and deals with the service panels, each
-/// by tapping the button a player would, through the same hit test as a finger. It looks a moment before it taps,
+/// The autopilot's hands on the screens: it answers the consent dialog, keeps the first profile, plays the route mode (or
+/// the race mode, its selected level) from the menu, watches the double reward's advert, closes adverts, stop reports
+/// and the rating request, and deals with the service panels, each by tapping the button a player would, through the same hit test as a finger. It looks a moment before it taps,
 /// on the real clock, since most of these screens pause the game. The drive itself is <see cref="RouteAutopilot"/>.
 /// </summary>
 public class ScreenAutopilot : UBehaviour
@@ -49,7 +50,11 @@ public class ScreenAutopilot : UBehaviour
             new("Close Advert"),
             new("Cash OK"),
             new("Accept"),
-            new("Route Mode"),
+            // A first menu visit asks for a profile before anything else; the autopilot keeps "Guest".
+            new("Proceed"),
+            new("Route Mode", static () => GameLaunch.Mode != PlayMode.Race),
+            new("Race Mode", static () => GameLaunch.Mode == PlayMode.Race),
+            .. RaceLevelAnswers(),
             new("Play"),
             // The showroom: drive the bus shown, which a fresh run owns.
             new("Select Bus"),
@@ -112,6 +117,18 @@ public class ScreenAutopilot : UBehaviour
 
     private static bool IsOn(string toggle) =>
         UiAutomation.Find(toggle, out _)?.GameObject.GetComponent<Toggle>() is { IsOn: true };
+
+    /// <summary>In the race mode, the level the list has selected: the next one after a win.</summary>
+    private static Answer[] RaceLevelAnswers()
+    {
+        var levels = new Answer[Wavecoach.Game.Scenes.RaceMenuBuilder.LevelCount];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int level = i;
+            levels[i] = new Answer("Race " + (i + 1), () => GameLaunch.Mode == PlayMode.Race && RaceModeLevelSelection.level == level);
+        }
+        return levels;
+    }
 
     private static int Cash() => CurrencyManager.Existing?.GetValue("cash") ?? PrefKeys.cash.Get();
 

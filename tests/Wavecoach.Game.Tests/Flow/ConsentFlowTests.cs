@@ -118,6 +118,7 @@ public sealed class ConsentFlowTests : IDisposable
     [Fact]
     public void The_privacy_button_of_the_menu_reopens_the_dialog_and_an_answer_there_changes_no_scene()
     {
+        PrefKeys.Orl_Profile_Shown.Set(1);
         PrefKeys.TermsShown.Set(1);
         PrefKeys.userConsent.Set(1);
         app.Load(ConsentScene.Name);
@@ -181,6 +182,7 @@ public sealed class ConsentFlowTests : IDisposable
     public void A_showroom_that_fails_to_build_leaves_the_player_on_the_menu_with_a_note()
     {
         SceneManager.Register(MainPanel.ShowroomScene, _ => throw new InvalidOperationException("the bus is missing"));
+        PrefKeys.Orl_Profile_Shown.Set(1);
         app.Load(MainMenuScene.Name);
         app.Step();
 
@@ -205,6 +207,7 @@ public sealed class ConsentFlowTests : IDisposable
     [Fact]
     public void Yes_on_the_exit_question_quits_through_the_normal_quit_path()
     {
+        PrefKeys.Orl_Profile_Shown.Set(1);
         app.Load(MainMenuScene.Name);
         app.Step();
         app.Cancel();

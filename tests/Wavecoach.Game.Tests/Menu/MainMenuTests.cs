@@ -50,7 +50,6 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Race Mode", MainPanel.RaceSoon)]
     [InlineData("Stunt Mode", MainPanel.StuntSoon)]
     public void A_mode_not_built_yet_says_it_is_coming_and_stores_and_loads_nothing(string mode, string note)
     {

@@ -1,3 +1,4 @@
+using KelDataManagement;
 using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
@@ -6,14 +7,16 @@ namespace Wavecoach.Game.Tests.Menu;
 
 /// <summary>
 /// A fresh application with the main menu over a scratch copy of the shipped city, and a stand-in showroom that
-/// counts its builds.
+/// counts its builds. The player has confirmed a profile already unless a test asks for a first visit.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
     private readonly CityFixture city = new();
 
-    public MenuFixture()
+    public MenuFixture(bool profileConfirmed = true)
     {
+        if (profileConfirmed)
+            PrefKeys.Orl_Profile_Shown.Set(1);
         EnvironmentScene.ContentFolder = city.Folder;
         // In the game's build order: the consent start-up first, so the menu is not taken for the first scene.
         ConsentScene.Register();

@@ -26,6 +26,7 @@ public sealed class NewPlayerTests : IDisposable
         app.StepUntil(() => Shown("Play"), 3f, "the main menu");
         Assert.Equal("Wavecoach", Label("Game Title"));
 
+        app.Press("Proceed");
         app.Press("Play");
         app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
         app.Press(HouseAdvertProvider.CloseButtonName);

@@ -81,6 +81,19 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>
+    /// Left and right step through the options while the list is closed, so a keyboard or a pad changes the choice in
+    /// place; up and down move on to the next widget as usual.
+    /// </summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        int step = direction == MoveDirection.Left ? -1 : direction == MoveDirection.Right ? 1 : 0;
+        if (step == 0 || !IsInteractable() || IsExpanded || Options.Count == 0)
+            return false;
+        Value = Math.Clamp(value + step, 0, Options.Count - 1);
+        return true;
+    }
+
     /// <summary>Opens the list, or closes it when open; nothing when not interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -44,6 +44,8 @@ public static class MainMenuScene
         handler.levelSelection = levels.GameObject;
         handler.MatchSelection = match.GameObject;
         handler.ExitPanel = exit.GameObject;
+        RaceMenuBuilder.Build(canvas.Transform, menu.GameObject, modes, levels.GameObject, match.GameObject,
+            modes.Transform.Find("Mode Column/Race Mode")?.GameObject.GetComponent<Button>(), menu.firstSelected);
         handlerObject.SetActive(true);
 
         UserConsentManager consent = ConsentScene.AddConsent(canvas, null);
@@ -119,7 +121,6 @@ public static class MainMenuScene
         Button route = Stacked(column.Transform, "Route Mode", UiPalette.Accent, 400f, 130f, UiKit.TitleSize - 8);
         Button race = Stacked(column.Transform, "Race Mode", UiPalette.Neutral, 560f, 120f);
         Button stunt = Stacked(column.Transform, "Stunt Mode", UiPalette.Neutral, 710f, 120f);
-        Soon(race);
         Soon(stunt);
         Button back = Stacked(column.Transform, "Back", UiPalette.Neutral, 880f, 90f);
 

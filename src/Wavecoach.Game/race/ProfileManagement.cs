@@ -79,6 +79,8 @@ public sealed class ProfileManagement : Behaviour
         NameField?.OnValueChanged.AddListener(value => name_update = value);
         ProceedButton?.OnClick.AddListener(Confirm);
         Update_Profile();
+        // The menu behind has picked its own first button by now; the panel on top keeps the keyboard.
+        ProceedButton?.Select();
     }
 
     protected override void OnDestroy()

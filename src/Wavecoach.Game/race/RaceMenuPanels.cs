@@ -24,6 +24,11 @@ public sealed class RaceMenuPanels : Behaviour
     /// <summary>Where the keyboard goes back to on the mode choice.</summary>
     public Selectable? raceModeButton;
 
+    /// <summary>The profile panel's canvas, held back while the consent dialog is open.</summary>
+    public GameObject? profileCanvas;
+
+    public UserConsentManager? consent;
+
     public static RaceMenuPanels? Instance => instance is not null && instance.IsAlive ? instance : null;
 
     /// <summary>True while the first-visit profile panel is up.</summary>
@@ -35,6 +40,19 @@ public sealed class RaceMenuPanels : Behaviour
     {
         if (instance == this)
             instance = null;
+    }
+
+    // The menu adds its consent dialog after these screens.
+    protected override void Start() => consent ??= FindFirstObjectByType<UserConsentManager>(includeInactive: true);
+
+    protected override void Update()
+    {
+        // The consent question comes first: the profile waits under it rather than covering it.
+        if (profileCanvas is null)
+            return;
+        bool asking = consent is not null && consent.IsAlive && consent.TermsPanel is { ActiveInHierarchy: true };
+        if (profileCanvas.ActiveSelf == asking)
+            profileCanvas.SetActive(!asking);
     }
 
     /// <summary>The menu's first frame: back from a race, the list opens where the player left it.</summary>

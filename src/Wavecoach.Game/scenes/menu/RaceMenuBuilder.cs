@@ -22,22 +22,34 @@ public static class RaceMenuBuilder
     /// <summary>The gender entries of the profile panel.</summary>
     public static readonly string[] Genders = ["Male", "Female"];
 
+    // Each screen lies on a canvas of its own above the menu's, so the keyboard and the pad reach only the screen on
+    // top; the popups' dialogs stay above them all.
+    public const int LevelsSortingOrder = 4;
+    public const int MatchSortingOrder = 5;
+    public const int NoteSortingOrder = 6;
+    public const int ProfileSortingOrder = 8;
+
     /// <summary>
-    /// Fills the menu's <paramref name="levelLayer"/> and <paramref name="matchLayer"/> and adds the profile panel on
-    /// top of the menu, under whatever the canvas gets after it.
+    /// Fills the menu's <paramref name="levelLayer"/> and <paramref name="matchLayer"/>, moving each onto a canvas of its
+    /// own, and adds the profile panel over them.
     /// </summary>
     public static RaceMenuPanels Build(Transform canvas, GameObject frontPage, GameObject modes, GameObject levelLayer,
         GameObject matchLayer, Selectable? raceModeButton, Selectable? menuFirst)
     {
+        levelLayer.Transform.SetParent(UiKit.Canvas("Race Levels Canvas", LevelsSortingOrder).Transform, worldPositionStays: false);
+        matchLayer.Transform.SetParent(UiKit.Canvas("Matchmaking Canvas", MatchSortingOrder).Transform, worldPositionStays: false);
         MatchMaking matchMaking = BuildMatchMaking(matchLayer);
-        RaceMenuPanels panels = levelLayer.AddComponent<RaceMenuPanels>();
+        // On the canvas, which is always active, so the mode choice finds it before the list was ever shown.
+        RaceMenuPanels panels = canvas.GameObject.AddComponent<RaceMenuPanels>();
         panels.frontPage = frontPage;
         panels.modes = modes;
         panels.raceModeButton = raceModeButton;
         panels.matchMaking = matchMaking;
         panels.levels = BuildLevelList(levelLayer, matchMaking, panels);
         panels.notEnoughCash = panels.levels.notEnoughCashPanel;
-        panels.profile = BuildProfile(canvas, menuFirst);
+        Canvas profileCanvas = UiKit.Canvas("Profile Canvas", ProfileSortingOrder);
+        panels.profile = BuildProfile(profileCanvas.Transform, menuFirst);
+        panels.profileCanvas = profileCanvas.GameObject;
         return panels;
     }
 
@@ -175,13 +187,13 @@ public static class RaceMenuBuilder
         Button back = UiKit.Button("Levels Back", card.Transform, new Vector2(300f, 96f), "Back", UiPalette.Neutral)
             .At(new Vector2(0f, 0f), new Vector2(50f, 40f));
         back.OnClick.AddListener(panels.CloseLevelList);
-        levels.notEnoughCashPanel = BuildNotEnoughCash(layer, panels);
+        levels.notEnoughCashPanel = BuildNotEnoughCash(panels);
         return levels;
     }
 
-    private static GameObject BuildNotEnoughCash(Transform layer, RaceMenuPanels panels)
+    private static GameObject BuildNotEnoughCash(RaceMenuPanels panels)
     {
-        RectTransform note = UiKit.Layer(NotEnoughCashName, layer);
+        RectTransform note = UiKit.Layer(NotEnoughCashName, UiKit.Canvas("Race Note Canvas", NoteSortingOrder).Transform);
         UiKit.Scrim(note);
         Image card = UiKit.Panel("Cash Card", note, new Vector2(940f, 460f));
         UiKit.Label("Cash Title", card.Transform, new Vector2(860f, 90f), "Not Enough Cash", UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Negative)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelcore;
 using KelDataManagement;
+using Orl;
 using Wavecoach.Game.Scenes;
 using EventHandler = Kelcore.EventHandler;
 
@@ -16,9 +17,8 @@ public sealed class MatchDecision : UBehaviour
     public const float CountAfterSeconds = 1f;
     public const float StepSeconds = 0.1f;
 
-    /// <summary>Opponent names: one row of names per country, in the flags' order.</summary>
-    public string[][] OpponentDatabase = [];
-    public Sprite?[] FlagSprites = [];
+    /// <summary>One flag per country in <see cref="CountryName"/> order.</summary>
+    public IReadOnlyList<Sprite> FlagSprites = [];
     public Image? img_PlayerFlag;
     public Text? txt_PlayerName;
     public Image? img_OpponentFlag;
@@ -55,13 +55,13 @@ public sealed class MatchDecision : UBehaviour
     {
         GameController.Existing?.ending_career_changes();
         if (img_PlayerFlag is not null)
-            img_PlayerFlag.Sprite = Entry(FlagSprites, PrefKeys.Orl_Player_Country.Get());
+            img_PlayerFlag.Sprite = CountryFlags.From(FlagSprites, ProfileData.Player_Country);
         if (img_OpponentFlag is not null)
-            img_OpponentFlag.Sprite = Entry(FlagSprites, PrefKeys.Orl_Opponent_Country.Get());
+            img_OpponentFlag.Sprite = CountryFlags.From(FlagSprites, ProfileData.Opponent_Country);
         if (txt_PlayerName is not null)
-            txt_PlayerName.Value = PrefKeys.Orl_Player_Name.Get();
+            txt_PlayerName.Value = ProfileData.Player_Name;
         if (txt_OpponentName is not null)
-            txt_OpponentName.Value = OpponentName(PrefKeys.Orl_Opponent_Country.Get(), PrefKeys.Orl_Opponent_Index.Get());
+            txt_OpponentName.Value = ProfileData.OpponentName;
         winner = win;
         coins = 0;
         NextButton?.GameObject.SetActive(false);
@@ -109,16 +109,6 @@ public sealed class MatchDecision : UBehaviour
         BusStop.busStops?.Clear();
         SceneLoader.LoadSceneAsync(MainMenuScene.Name, false);
     }
-
-    /// <summary>The name of opponent <paramref name="index"/> of <paramref name="country"/>; entry 0 for a value out of range.</summary>
-    public string OpponentName(int country, int index)
-    {
-        string[]? names = Entry(OpponentDatabase, country);
-        return names is null ? "" : Entry(names, index) ?? "";
-    }
-
-    private static T? Entry<T>(T?[] list, int index) where T : class =>
-        list.Length == 0 ? null : list[index >= 0 && index < list.Length ? index : 0];
 
     private void SetOverlay(int index, bool on)
     {

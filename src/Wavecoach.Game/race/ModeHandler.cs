@@ -193,6 +193,7 @@ public sealed class ModeHandler : UBehaviour
         GameController.Existing?.gamePlayUI?.DeactivateAll();
         CountDownPannel?.SetActive(false);
         next_race = true;
+        RaceReturn.ShowLevelList = true;
         EngineObject.FindObjectsByType(drivers);
         foreach (WaypointDriver driver in drivers)
             driver.GameObject.SetActive(false);

@@ -4,8 +4,8 @@ using Wavecoach.Game.Vehicle;
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
-/// Where the race takes its courses, its opponent and its contestants' flags and names: the one place to plug in the
-/// course catalogue, the rival's bus and the profile's tables. Until those exist it lays stand-in sprints down the
+/// Where the race takes its courses and its opponent: the one place to plug in the course catalogue and the rival's
+/// bus. Until those exist it lays stand-in sprints down the
 /// city's longest wide streets and races a plain bus on the engine's circuit driver.
 /// </summary>
 public static class RaceParts
@@ -22,8 +22,6 @@ public static class RaceParts
     private const float MinStreet = 400f;
     private const float FinishBeforeEnd = 15f;
     private const float OpponentTopSpeed = 13f;
-
-    public static readonly string[] Countries = ["USA", "England", "Bangladesh", "India", "Pakistan", "Canada", "Finland", "UAE", "RSA", "Japan"];
 
     /// <summary>The courses, one per level, each switched off under <paramref name="parent"/>.</summary>
     public static Race[] BuildCourses(CityContent city, Transform parent)
@@ -97,52 +95,6 @@ public static class RaceParts
     {
         if (driver.Driver is { } logic)
             logic.MaxSpeed = OpponentTopSpeed;
-    }
-
-    /// <summary>Opponent names, one row per country in <see cref="Countries"/>' order.</summary>
-    public static string[][] OpponentNames()
-    {
-        var names = new string[Countries.Length][];
-        for (int i = 0; i < names.Length; i++)
-            names[i] = [Countries[i] + " Racer"];
-        return names;
-    }
-
-    /// <summary>One flag per country in <see cref="Countries"/>' order: three bands in the country's colours.</summary>
-    public static Sprite[] Flags()
-    {
-        (Color A, Color B, Color C)[] bands =
-        [
-            (new(0.7f, 0.1f, 0.15f), Color.White, new(0.1f, 0.2f, 0.5f)),
-            (Color.White, new(0.8f, 0.1f, 0.15f), Color.White),
-            (new(0f, 0.42f, 0.31f), new(0.86f, 0.08f, 0.24f), new(0f, 0.42f, 0.31f)),
-            (new(1f, 0.6f, 0.2f), Color.White, new(0.07f, 0.53f, 0.03f)),
-            (new(0f, 0.4f, 0.2f), new(0f, 0.4f, 0.2f), Color.White),
-            (new(0.85f, 0.1f, 0.1f), Color.White, new(0.85f, 0.1f, 0.1f)),
-            (Color.White, new(0f, 0.2f, 0.5f), Color.White),
-            (new(0f, 0.45f, 0.2f), Color.White, new(0.05f, 0.05f, 0.05f)),
-            (new(0.9f, 0.2f, 0.1f), new(0f, 0.47f, 0.3f), new(0f, 0.14f, 0.5f)),
-            (Color.White, new(0.74f, 0f, 0.18f), Color.White),
-        ];
-        var flags = new Sprite[bands.Length];
-        for (int i = 0; i < flags.Length; i++)
-        {
-            byte[] rgba = new byte[3 * 2 * 4];
-            Color[] rows = [bands[i].C, bands[i].B, bands[i].A];
-            for (int row = 0; row < 3; row++)
-            {
-                for (int x = 0; x < 2; x++)
-                {
-                    int at = (row * 2 + x) * 4;
-                    rgba[at] = (byte)(rows[row].R * 255f);
-                    rgba[at + 1] = (byte)(rows[row].G * 255f);
-                    rgba[at + 2] = (byte)(rows[row].B * 255f);
-                    rgba[at + 3] = 255;
-                }
-            }
-            flags[i] = Sprite.Create(Texture2D.FromRgba(2, 3, rgba), "Flag " + Countries[i]);
-        }
-        return flags;
     }
 
     private static Transform Mark(string name, Transform parent, Vector3[] points, float distance, float side)

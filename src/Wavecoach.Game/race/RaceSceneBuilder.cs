@@ -1,3 +1,4 @@
+using Orl;
 using Wavecoach.Game.Content;
 
 namespace Wavecoach.Game.Scenes;
@@ -56,8 +57,7 @@ public static class RaceSceneBuilder
         Image card = UiKit.Panel("Result Card", layer, new Vector2(1100f, 700f));
         var top = new Vector2(0.5f, 1f);
         MatchDecision decision = layer.GameObject.AddComponent<MatchDecision>();
-        decision.FlagSprites = RaceParts.Flags();
-        decision.OpponentDatabase = RaceParts.OpponentNames();
+        decision.FlagSprites = CountryFlags.Sprites;
 
         Image win = UiObjects.CreateImage("Win Overlay", card.Transform, new Vector2(1060f, 120f), WinColor, 24f).At(top, new Vector2(0f, -30f));
         Image loss = UiObjects.CreateImage("Loss Overlay", card.Transform, new Vector2(1060f, 120f), LossColor, 24f).At(top, new Vector2(0f, -30f));
@@ -95,17 +95,13 @@ public static class RaceSceneBuilder
         Image strip = UiKit.Panel(StripName, hud.Transform, new Vector2(720f, 120f), color: UiPalette.Panel.WithAlpha(0.75f))
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -16f));
         strip.RaycastTarget = false;
-        Sprite[] flags = RaceParts.Flags();
-        string[][] names = RaceParts.OpponentNames();
         RaceHud race = strip.GameObject.AddComponent<RaceHud>();
         race.PositionText = UiKit.Label("Race Position", strip.Transform, new Vector2(150f, 100f), RaceHud.First, UiKit.TitleSize, color: UiPalette.Accent)
             .At(new Vector2(0f, 0.5f), new Vector2(16f, 0f));
         race.DistanceText = UiKit.Label("Distance Left", strip.Transform, new Vector2(180f, 100f), "", UiKit.BodySize)
             .At(new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
-        RaceProfileStrip profile = strip.GameObject.AddComponent<RaceProfileStrip>();
-        profile.Flags = flags;
-        profile.OpponentNames = names;
-        profile.PlayerFlag = UiObjects.CreateImage("Strip Player Flag", strip.Transform, new Vector2(60f, 40f), Color.White).At(new Vector2(0.5f, 0.5f), new Vector2(-180f, 22f));
+        ProfileView profile = strip.GameObject.AddComponent<ProfileView>();
+        profile.Flag = UiObjects.CreateImage("Strip Player Flag", strip.Transform, new Vector2(60f, 40f), Color.White).At(new Vector2(0.5f, 0.5f), new Vector2(-180f, 22f));
         profile.PlayerName = UiKit.Label("Strip Player Name", strip.Transform, new Vector2(200f, 40f), "", 26).At(new Vector2(0.5f, 0.5f), new Vector2(-180f, -26f));
         profile.OpponentFlag = UiObjects.CreateImage("Strip Opponent Flag", strip.Transform, new Vector2(60f, 40f), Color.White).At(new Vector2(0.5f, 0.5f), new Vector2(60f, 22f));
         profile.OpponentName = UiKit.Label("Strip Opponent Name", strip.Transform, new Vector2(200f, 40f), "", 26).At(new Vector2(0.5f, 0.5f), new Vector2(60f, -26f));

@@ -16,6 +16,8 @@ public sealed class FlowRace : IDisposable
     public FlowRace()
     {
         EnvironmentScene.ContentFolder = fixture.Folder;
+        // In the game's build order: the consent start-up first.
+        ConsentScene.Register();
         MainMenuScene.Register();
         GameplayScene.Register();
         EnvironmentScene.Register();

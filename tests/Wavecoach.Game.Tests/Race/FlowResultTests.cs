@@ -24,6 +24,7 @@ public sealed class FlowResultTests : IDisposable
     {
         PrefKeys.RaceSelectedLevel.Set(selected);
         PrefKeys.RaceUnlockLevels.Set(unlocked);
+        PrefKeys.Orl_Profile_Shown.Set(1);
         race.LoadAndStart();
         Assert.Equal(selected, race.Handler.Level);
         int before = Cash();
@@ -57,6 +58,9 @@ public sealed class FlowResultTests : IDisposable
         race.App.Press(RaceSceneBuilder.NextName);
         race.App.StepUntil(() => SceneManager.ActiveScene.Name == MainMenuScene.Name, 10f, "the main menu");
         Assert.True(ModeHandler.next_race, "the menu is told to open its race list");
+        race.App.StepSeconds(0.5f);
+        Assert.False(RaceReturn.ShowLevelList, "the menu took the flag");
+        Assert.NotNull(UiAutomation.Find("Race 1", out _));
         Assert.Empty(race.App.Log);
     }
 
@@ -115,7 +119,7 @@ public sealed class FlowResultTests : IDisposable
         race.App.StepUntil(() => UiAutomation.Find(RaceSceneBuilder.NextName, out _) is not null, 4f, "Next to show");
 
         MatchDecision decision = MatchDecision.Instance!;
-        Assert.Equal(decision.OpponentName(0, 0), decision.txt_OpponentName!.Value);
+        Assert.Equal(Orl.OpponentDatabase.NameOf(0, 0), decision.txt_OpponentName!.Value);
         Assert.Same(decision.FlagSprites[0], decision.img_OpponentFlag!.Sprite);
         Assert.Same(decision.FlagSprites[0], decision.img_PlayerFlag!.Sprite);
         Assert.Equal(before + MatchDecision.Reward, Cash());

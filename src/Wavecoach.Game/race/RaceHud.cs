@@ -11,6 +11,7 @@ public sealed class RaceHud : Behaviour
     public const string Second = "2nd";
     private const int DistanceStep = 10;
     private const int DistanceEntries = 1000;
+    private const float LevelMargin = 1f;
 
     public Text? PositionText;
     public Text? DistanceText;
@@ -34,7 +35,12 @@ public sealed class RaceHud : Behaviour
         {
             followed = circuit;
             player = new WaypointProgressTracker(circuit);
-            player.ResetTo(bus.Transform.Position);
+        }
+        // Progress only grows, so it starts counting once the bus stands on the grid, not where the drive built it.
+        if (!handler.Racing && bus.GetComponent<Rigidbody>() is { IsKinematic: true })
+        {
+            player!.ResetTo(bus.Transform.Position);
+            return;
         }
         if (handler.Finished)
             return;
@@ -43,8 +49,8 @@ public sealed class RaceHud : Behaviour
         float theirs = 0f;
         if (handler.AIBus?.GetComponent<WaypointDriver>() is { Driver: { } rival } && rival.Tracker.Circuit == circuit)
             theirs = rival.Tracker.ProgressDistance;
-        // On the grid the two stand level: the player counts as first until the opponent is ahead.
-        Leading = mine >= theirs;
+        // On the grid the two stand level: the player counts as first until the opponent is clearly ahead.
+        Leading = mine + LevelMargin >= theirs;
         DistanceLeft = MathF.Max(0f, course.FinishDistance - mine);
         if (PositionText is not null)
             PositionText.Value = Leading ? First : Second;

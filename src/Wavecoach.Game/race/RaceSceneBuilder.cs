@@ -43,7 +43,7 @@ public static class RaceSceneBuilder
     {
         RectTransform layer = UiKit.Layer(CountdownName, parent);
         // The first child carries the number.
-        Text number = UiKit.Label("Countdown", layer, new Vector2(900f, 300f), "", 220, TextAnchor.MiddleCenter, UiPalette.Accent);
+        Text number = UiKit.Label("Countdown", layer, new Vector2(1600f, 300f), "", 200, TextAnchor.MiddleCenter, UiPalette.Accent);
         number.RaycastTarget = false;
         layer.GameObject.SetActive(false);
         return layer.GameObject;

@@ -6,7 +6,8 @@ namespace Wavecoach.Game.Scenes;
 /// <summary>
 /// The race's part of the drive, built when "SelectedMode" is 2: the courses and the opponent (from
 /// <see cref="RaceParts"/>), the <see cref="ModeHandler"/>, the countdown drawn above the loading cover, the result
-/// panel and the HUD's race strip. The route's guidance line, camera and reset buttons and passenger list go.
+/// panel and the HUD's race strip. The route's guidance line, camera and reset buttons, passenger list and the pause
+/// panel's progress reset go.
 /// </summary>
 public static class RaceSceneBuilder
 {
@@ -69,8 +70,8 @@ public static class RaceSceneBuilder
         (decision.img_OpponentFlag, decision.txt_OpponentName) = Contestant("Opponent", card.Transform, 270f);
         UiKit.Label("Versus", card.Transform, new Vector2(160f, 80f), "VS", UiKit.TitleSize, color: UiPalette.Accent).At(top, new Vector2(0f, -260f));
 
-        UiKit.Label("Reward Caption", card.Transform, new Vector2(400f, 50f), "REWARD", UiKit.CaptionSize, color: UiPalette.TextDim).At(top, new Vector2(0f, -430f));
-        decision.CoinsText = UiKit.Label("Reward", card.Transform, new Vector2(400f, 80f), "0", UiKit.TitleSize, color: UiPalette.Accent).At(top, new Vector2(0f, -490f));
+        UiKit.Label("Reward Caption", card.Transform, new Vector2(400f, 50f), "REWARD", UiKit.CaptionSize, color: UiPalette.TextDim).At(top, new Vector2(0f, -405f));
+        decision.CoinsText = UiKit.Label("Reward", card.Transform, new Vector2(400f, 80f), "0", UiKit.TitleSize, color: UiPalette.Accent).At(top, new Vector2(0f, -455f));
         decision.NextButton = UiKit.Button(NextName, card.Transform, new Vector2(320f, 110f), "Next", UiPalette.Positive).At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         decision.NextButton.GameObject.SetActive(false);
         AudioSource coin = layer.GameObject.AddComponent<AudioSource>();
@@ -115,6 +116,8 @@ public static class RaceSceneBuilder
         hud.HiddenInRace = hidden.ToArray();
         hud.ShownInRace = [.. hud.ShownInRace, strip.GameObject];
         ui.Passengers.GameObject.SetActive(false);
+        // The pause panel's reset clears the route's progress, which a race has no business touching.
+        FindChild(ui.Handler.Transform, "Reset Progress")?.GameObject.AddComponent<UIDisabler>();
 
         bus.navigator.lineRenderer?.GameObject.SetActive(false);
         GameObject.Find(GuidanceLineBuilder.MinimapLineName)?.SetActive(false);

@@ -21,8 +21,8 @@ public sealed class FlowCountdownTests : IDisposable
         WaypointDriver opponent = race.Opponent.GetComponent<WaypointDriver>()!;
         for (float t = 0f; t < 5f; t = Time.GameTime - handler.TimelineStart)
         {
-            if (handler.CountDownPannel.ActiveInHierarchy && number.Value.Length > 0)
-                firstSeen.TryAdd(number.Value, t);
+            if (handler.CountDownPannel.ActiveInHierarchy && number.Value.Length > 0 && firstSeen.TryAdd(number.Value, t))
+                Assert.False(LoadingShown(), $"the loading cover is down when \"{number.Value}\" shows");
             if (playerFree < 0f && race.Player.GetComponent<Rigidbody>() is { IsKinematic: false })
             {
                 playerFree = t;
@@ -58,6 +58,12 @@ public sealed class FlowCountdownTests : IDisposable
         Assert.False(race.Player.navigator.lineRenderer!.GameObject.ActiveInHierarchy);
         Assert.Equal(RaceHud.First, GameObject.Find("Race Position")!.GetComponent<Text>()!.Value);
         Assert.EndsWith(" m", GameObject.Find("Distance Left")!.GetComponent<Text>()!.Value);
+
+        // Paused, the menu offers no reset of the route's progress.
+        race.App.Press("Pause");
+        race.App.Step();
+        Assert.NotNull(UiAutomation.Find("Resume", out _));
+        Assert.Null(UiAutomation.Find("Reset Progress", out _));
     }
 
     [Fact]
@@ -77,6 +83,9 @@ public sealed class FlowCountdownTests : IDisposable
         race.App.StepUntil(() => ModeHandler.Instance is { Racing: true }, 15f, "the race to start once the city is in");
         Assert.Single(FindCities());
     }
+
+    private static bool LoadingShown() =>
+        PopupManager.Instance?.GetPanel(PopupManager.LoadingPanelName) is { } cover && cover.GameObject.ActiveInHierarchy;
 
     private static List<Scene> FindCities()
     {

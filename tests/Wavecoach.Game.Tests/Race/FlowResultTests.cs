@@ -60,6 +60,7 @@ public sealed class FlowResultTests : IDisposable
         Assert.True(ModeHandler.next_race, "the menu is told to open its race list");
         race.App.StepSeconds(0.5f);
         Assert.False(RaceReturn.ShowLevelList, "the menu took the flag");
+        Assert.False(DataPersistSystem.Existing?.Contains(BusController.SavedDataKey) == true, "the race wrote no route save");
         Assert.NotNull(UiAutomation.Find("Race 1", out _));
         Assert.Empty(race.App.Log);
     }

@@ -84,6 +84,21 @@ public sealed class FlowCountdownTests : IDisposable
         Assert.Single(FindCities());
     }
 
+    [Fact]
+    public void Restart_from_the_pause_panel_runs_the_race_again_with_one_city()
+    {
+        race.LoadAndStart();
+        ModeHandler first = race.Handler;
+        race.App.Press("Pause");
+        race.App.Step();
+        race.App.Press("Restart");
+        race.App.StepUntil(() => ModeHandler.Instance is { Racing: true } again && again != first, 15f, "the race to start over");
+
+        Assert.Single(FindCities());
+        FlowRace.AssertOnGrid(race.Handler, race.Player.Transform, race.Opponent.Transform);
+        Assert.Empty(race.App.Log);
+    }
+
     private static bool LoadingShown() =>
         PopupManager.Instance?.GetPanel(PopupManager.LoadingPanelName) is { } cover && cover.GameObject.ActiveInHierarchy;
 

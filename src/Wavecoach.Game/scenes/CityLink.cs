@@ -15,7 +15,8 @@ internal sealed class CityLink : Behaviour
 
     protected override void Awake()
     {
-        if (City is not null && SceneManager.GetSceneByName(EnvironmentScene.Name) is null)
+        // A set that brings the city after the drive (the race's order) loads it itself.
+        if (City is not null && SceneManager.GetSceneByName(EnvironmentScene.Name) is null && !SceneLoader.IsComing(EnvironmentScene.Name))
         {
             EnvironmentScene.HandOver(City);
             SceneManager.LoadScene(EnvironmentScene.Name, LoadSceneMode.Additive);

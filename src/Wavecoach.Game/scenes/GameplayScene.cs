@@ -25,7 +25,8 @@ public static class GameplayScene
             yield break;
         // Started straight into the drive (a fresh data folder), the game plays the route.
         if (!PrefKeys.SelectedMode.Exists)
-            PrefKeys.SelectedMode.Set((int)PlayMode.Route);
+            PrefKeys.SelectedMode.Set((int)(GameLaunch.Mode == PlayMode.Race ? PlayMode.Race : PlayMode.Route));
+        bool race = PrefKeys.SelectedMode.Get() == (int)PlayMode.Race;
         // Started straight into the drive, the run's services are made here instead of at the consent screen.
         PersistentServices.Ensure();
         // The services wake at the end of this step, so the bus below is dressed from the choice the store read.
@@ -57,7 +58,11 @@ public static class GameplayScene
         game.controller = bus;
         game.cameraController.SnapToTarget();
         MinimapBuilder.Build(ui.Hud.Transform, bus.Transform);
-        if (GameLaunch.Autopilot)
+        if (race)
+            RaceSceneBuilder.Build(city, ui, bus);
+        if (GameLaunch.Autopilot && race)
+            bus.GameObject.AddComponent<RaceAutopilot>();
+        else if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
 
         new GameObject("City Link").AddComponent<CityLink>().City = city;

@@ -15,6 +15,7 @@ public static class SceneLoader
     private static int runningIndex;
     private static int runningCount;
     private static (string Scene, string Message)? failure;
+    private static string[]? loadingSet;
 
     static SceneLoader() => GameStatics.Register(Reset);
 
@@ -81,6 +82,7 @@ public static class SceneLoader
         }
         AsyncOperation first = SceneManager.LoadSceneAsync(sceneNames[0], LoadSceneMode.Single);
         Track(first, 0, sceneNames.Length);
+        loadingSet = (string[])sceneNames.Clone();
         OnSceneStartLoadEvent?.Invoke();
         new MultiLoad(activeIndex, (string[])sceneNames.Clone(), GetActiveName()).Subscribe();
     }
@@ -99,6 +101,11 @@ public static class SceneLoader
 
     public static string GetActiveName() => SceneManager.ActiveScene.Name;
 
+    /// <summary>Whether the set now loading has <paramref name="name"/> still to come.</summary>
+    public static bool IsComing(string name) =>
+        loadingSet is not null && Array.Exists(loadingSet, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+        && SceneManager.GetSceneByName(name) is null;
+
     public static void ReLoadScene() => LoadSceneAsync(GetActiveName(), false);
 
     private static void Track(AsyncOperation op, int index, int count)
@@ -111,6 +118,7 @@ public static class SceneLoader
     private static void RaiseEnd()
     {
         running = null;
+        loadingSet = null;
         OnSceneEndLoadEvent?.Invoke();
     }
 
@@ -122,6 +130,7 @@ public static class SceneLoader
         running = null;
         runningIndex = runningCount = 0;
         failure = null;
+        loadingSet = null;
     }
 
     /// <summary>

@@ -68,6 +68,7 @@ public class ScreenAutopilot : UBehaviour
             new("Drive On"),
             new("Pay 1500", () => Cash() >= 1500),
             new("Tow"),
+            new(Wavecoach.Game.Scenes.RaceSceneBuilder.NextName),
         ];
     }
 

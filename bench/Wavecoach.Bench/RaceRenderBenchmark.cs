@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using KelDataManagement;
+using Wavecoach.Engine.Raylib;
+using Wavecoach.Engine.Raylib.Rendering;
+using Wavecoach.Game;
+using Wavecoach.Game.Scenes;
+using Debug = Wavecoach.Engine.Diagnostics.Debug;
+
+namespace Wavecoach.Bench;
+
+/// <summary>
+/// Whole windowed frames of a race at 1280×720: both buses under way down the first course, with the HUD's race strip.
+/// Frames per second from one window of frames, allocation from a later one.
+/// </summary>
+public sealed class RaceRenderBenchmark : IBenchmark
+{
+    private const int Width = 1280, Height = 720, Samples = 300;
+
+    public string Name => "racerender";
+
+    public void Run(BenchReport report)
+    {
+        string? content = CityBenchmark.FindContent();
+        if (content is null)
+        {
+            Console.Error.WriteLine("No content/city folder above the benchmark: race render benchmark skipped.");
+            return;
+        }
+        using BenchDisplay? display = BenchDisplay.Open(Width, Height);
+        if (display is null)
+            return;
+        World.Start();
+        Debug.WriteToConsole = false;
+        Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-racerender", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        EnvironmentScene.ContentFolder = content;
+        GameplayScene.Register();
+        EnvironmentScene.Register();
+        PrefKeys.SelectedMode.Set((int)PlayMode.Race);
+        // The player's bus drives the course too, so both are moving while the frames are measured.
+        GameLaunch.Autopilot = true;
+        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
+        using var interfaceDrawer = new UiRenderer();
+        backend.Overlays.Add(interfaceDrawer);
+        SceneManager.LoadScene(GameplayScene.Name);
+        for (int i = 0; i < 360 && ModeHandler.Instance is not { Racing: true }; i++)
+            Frame(backend);
+        for (int i = 0; i < 60; i++)
+            Frame(backend);
+
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Samples; i++)
+            Frame(backend);
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Samples; i++)
+            Frame(backend);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        if (ModeHandler.Instance is not { Racing: true, Finished: false })
+            Console.Error.WriteLine("The race was not under way through the measured frames.");
+        report.Figure("render.race.fps", Samples / seconds, "fps");
+        report.Figure("render.race.alloc", (double)allocated / Samples, "B");
+        EnvironmentScene.ContentFolder = null;
+        GameLaunch.Autopilot = false;
+        EngineLoop.Shutdown();
+        World.Start();
+    }
+
+    private static void Frame(RaylibBackend backend)
+    {
+        backend.BeforeStep(1f / 60f);
+        EngineLoop.Step(1f / 60f);
+        backend.Render();
+    }
+}

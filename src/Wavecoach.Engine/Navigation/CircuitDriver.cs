@@ -13,7 +13,7 @@ public sealed class CircuitDriver : ICopyOnInstantiate
     private const float PlanStep = 3f;
     private const int MaxPlanSamples = 60;
     private const float SideMargin = 0.7f;
-    private const float ProgressNeeded = 1f;
+    private const float ProgressNeeded = 1.5f;
     private const float TriesForgottenAfter = 25f;
     private const float OffCourseSearch = 40f;
     private const float RespawnSpacing = 9f;
@@ -23,7 +23,7 @@ public sealed class CircuitDriver : ICopyOnInstantiate
     private float passOffset;
     private float passClearAt;
     private float stuckTimer;
-    private float stuckMark;
+    private Vector3 stuckMark;
     private float triesFrom;
     private float reverseTimer;
     private float offCourseTimer;
@@ -48,7 +48,7 @@ public sealed class CircuitDriver : ICopyOnInstantiate
     public float Braking { get; set; } = 3.5f;
 
     /// <summary>Throttle per m/s below the wanted speed.</summary>
-    public float AccelSensitivity { get; set; } = 0.25f;
+    public float AccelSensitivity { get; set; } = 0.5f;
 
     /// <summary>Brake per m/s above the wanted speed.</summary>
     public float BrakeSensitivity { get; set; } = 0.8f;
@@ -156,9 +156,9 @@ public sealed class CircuitDriver : ICopyOnInstantiate
                 return new DriveCommand(heading >= 0f ? -1f : 1f, -1f, 0f);
             State = DriverState.Driving;
             stuckTimer = 0f;
-            stuckMark = Tracker.ProgressDistance;
+            stuckMark = pose.Position;
         }
-        WatchForStuck(dt, circuit);
+        WatchForStuck(pose.Position, dt, circuit);
         if (State == DriverState.Reversing)
             return new DriveCommand(heading >= 0f ? -1f : 1f, -1f, 0f);
 
@@ -187,7 +187,8 @@ public sealed class CircuitDriver : ICopyOnInstantiate
         State = DriverState.Driving;
         Tries = 0;
         stuckTimer = offCourseTimer = tippedTimer = reverseTimer = 0f;
-        stuckMark = triesFrom = Tracker.ProgressDistance;
+        stuckMark = point.Position;
+        triesFrom = Tracker.ProgressDistance;
         passing = false;
         offset = LateralOffset;
         return point;
@@ -200,7 +201,8 @@ public sealed class CircuitDriver : ICopyOnInstantiate
         State = DriverState.Driving;
         Tries = 0;
         stuckTimer = offCourseTimer = tippedTimer = reverseTimer = 0f;
-        stuckMark = triesFrom = Tracker.ProgressDistance;
+        stuckMark = position;
+        triesFrom = Tracker.ProgressDistance;
         passing = false;
         offset = LateralOffset;
     }
@@ -239,7 +241,8 @@ public sealed class CircuitDriver : ICopyOnInstantiate
         return true;
     }
 
-    private void WatchForStuck(float dt, WaypointCircuit circuit)
+    /// <summary>Stuck is standing within a metre or so of one spot while wanting to move; circling off the course is the off-course rule's.</summary>
+    private void WatchForStuck(Vector3 position, float dt, WaypointCircuit circuit)
     {
         float progress = Tracker.ProgressDistance;
         if (progress - triesFrom > TriesForgottenAfter)
@@ -247,14 +250,15 @@ public sealed class CircuitDriver : ICopyOnInstantiate
             Tries = 0;
             triesFrom = progress;
         }
-        if (progress - stuckMark > ProgressNeeded)
+        Vector3 moved = position - stuckMark;
+        if (moved.X * moved.X + moved.Z * moved.Z > ProgressNeeded * ProgressNeeded)
         {
-            stuckMark = progress;
+            stuckMark = position;
             stuckTimer = 0f;
             return;
         }
         bool finished = !circuit.Closed && Tracker.DistanceLeft <= 0f;
-        if (WantedSpeed < 1f || Blocked || finished)
+        if (PlannedSpeed < 1f || Blocked || finished)
         {
             stuckTimer = 0f;
             return;
@@ -331,9 +335,11 @@ public sealed class CircuitDriver : ICopyOnInstantiate
             float gap = ahead - alongExtent - HalfLength;
             if (gap > SensingRange || ahead + alongExtent < -HalfLength)
                 continue;
-            float reachOut = HalfWidth + SideMargin;
-            if (centre + sideExtent < lateral - reachOut || centre - sideExtent > lateral + reachOut)
+            // Passing aims wider than the test for being in the way, so a bus that has swung out is clear of it.
+            float inTheWay = HalfWidth + SideMargin * 0.4f;
+            if (centre + sideExtent < lateral - inTheWay || centre - sideExtent > lateral + inTheWay)
                 continue;
+            float reachOut = HalfWidth + SideMargin;
 
             float obstacleSpeed = Vector3.Dot(o.Velocity, there.Direction);
             float toLeft = centre - sideExtent - reachOut;

@@ -66,10 +66,10 @@ public sealed class WaypointDriver : Behaviour
             return;
         RoutePoint pose = Driver.TakeRespawn(new ReadOnlySpan<DriveObstacle>(obstacles, 0, obstacleCount));
         Vector3 position = pose.Position;
-        if (Physics.Raycast(position + Vector3.UnitY * 4f, -Vector3.UnitY, out RaycastHit ground, 12f, vehicle.GroundMask, QueryTriggerInteraction.Ignore))
+        Rigidbody? body = vehicle.Body ?? GetComponent<Rigidbody>();
+        if (PhysicsWorld.Current.Rays.Cast(position + Vector3.UnitY * 4f, -Vector3.UnitY, 12f, vehicle.GroundMask, triggers: false, body, out RaycastHit ground))
             position = ground.Point;
         Quaternion facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(pose.Direction.X, pose.Direction.Z));
-        Rigidbody? body = vehicle.Body ?? GetComponent<Rigidbody>();
         position += Vector3.UnitY * RespawnDrop;
         if (body is not null)
         {

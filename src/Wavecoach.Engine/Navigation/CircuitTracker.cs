@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Navigation;
 /// <summary>
 /// The waypoint progress tracker of a computer vehicle: it holds one circuit per level and, on its first frame, picks
 /// the one to follow, switches that circuit's object on and hands it to the <see cref="WaypointDriver"/> on the same
-/// object with its look-ahead settings. Which level is the game's business: <see cref="LevelPicker"/> answers it, or
+/// object with its look-ahead settings and the course's pace. Which level is the game's business: <see cref="LevelPicker"/> answers it, or
 /// the scene's <see cref="CircuitIndex"/> stands.
 /// </summary>
 public sealed class CircuitTracker : Behaviour
@@ -40,6 +40,8 @@ public sealed class CircuitTracker : Behaviour
         if (Current.Circuit is not { } circuit || GetComponent<WaypointDriver>() is not { } driver)
             return;
         driver.Circuit = circuit;
+        if (Current.SpeedLimit > 0f)
+            driver.SpeedLimit = Current.SpeedLimit;
         driver.Driver!.Tracker.LookAheadBase = LookAheadBase;
         driver.Driver.Tracker.LookAheadFactor = LookAheadFactor;
         driver.Driver.Restart(Transform.Position);

@@ -15,6 +15,12 @@ public sealed class WaypointCircuitComponent : Behaviour
     /// <summary>Whether the last waypoint leads back to the first; a sprint from grid to finish is open.</summary>
     public bool Closed { get; set; }
 
+    /// <summary>
+    /// The pace of a computer driver on this course: the speed limit in km/h it takes when its tracker picks the
+    /// circuit, and keeps. 0 leaves the driver's own.
+    /// </summary>
+    public float SpeedLimit { get; set; }
+
     /// <summary>The circuit through the children; null while fewer than two distinct waypoints stand under this object.</summary>
     public WaypointCircuit? Circuit => circuit ??= Build();
 

@@ -1,0 +1,54 @@
+using KelDataManagement;
+using Wavecoach.Game.Race;
+using Wavecoach.Game.Vehicle;
+using Wavecoach.Testing;
+
+namespace Wavecoach.Game.Tests.Race;
+
+public sealed class RivalBusTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 2)]
+    [InlineData(-4, 0)]
+    public void The_rival_takes_the_level_picked_on_its_first_frame_and_drives_that_course_at_its_pace(int picked, int driven)
+    {
+        using var app = TestApp.Start();
+        PrefKeys.SelectedMode.Set(2);
+        var road = new GameObject("Road");
+        road.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        var courses = new List<WaypointCircuitComponent>();
+        for (int level = 0; level < 3; level++)
+            courses.Add(Course(level, pace: 40f + 10f * level));
+        RivalBus rival = RivalBus.Build(null, new Vector3(0f, 0.4f, 0f), Quaternion.Identity, courses, () => picked);
+        app.StepSeconds(1f);
+        Assert.Equal(ModeSpeedLimit.OtherSpeed, rival.Vehicle.MaxSpeed);
+
+        rival.Driver.Enabled = true;
+        rival.Tracker.Enabled = true;
+        app.StepSeconds(20f);
+
+        for (int level = 0; level < 3; level++)
+            Assert.Equal(level == driven, courses[level].GameObject.ActiveSelf);
+        Assert.Equal(40f + 10f * driven, rival.Vehicle.MaxSpeed);
+        Vector3 at = rival.Root.Transform.Position;
+        Assert.True(at.Z > 120f, $"the rival at {at}");
+        // Each course heads off to its own side after 100 m straight on.
+        Assert.InRange(at.X, (driven - 1) * 60f - 20f, (driven - 1) * 60f + 20f);
+        float pace = 40f + 10f * driven;
+        Assert.InRange(rival.Vehicle.ForwardSpeed, pace * 0.75f, pace + 4f);
+    }
+
+    private static WaypointCircuitComponent Course(int level, float pace)
+    {
+        var course = new GameObject($"Circuit {level}");
+        course.SetActive(false);
+        WaypointCircuitComponent circuit = course.AddComponent<WaypointCircuitComponent>();
+        circuit.SpeedLimit = pace;
+        float side = (level - 1) * 60f;
+        foreach (Vector3 point in (Vector3[])[new(0f, 0.4f, 0f), new(0f, 0.4f, 100f), new(side, 0.4f, 200f), new(side, 0.4f, 900f)])
+            new GameObject("Waypoint", course.Transform).Transform.Position = point;
+        return circuit;
+    }
+}

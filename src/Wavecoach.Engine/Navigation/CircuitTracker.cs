@@ -42,6 +42,8 @@ public sealed class CircuitTracker : Behaviour
         driver.Circuit = circuit;
         if (Current.SpeedLimit > 0f)
             driver.SpeedLimit = Current.SpeedLimit;
+        if (Current.CornerGrip > 0f)
+            driver.Driver!.LateralAcceleration = Current.CornerGrip;
         driver.Driver!.Tracker.LookAheadBase = LookAheadBase;
         driver.Driver.Tracker.LookAheadFactor = LookAheadFactor;
         driver.Driver.Restart(Transform.Position);

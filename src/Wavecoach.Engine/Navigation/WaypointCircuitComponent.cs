@@ -21,6 +21,12 @@ public sealed class WaypointCircuitComponent : Behaviour
     /// </summary>
     public float SpeedLimit { get; set; }
 
+    /// <summary>
+    /// The sideways acceleration in m/s² a computer driver plans its bends for on this course (its grip and daring);
+    /// 0 leaves the driver's own.
+    /// </summary>
+    public float CornerGrip { get; set; }
+
     /// <summary>The circuit through the children; null while fewer than two distinct waypoints stand under this object.</summary>
     public WaypointCircuit? Circuit => circuit ??= Build();
 

@@ -32,6 +32,7 @@ public sealed class RivalBusTests
         for (int level = 0; level < 3; level++)
             Assert.Equal(level == driven, courses[level].GameObject.ActiveSelf);
         Assert.Equal(40f + 10f * driven, rival.Vehicle.MaxSpeed);
+        Assert.Equal(2.5f + driven, rival.Driver.Driver!.LateralAcceleration);
         Vector3 at = rival.Root.Transform.Position;
         Assert.True(at.Z > 120f, $"the rival at {at}");
         // Each course heads off to its own side after 100 m straight on.
@@ -46,6 +47,7 @@ public sealed class RivalBusTests
         course.SetActive(false);
         WaypointCircuitComponent circuit = course.AddComponent<WaypointCircuitComponent>();
         circuit.SpeedLimit = pace;
+        circuit.CornerGrip = 2.5f + level;
         float side = (level - 1) * 60f;
         foreach (Vector3 point in (Vector3[])[new(0f, 0.4f, 0f), new(0f, 0.4f, 100f), new(side, 0.4f, 200f), new(side, 0.4f, 900f)])
             new GameObject("Waypoint", course.Transform).Transform.Position = point;

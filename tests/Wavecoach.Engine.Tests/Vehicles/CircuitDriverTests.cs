@@ -99,6 +99,39 @@ public sealed class CircuitDriverTests
     }
 
     [Theory]
+    [InlineData(0f, 4f)]
+    [InlineData(-3.5f, null)]
+    public void Abreast_on_the_grid_it_sets_off_along_its_own_line_without_touching_the_bus_beside(float offset, float? neighbour)
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground(size: 2000f);
+        var circuit = new WaypointCircuit([new Vector3(0f, 0.4f, 0f), new Vector3(0f, 0.4f, 200f), new Vector3(0f, 0.4f, 390f)], closed: false);
+        if (neighbour is { } x)
+        {
+            var beside = new GameObject("Beside");
+            beside.Transform.Position = new Vector3(x, 0.4f, 0f);
+            BusFixture.Build(beside).HandbrakeInput = 1f;
+        }
+        WaypointDriver rival = RivalFixture.Bus(app, circuit, kmh: 60f);
+        rival.Driver!.LateralOffset = offset;
+        rival.Driver.Restart(rival.Transform.Position);
+        var probe = rival.GameObject.AddComponent<ContactProbe>();
+        rival.Enabled = true;
+
+        float widest = 0f;
+        app.StepUntil(() =>
+        {
+            Vector3 at = rival.Transform.Position;
+            if (at.Z > 30f)
+                widest = MathF.Max(widest, MathF.Abs(at.X - offset));
+            return at.Z > 150f;
+        }, 25f, "the rival down the street");
+
+        Assert.Empty(probe.Touched);
+        Assert.InRange(widest, 0f, 1f);
+    }
+
+    [Theory]
     [InlineData("on its side")]
     [InlineData("nose in a wall")]
     public void A_bus_that_cannot_drive_on_is_back_on_course_within_10_seconds(string trouble)

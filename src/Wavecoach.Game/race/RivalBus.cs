@@ -8,7 +8,7 @@ namespace Wavecoach.Game.Race;
 /// <summary>
 /// The race's opponent: a city bus in a livery of its own, driven round the level's course by the engine's circuit
 /// driver. It has no water propulsion (the courses cross the river only on bridges) and sits on the vehicles'
-/// layer, so it and the player's bus collide and see each other as traffic.
+/// layer, so it and the player's bus collide and see each other as traffic. The minimap shows it as a red arrow.
 /// </summary>
 public sealed class RivalBus
 {
@@ -64,6 +64,7 @@ public sealed class RivalBus
             new Material(new Color(0.2f, 0.2f, 0.22f), name: "Rival Rims"));
         VehicleAudio engine = root.AddComponent<VehicleAudio>();
         engine.Clip = SoundLibrary.EngineLoop;
+        root.AddComponent<RivalMapMarker>();
 
         WaypointDriver driver = root.AddComponent<WaypointDriver>();
         driver.SpeedLimit = DefaultPace;

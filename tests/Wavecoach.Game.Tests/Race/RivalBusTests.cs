@@ -1,5 +1,6 @@
 using KelDataManagement;
 using Wavecoach.Game.Race;
+using Wavecoach.Game.Scenes;
 using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
 
@@ -39,6 +40,28 @@ public sealed class RivalBusTests
         Assert.InRange(at.X, (driven - 1) * 60f - 20f, (driven - 1) * 60f + 20f);
         float pace = 40f + 10f * driven;
         Assert.InRange(rival.Vehicle.ForwardSpeed, pace * 0.75f, pace + 4f);
+    }
+
+    [Fact]
+    public void The_rival_shows_on_the_drives_map_as_a_red_arrow_until_it_leaves_the_race()
+    {
+        using var app = TestApp.Start();
+        Screen.SetResolution(1920, 1080, false);
+        var player = new GameObject("Bus");
+        RivalBus rival = RivalBus.Build(null, new Vector3(30f, 0.4f, 400f), Quaternion.Identity, [], null);
+        MiniMap map = MinimapBuilder.Build(UiKit.Canvas("HUD", 0).Transform, player.Transform);
+        app.Step();
+
+        MiniMap.ItemData shown = Assert.Single(map.items, i => i.item is RivalMapMarker);
+        Image icon = shown.relativeUIItem.GameObject.GetComponent<Image>()!;
+        Assert.Equal(RivalMapMarker.Red, icon.Color);
+        Assert.True(icon.GameObject.ActiveInHierarchy);
+        // Far beyond the map's 120 m, so it waits on the rim, the way it lies.
+        Assert.InRange(shown.relativeUIItem.AnchoredPosition.Length(), map.radius - 1f, map.radius + 1f);
+
+        rival.Root.SetActive(false);
+        app.Step();
+        Assert.DoesNotContain(map.items, i => i.item is RivalMapMarker);
     }
 
     private static WaypointCircuitComponent Course(int level, float pace)

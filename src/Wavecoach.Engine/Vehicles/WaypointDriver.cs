@@ -130,24 +130,37 @@ public sealed class WaypointDriver : Behaviour
             Collider c = sensed[i];
             sensed[i] = null!;
             Rigidbody? body = c.AttachedRigidbody;
-            if (body is null || body == own || !c.IsAlive || obstacleCount >= obstacles.Length || Listed(body))
+            if (body is null || body == own || !c.IsAlive)
+                continue;
+            DriveObstacle footprint = Footprint(c, body);
+            // A body of several parts (a bus's shell and its nose) counts by its biggest.
+            int listed = IndexOf(body);
+            if (listed >= 0)
+            {
+                if (Area(footprint) > Area(obstacles[listed]))
+                    obstacles[listed] = footprint;
+                continue;
+            }
+            if (obstacleCount >= obstacles.Length)
                 continue;
             sensedBodies[obstacleCount] = body;
-            obstacles[obstacleCount++] = Footprint(c, body);
+            obstacles[obstacleCount++] = footprint;
         }
         for (int i = obstacleCount; i < sensedBodies.Length && sensedBodies[i] is not null; i++)
             sensedBodies[i] = null!;
     }
 
-    private bool Listed(Rigidbody body)
+    private int IndexOf(Rigidbody body)
     {
         for (int i = 0; i < obstacleCount; i++)
         {
             if (sensedBodies[i] == body)
-                return true;
+                return i;
         }
-        return false;
+        return -1;
     }
+
+    private static float Area(in DriveObstacle o) => o.HalfWidth * o.HalfLength;
 
     private static DriveObstacle Footprint(Collider c, Rigidbody body)
     {

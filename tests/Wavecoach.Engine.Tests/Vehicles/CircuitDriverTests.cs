@@ -76,6 +76,10 @@ public sealed class CircuitDriverTests
         var circuit = new WaypointCircuit([new Vector3(0f, 0.4f, 0f), new Vector3(0f, 0.4f, 400f), new Vector3(0f, 0.4f, 890f)], closed: false);
         var leaderLine = new WaypointCircuit([new Vector3(0f, 0.4f, 60f), new Vector3(0f, 0.4f, 400f), new Vector3(0f, 0.4f, 890f)], closed: false);
         WaypointDriver leader = RivalFixture.Bus(app, leaderLine, kmh: MathF.Max(leaderKmh, 1f), name: "Leader");
+        // A bumper of its own at the front, as the player's bus has: the bus counts by its whole body, not by that.
+        var nose = new GameObject("Nose", leader.Transform);
+        nose.Transform.LocalPosition = new Vector3(0f, 0.9f, 6.1f);
+        nose.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 0.5f, 0.3f);
         WaypointDriver rival = RivalFixture.Bus(app, circuit, kmh: 70f);
         rival.Driver!.RoadHalfWidth = 3.5f;
         var probe = rival.GameObject.AddComponent<ContactProbe>();

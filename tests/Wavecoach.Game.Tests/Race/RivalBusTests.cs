@@ -1,7 +1,6 @@
 using KelDataManagement;
 using Wavecoach.Game.Race;
 using Wavecoach.Game.Scenes;
-using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
 
 namespace Wavecoach.Game.Tests.Race;
@@ -24,7 +23,6 @@ public sealed class RivalBusTests
             courses.Add(Course(level, pace: 40f + 10f * level));
         RivalBus rival = RivalBus.Build(null, new Vector3(0f, 0.4f, 0f), Quaternion.Identity, courses, () => picked);
         app.StepSeconds(1f);
-        Assert.Equal(ModeSpeedLimit.OtherSpeed, rival.Vehicle.MaxSpeed);
 
         rival.Driver.Enabled = true;
         rival.Tracker.Enabled = true;

@@ -16,7 +16,7 @@ public sealed class RaceRenderBenchmark : IBenchmark
 {
     private const int Width = 1280, Height = 720, Samples = 300;
 
-    public string Name => "racerender";
+    public string Name => "race";
 
     public void Run(BenchReport report)
     {

@@ -1,8 +1,9 @@
 namespace Wavecoach.Engine.Navigation;
 
 /// <summary>
-/// A closed loop through waypoints, measured by distance along it. Distances wrap, so a driver's progress can
-/// grow lap after lap. Smoothed circuits follow a curve through the waypoints.
+/// A path through waypoints, measured by distance along it. A closed circuit is a loop whose distances wrap, so a
+/// driver's progress can grow lap after lap; an open one (a sprint) runs from the first waypoint to the last and
+/// goes on straight beyond either end. Smoothed circuits follow a curve through the waypoints.
 /// </summary>
 public sealed class WaypointCircuit
 {
@@ -11,8 +12,8 @@ public sealed class WaypointCircuit
     private readonly Vector3[] points;
     private readonly float[] distances;
 
-    /// <summary>Builds the loop; consecutive repeats are dropped and at least two distinct waypoints must remain.</summary>
-    public WaypointCircuit(ReadOnlySpan<Vector3> waypoints, bool smooth = true)
+    /// <summary>Builds the path; consecutive repeats are dropped and at least two distinct waypoints must remain.</summary>
+    public WaypointCircuit(ReadOnlySpan<Vector3> waypoints, bool smooth = true, bool closed = true)
     {
         var kept = new List<Vector3>(waypoints.Length);
         foreach (Vector3 point in waypoints)
@@ -20,7 +21,7 @@ public sealed class WaypointCircuit
             if (kept.Count == 0 || Vector3.DistanceSquared(kept[^1], point) > 1e-6f)
                 kept.Add(point);
         }
-        if (kept.Count > 1 && Vector3.DistanceSquared(kept[0], kept[^1]) <= 1e-6f)
+        if (closed && kept.Count > 1 && Vector3.DistanceSquared(kept[0], kept[^1]) <= 1e-6f)
             kept.RemoveAt(kept.Count - 1);
         if (kept.Count < 2)
             throw new ArgumentException("A circuit needs at least two distinct waypoints.", nameof(waypoints));
@@ -29,6 +30,8 @@ public sealed class WaypointCircuit
         for (int i = 0; i < points.Length; i++)
             distances[i + 1] = distances[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
         Smooth = smooth;
+        Closed = closed;
+        Length = closed ? distances[^1] : distances[^2];
     }
 
     /// <summary>Number of waypoints.</summary>
@@ -37,16 +40,21 @@ public sealed class WaypointCircuit
     /// <summary>Waypoint <paramref name="index"/>.</summary>
     public Vector3 this[int index] => points[index];
 
-    /// <summary>Length of one lap through the waypoints, in metres.</summary>
-    public float Length => distances[^1];
+    /// <summary>Length of one lap (closed) or from the first waypoint to the last (open), in metres.</summary>
+    public float Length { get; }
 
     /// <summary>Whether positions follow a curve through the waypoints rather than straight legs.</summary>
     public bool Smooth { get; }
 
-    /// <summary>Distance along the loop at which waypoint <paramref name="index"/> lies.</summary>
+    /// <summary>Whether the last waypoint leads back to the first; an open path ends at its last waypoint.</summary>
+    public bool Closed { get; }
+
+    private int Legs => Closed ? points.Length : points.Length - 1;
+
+    /// <summary>Distance along the path at which waypoint <paramref name="index"/> lies.</summary>
     public float GetDistanceAt(int index) => distances[index];
 
-    /// <summary>Position and direction of travel <paramref name="distance"/> metres along the loop (any value; it wraps).</summary>
+    /// <summary>Position and direction of travel <paramref name="distance"/> metres along the path (any value).</summary>
     public RoutePoint GetRoutePoint(float distance)
     {
         Vector3 position = GetRoutePosition(distance);
@@ -55,15 +63,27 @@ public sealed class WaypointCircuit
         return new RoutePoint(position, direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ);
     }
 
-    /// <summary>Position <paramref name="distance"/> metres along the loop (any value; it wraps).</summary>
+    /// <summary>
+    /// Position <paramref name="distance"/> metres along the path: a closed one wraps, an open one goes on straight
+    /// past its ends, so a look-ahead beyond the finish still points the way the path ran.
+    /// </summary>
     public Vector3 GetRoutePosition(float distance)
     {
-        int leg = FindLeg(Wrap(distance), out float t);
         int n = points.Length;
+        if (!Closed)
+        {
+            if (distance > Length)
+                return points[n - 1] + Vector3.Normalize(points[n - 1] - points[n - 2]) * (distance - Length);
+            if (distance < 0f)
+                return points[0] + Vector3.Normalize(points[1] - points[0]) * distance;
+        }
+        int leg = FindLeg(Wrap(distance), out float t);
         Vector3 p1 = points[leg], p2 = points[(leg + 1) % n];
         if (!Smooth)
             return Vector3.Lerp(p1, p2, t);
-        return Curve(points[(leg - 1 + n) % n], p1, p2, points[(leg + 2) % n], t);
+        Vector3 p0 = !Closed && leg == 0 ? 2f * p1 - p2 : points[(leg - 1 + n) % n];
+        Vector3 p3 = !Closed && leg == n - 2 ? 2f * p2 - p1 : points[(leg + 2) % n];
+        return Curve(p0, p1, p2, p3, t);
     }
 
     /// <summary>
@@ -74,6 +94,11 @@ public sealed class WaypointCircuit
     public float FindNearestDistance(Vector3 position, float around, float behind, float ahead)
     {
         float from = around - MathF.Max(0f, behind), to = around + MathF.Max(0f, ahead);
+        if (!Closed)
+        {
+            from = Math.Clamp(from, 0f, Length);
+            to = Math.Clamp(to, 0f, Length);
+        }
         if (to - from >= Length)
         {
             from = 0f;
@@ -82,7 +107,7 @@ public sealed class WaypointCircuit
         float bestDistance = Wrap(around), bestSquared = float.MaxValue;
         int leg = FindLeg(Wrap(from), out _);
         float legStart = from - (Wrap(from) - distances[leg]);
-        for (int guard = 0; guard <= points.Length && legStart <= to; guard++)
+        for (int guard = 0; guard < Legs + 1 && legStart <= to; guard++)
         {
             Vector3 a = points[leg], b = points[(leg + 1) % points.Length];
             float legLength = distances[leg + 1] - distances[leg];
@@ -97,14 +122,22 @@ public sealed class WaypointCircuit
                 bestDistance = Wrap(along);
             }
             legStart += legLength;
-            leg = (leg + 1) % points.Length;
+            leg++;
+            if (leg >= Legs)
+            {
+                if (!Closed)
+                    break;
+                leg = 0;
+            }
         }
         return bestDistance;
     }
 
-    /// <summary>Wraps any distance into 0..<see cref="Length"/>.</summary>
+    /// <summary>Brings any distance into 0..<see cref="Length"/>: round the loop, or to the nearer end of an open path.</summary>
     public float Wrap(float distance)
     {
+        if (!Closed)
+            return Math.Clamp(distance, 0f, Length);
         float wrapped = distance % Length;
         return wrapped < 0f ? wrapped + Length : wrapped;
     }
@@ -126,7 +159,7 @@ public sealed class WaypointCircuit
     {
         int index = Array.BinarySearch(distances, wrapped);
         int leg = index >= 0 ? index : ~index - 1;
-        leg = Math.Clamp(leg, 0, points.Length - 1);
+        leg = Math.Clamp(leg, 0, Legs - 1);
         float legLength = distances[leg + 1] - distances[leg];
         t = legLength > 0f ? Math.Clamp((wrapped - distances[leg]) / legLength, 0f, 1f) : 0f;
         return leg;

@@ -3,7 +3,7 @@ namespace Wavecoach.Engine.Navigation;
 /// <summary>
 /// Follows a vehicle's progress along a circuit and places a target ahead of it: the faster the vehicle, the
 /// farther ahead (<see cref="LookAheadBase"/> + speed × <see cref="LookAheadFactor"/>). Progress only moves
-/// forward and keeps counting over laps.
+/// forward and keeps counting over laps; on an open path it stops at the end.
 /// </summary>
 public sealed class WaypointProgressTracker
 {
@@ -42,7 +42,10 @@ public sealed class WaypointProgressTracker
     public float ProgressDistance { get; private set; }
 
     /// <summary>Whole laps completed.</summary>
-    public int Laps => (int)MathF.Floor(ProgressDistance / circuit.Length);
+    public int Laps => circuit.Closed ? (int)MathF.Floor(ProgressDistance / circuit.Length) : 0;
+
+    /// <summary>Metres left to the end of an open path; a closed circuit never ends, so there it is a lap's length.</summary>
+    public float DistanceLeft => circuit.Closed ? circuit.Length : MathF.Max(0f, circuit.Length - ProgressDistance);
 
     /// <summary>The circuit point the vehicle has reached.</summary>
     public RoutePoint ProgressPoint { get; private set; }
@@ -57,6 +60,12 @@ public sealed class WaypointProgressTracker
     public void ResetTo(Vector3 position)
         => SetProgress(circuit.FindNearestDistance(position, 0f, 0f, circuit.Length), 0f);
 
+    /// <summary>
+    /// Puts progress at <paramref name="distance"/> along the circuit, forwards or back, as when a vehicle is put back
+    /// on the line.
+    /// </summary>
+    public void SetProgress(float distance) => SetProgress(circuit.Closed ? distance : circuit.Wrap(distance), 0f);
+
     /// <summary>Advances progress to the vehicle at <paramref name="position"/> moving at <paramref name="speed"/> m/s and moves the target.</summary>
     public void Update(Vector3 position, float speed)
     {
@@ -64,9 +73,9 @@ public sealed class WaypointProgressTracker
         float current = circuit.Wrap(ProgressDistance);
         float nearest = circuit.FindNearestDistance(position, current, SearchBehind, MathF.Max(MinSearchAhead, lookAhead * 2f));
         float delta = nearest - current;
-        if (delta > circuit.Length * 0.5f)
+        if (circuit.Closed && delta > circuit.Length * 0.5f)
             delta -= circuit.Length;
-        else if (delta < -circuit.Length * 0.5f)
+        else if (circuit.Closed && delta < -circuit.Length * 0.5f)
             delta += circuit.Length;
         SetProgress(ProgressDistance + MathF.Max(0f, delta), lookAhead);
     }

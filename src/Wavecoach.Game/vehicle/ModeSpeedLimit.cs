@@ -5,7 +5,8 @@ namespace Wavecoach.Game.Vehicle;
 /// <summary>
 /// Gives the bus the top speed of the mode the player picked in the menu, once, on the bus's first frame:
 /// the stunt courses and the route want a fast bus, anything else keeps it slow. A write to the vehicle's
-/// limit after that (the bus's own customization) stands.
+/// limit after that (the bus's own customization) stands. It is the player's bus's limit only: a bus driven by a
+/// computer driver with a pace of its own (the race's rival) keeps the course's limit.
 /// </summary>
 public sealed class ModeSpeedLimit : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class ModeSpeedLimit : Behaviour
 
     protected override void Start()
     {
-        if (vehicle is not null && vehicle.IsAlive)
+        if (vehicle is not null && vehicle.IsAlive && GetComponent<WaypointDriver>() is not { SpeedLimit: > 0f })
             vehicle.MaxSpeed = SpeedFor(PrefKeys.SelectedMode.Get());
     }
 }

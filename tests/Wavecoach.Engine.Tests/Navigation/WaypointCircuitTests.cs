@@ -66,6 +66,47 @@ public sealed class WaypointCircuitTests
         Assert.InRange(fastest, 12f, 17f);
     }
 
+    [Theory]
+    [InlineData(-10f, 0f, 0f, -10f)]   // before the grid: straight back along the first leg
+    [InlineData(150f, 50f, 0f, 100f)]  // on the second leg
+    [InlineData(230f, 130f, 0f, 100f)] // past the finish: straight on, not back to the grid
+    public void An_open_path_runs_from_its_first_waypoint_to_its_last_and_straight_on_beyond(float distance, float x, float y, float z)
+    {
+        var sprint = new WaypointCircuit([new(0, 0, 0), new(0, 0, 100), new(100, 0, 100)], smooth: false, closed: false);
+        var tracker = new WaypointProgressTracker(sprint);
+
+        Assert.Equal(200f, sprint.Length, 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), sprint.GetRoutePosition(distance)) < 1e-3f, sprint.GetRoutePosition(distance).ToString());
+        // A bus that overshoots the end keeps its progress at the end, and the target ahead points on the way it went.
+        for (int i = 0; i < 20; i++)
+            tracker.Update(new Vector3(60f + i * 5f, 0, 100f), 10f);
+        Assert.Equal(200f, tracker.ProgressDistance, 1e-3f);
+        Assert.Equal(0f, tracker.DistanceLeft, 1e-3f);
+        Assert.Equal(0, tracker.Laps);
+        Assert.True(tracker.Target.Position.X > 100f && MathF.Abs(tracker.Target.Position.Z - 100f) < 1e-3f, tracker.Target.Position.ToString());
+    }
+
+    [Fact]
+    public void A_circuit_component_runs_through_its_children_in_their_order()
+    {
+        using var app = Testing.TestApp.Start();
+        var course = new GameObject("Circuit");
+        WaypointCircuitComponent component = course.AddComponent<WaypointCircuitComponent>();
+        Assert.Null(component.Circuit);
+        foreach (Vector3 point in (Vector3[])[new(0, 0, 0), new(0, 0, 50), new(40, 0, 50), new(40, 0, 120)])
+            new GameObject("Waypoint", course.Transform).Transform.Position = point;
+        component.Smooth = false;
+
+        WaypointCircuit circuit = component.Circuit!;
+
+        Assert.False(circuit.Closed);
+        Assert.Equal(160f, circuit.Length, 1e-3f);
+        Assert.Equal(new Vector3(40, 0, 50), circuit[2]);
+        course.Transform.GetChild(3).Position = new Vector3(40, 0, 150);
+        component.Rebuild();
+        Assert.Equal(190f, component.Circuit!.Length, 1e-3f);
+    }
+
     /// <summary>Two straights joined by half circles of 40 m, waypoints every 15°.</summary>
     private static Vector3[] Stadium()
     {

@@ -31,4 +31,21 @@ public sealed class ModeSpeedLimitTests
         app.StepSeconds(0.5f);
         Assert.Equal(90f, bus.MaxSpeed);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_bus_with_a_computer_drivers_pace_keeps_its_own_limit_in_every_mode(int mode)
+    {
+        using var app = TestApp.Start();
+        PrefKeys.SelectedMode.Set(mode);
+        VehicleController bus = VehiclePresets.CityBus(new GameObject("Rival"));
+        bus.GameObject.AddComponent<WaypointDriver>().SpeedLimit = 55f;
+        bus.MaxSpeed = 55f;
+
+        app.Step();
+
+        Assert.Equal(55f, bus.MaxSpeed);
+    }
 }

@@ -294,7 +294,7 @@ public static class RaceCourseValidator
     /// The waypoints the race drives: all but the last, the lead-in behind the grid that closes the loop so a smoothed
     /// circuit leaves the grid straight ahead. A circuit of two points has no lead-in.
     /// </summary>
-    internal static Vector3[] Raced(Vector3[] points) => points.Length > 2 ? points[..^1] : points;
+    public static Vector3[] Raced(Vector3[] points) => points.Length > 2 ? points[..^1] : points;
 
     private static Vector3[] Distinct(Vector3[] waypoints)
     {

@@ -168,7 +168,7 @@ public sealed class ModeHandler : UBehaviour
         if (on && Course?.circuit is { } circuit && driver.Circuit != circuit)
         {
             driver.Circuit = circuit;
-            RaceParts.Tune(driver);
+            RaceParts.Tune(driver, Course);
         }
         driver.Enabled = on;
     }

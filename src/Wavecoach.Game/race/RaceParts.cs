@@ -1,136 +1,67 @@
 using Wavecoach.Game.Content;
-using Wavecoach.Game.Vehicle;
 
 namespace Wavecoach.Game.Scenes;
 
 /// <summary>
-/// Where the race takes its courses and its opponent: the one place to plug in the course catalogue and the rival's
-/// bus. Until those exist it lays stand-in sprints down the
-/// city's longest wide streets and races a plain bus on the engine's circuit driver.
+/// Where the race takes its courses and its opponent: the checked courses of <c>races.json</c>, each built switched
+/// off with its grid, finish and scenery, and the rival bus on the engine's circuit driver.
 /// </summary>
 public static class RaceParts
 {
     /// <summary>Levels a race list offers.</summary>
     public const int CourseCount = 11;
 
-    /// <summary>Side by side on the grid: the opponent left of the street's middle, the player right of it.</summary>
-    private const float OpponentOffset = -2.2f;
-    private const float PlayerOffset = 2.4f;
+    private static readonly Dictionary<Race, RacePaceInfo> paces = [];
 
-    private const float GridIn = 25f;
-    private const float MaxSprint = 900f;
-    private const float MinStreet = 400f;
-    private const float FinishBeforeEnd = 15f;
-    private const float OpponentTopSpeed = 13f;
+    static RaceParts() => GameStatics.Register(static () => paces.Clear());
 
-    /// <summary>The courses, one per level, each switched off under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// The courses, one per level in level order, each switched off under <paramref name="parent"/>. A course its
+    /// check refused keeps its place with no line and no finish: the menu keeps it locked with the reason.
+    /// </summary>
     public static Race[] BuildCourses(CityContent city, Transform parent)
     {
-        var streets = new List<(RoadInfo Road, float Length)>();
-        foreach (RoadInfo road in city.Roads.Roads)
+        IReadOnlyList<RaceCourseNodes> built = RaceCourseBuilder.Build(city, parent);
+        var races = new List<Race>(built.Count);
+        foreach (RaceCourseNodes nodes in built)
         {
-            float length = PolylineLength(road.Points);
-            if (!road.IsBridge && road.Width >= 12f && length >= MinStreet)
-                streets.Add((road, length));
+            Race race = nodes.Root.AddComponent<Race>();
+            races.Add(race);
+            race.PlayerStart = nodes.PlayerStart;
+            race.AIStart = nodes.AIStart;
+            if (!nodes.Playable)
+            {
+                foreach (ContentProblem problem in nodes.Problems)
+                    Debug.LogError(problem.ToString());
+                continue;
+            }
+            // A sprint: the opponent's line ends at the far end, past the finish, rather than looping back to the grid.
+            race.circuit = new WaypointCircuit(RaceCourseValidator.Raced(nodes.Info.Waypoints), smooth: true, closed: false);
+            race.FinishDistance = nodes.Length;
+            race.Finish = nodes.RaceEnd.AddComponent<RaceEnd>();
+            paces[race] = nodes.Info.Pace;
         }
-        // Wide and short first, so the first levels are the easy ones.
-        streets.Sort(static (a, b) => a.Road.Width != b.Road.Width ? b.Road.Width.CompareTo(a.Road.Width)
-            : a.Length != b.Length ? a.Length.CompareTo(b.Length) : string.CompareOrdinal(a.Road.Id, b.Road.Id));
-        var races = new List<Race>();
-        for (int i = 0; i < streets.Count && races.Count < CourseCount; i++)
-            races.Add(BuildCourse(races.Count, streets[i].Road, streets[i].Length, parent));
         return races.ToArray();
     }
 
-    private static Race BuildCourse(int level, RoadInfo road, float length, Transform parent)
-    {
-        var root = new GameObject($"Race {level + 1}", parent);
-        root.SetActive(false);
-        float from = GridIn, to = MathF.Min(length - GridIn, GridIn + MaxSprint);
-        var line = new List<Vector3>();
-        line.Add(Along(road.Points, from, OpponentOffset, out _));
-        float walked = 0f;
-        for (int i = 1; i < road.Points.Length - 1; i++)
-        {
-            walked += Vector3.Distance(road.Points[i - 1], road.Points[i]);
-            if (walked > from && walked < to)
-                line.Add(Along(road.Points, walked, OpponentOffset, out _));
-        }
-        line.Add(Along(road.Points, to, OpponentOffset, out _));
-        var circuit = new WaypointCircuit(line.ToArray(), smooth: false);
-
-        Race race = root.AddComponent<Race>();
-        race.circuit = circuit;
-        race.PlayerStart = Mark("PlayerStart", root.Transform, road.Points, from, PlayerOffset);
-        race.AIStart = Mark("AIStart", root.Transform, road.Points, from, OpponentOffset);
-
-        float finishAt = to - from - FinishBeforeEnd;
-        race.FinishDistance = finishAt;
-        Transform finish = Mark("RaceEnd", root.Transform, road.Points, from + finishAt, 0f);
-        BoxCollider zone = finish.GameObject.AddComponent<BoxCollider>();
-        zone.Size = new Vector3(road.Width + 4f, 6f, 4f);
-        zone.Center = new Vector3(0f, 2f, 0f);
-        zone.IsTrigger = true;
-        race.Finish = finish.GameObject.AddComponent<RaceEnd>();
-        return race;
-    }
-
-    /// <summary>The plain opponent: a city bus in its own colours on the engine's circuit driver, switched off.</summary>
+    /// <summary>The rival bus, a root object of its own, switched off until the race shows it.</summary>
     public static GameObject BuildOpponent(Transform? parent)
     {
-        var busObject = new GameObject("AIBus", parent);
-        busObject.SetActive(false);
-        BusBodyInfo body = BusBodies.CityBus;
-        VehicleController vehicle = VehiclePresets.Bus(busObject, BusTemplates.ForBody(body));
-        vehicle.MaxSpeed = OpponentTopSpeed * 3.6f + 10f;
-        BusModel.Build(vehicle, body, new Material(new Color(0.85f, 0.18f, 0.16f, 1f), name: "Rival Paint"),
-            new Material(new Color(0.1f, 0.1f, 0.12f, 1f), name: "Rival Trim"), new Material(Color.White, name: "Rival Rims"));
-        WaypointDriver driver = busObject.AddComponent<WaypointDriver>();
-        driver.Enabled = false;
-        return busObject;
+        RivalBus rival = RivalBus.Build(parent, Vector3.Zero, Quaternion.Identity, [], levelPicker: null);
+        rival.Root.SetActive(false);
+        return rival.Root;
     }
 
-    /// <summary>Sets the opponent's pace for its circuit once the course is known.</summary>
-    public static void Tune(WaypointDriver driver)
+    /// <summary>Gives the opponent the pace of <paramref name="course"/> once it is on that course's line.</summary>
+    public static void Tune(WaypointDriver driver, Race? course)
     {
+        if (course is null || !paces.TryGetValue(course, out RacePaceInfo? pace))
+            return;
+        driver.SpeedLimit = pace.TopSpeed;
         if (driver.Driver is { } logic)
-            logic.MaxSpeed = OpponentTopSpeed;
-    }
-
-    private static Transform Mark(string name, Transform parent, Vector3[] points, float distance, float side)
-    {
-        Vector3 position = Along(points, distance, side, out Vector3 direction);
-        var mark = new GameObject(name, parent);
-        mark.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.4f, 0f),
-            Quaternion.Euler(0f, MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI), 0f));
-        return mark.Transform;
-    }
-
-    /// <summary>The point <paramref name="distance"/> metres along a polyline, <paramref name="side"/> metres to its right.</summary>
-    private static Vector3 Along(Vector3[] points, float distance, float side, out Vector3 direction)
-    {
-        float walked = 0f;
-        for (int i = 0; i < points.Length - 1; i++)
         {
-            float leg = Vector3.Distance(points[i], points[i + 1]);
-            if (walked + leg >= distance || i == points.Length - 2)
-            {
-                direction = Vector3.Normalize(points[i + 1] - points[i]);
-                float t = leg > 0f ? Math.Clamp((distance - walked) / leg, 0f, 1f) : 0f;
-                Vector3 right = new(direction.Z, 0f, -direction.X);
-                return Vector3.Lerp(points[i], points[i + 1], t) + right * side;
-            }
-            walked += leg;
+            logic.LateralAcceleration = pace.CornerGrip;
+            logic.Restart(driver.Transform.Position);
         }
-        direction = Vector3.UnitZ;
-        return points[0];
-    }
-
-    private static float PolylineLength(Vector3[] points)
-    {
-        float length = 0f;
-        for (int i = 0; i < points.Length - 1; i++)
-            length += Vector3.Distance(points[i], points[i + 1]);
-        return length;
     }
 }

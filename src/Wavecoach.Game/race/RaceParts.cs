@@ -13,7 +13,36 @@ public static class RaceParts
 
     private static readonly Dictionary<Race, RacePaceInfo> paces = [];
 
-    static RaceParts() => GameStatics.Register(static () => paces.Clear());
+    // The courses are checked once a run: the check lays its own navigation mesh, and the files do not change.
+    private static RaceCourseSet? checkedSet;
+    private static string? checkedFor;
+
+    static RaceParts() => GameStatics.Register(static () =>
+    {
+        paces.Clear();
+        (checkedSet, checkedFor) = (null, null);
+    });
+
+    /// <summary>The shipped courses checked against <paramref name="city"/>; each problem is logged the first time.</summary>
+    public static RaceCourseSet Courses(CityContent city)
+    {
+        string key = EnvironmentScene.ContentFolder + "|" + Application.StreamingAssetsPath;
+        if (checkedSet is null || checkedFor != key)
+            (checkedSet, checkedFor) = (RaceCourses.Load(city), key);
+        return checkedSet;
+    }
+
+    /// <summary>Per level, why it cannot be raced, or null: what the menu's race list shows on a locked course.</summary>
+    public static string?[] BrokenLevels()
+    {
+        if (EnvironmentScene.LoadChecked() is not { } city)
+            return [];
+        RaceCourseReport report = Courses(city).Report;
+        var reasons = new string?[report.CourseCount];
+        for (int i = 0; i < reasons.Length; i++)
+            reasons[i] = report.IsPlayable(i) ? null : report.CourseProblems(i)[0].ToString();
+        return reasons;
+    }
 
     /// <summary>
     /// The courses, one per level in level order, each switched off under <paramref name="parent"/>. A course its
@@ -21,7 +50,7 @@ public static class RaceParts
     /// </summary>
     public static Race[] BuildCourses(CityContent city, Transform parent)
     {
-        IReadOnlyList<RaceCourseNodes> built = RaceCourseBuilder.Build(city, parent);
+        IReadOnlyList<RaceCourseNodes> built = RaceCourseBuilder.Build(Courses(city), parent);
         var races = new List<Race>(built.Count);
         foreach (RaceCourseNodes nodes in built)
         {
@@ -29,12 +58,9 @@ public static class RaceParts
             races.Add(race);
             race.PlayerStart = nodes.PlayerStart;
             race.AIStart = nodes.AIStart;
+            // Its problems were logged when the courses were checked.
             if (!nodes.Playable)
-            {
-                foreach (ContentProblem problem in nodes.Problems)
-                    Debug.LogError(problem.ToString());
                 continue;
-            }
             // A sprint: the opponent's line ends at the far end, past the finish, rather than looping back to the grid.
             race.circuit = new WaypointCircuit(RaceCourseValidator.Raced(nodes.Info.Waypoints), smooth: true, closed: false);
             race.FinishDistance = nodes.Length;

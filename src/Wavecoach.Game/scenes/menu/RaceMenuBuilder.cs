@@ -22,8 +22,8 @@ public static class RaceMenuBuilder
     private static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.72f);
 
     /// <summary>
-    /// Where the list learns which courses failed their check: one entry per level, the problem or null. Set by the
-    /// course loader; unset, every level is taken as sound.
+    /// Where the list learns which courses failed their check: one entry per level, the problem or null. Unset, the
+    /// shipped courses' check answers.
     /// </summary>
     public static Func<string?[]>? BrokenLevels { get; set; }
 
@@ -174,7 +174,7 @@ public static class RaceMenuBuilder
 
         RaceModeLevelSelection levels = layerObject.AddComponent<RaceModeLevelSelection>();
         levels.MatchMakingPanel = matchMaking;
-        levels.brokenLevels = BrokenLevels?.Invoke() ?? [];
+        levels.brokenLevels = (BrokenLevels ?? RaceParts.BrokenLevels).Invoke();
         const int columns = 4;
         var size = new Vector2(340f, 170f);
         for (int i = 0; i < LevelCount; i++)

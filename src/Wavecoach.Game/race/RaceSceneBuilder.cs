@@ -44,7 +44,11 @@ public static class RaceSceneBuilder
     {
         RectTransform layer = UiKit.Layer(CountdownName, parent);
         // The first child carries the number.
-        Text number = UiKit.Label("Countdown", layer, new Vector2(1600f, 300f), "", 200, TextAnchor.MiddleCenter, UiPalette.Accent);
+        // High over the street, clear of the bus below it, with a heavy shadow: amber on a yellow bus would not read.
+        Text number = UiKit.Label("Countdown", layer, new Vector2(1600f, 300f), "", 200, TextAnchor.MiddleCenter, UiPalette.Accent)
+            .At(new Vector2(0.5f, 0.5f), new Vector2(0f, 190f));
+        number.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+        number.ShadowOffset = new Vector2(6f, -8f);
         number.RaycastTarget = false;
         layer.GameObject.SetActive(false);
         return layer.GameObject;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using KelDataManagement;
 using Wavecoach.Engine.Raylib;
 using Wavecoach.Engine.Raylib.Rendering;
@@ -43,34 +42,15 @@ public sealed class RaceRenderBenchmark : IBenchmark
         backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(GameplayScene.Name);
         for (int i = 0; i < 360 && ModeHandler.Instance is not { Racing: true }; i++)
-            Frame(backend);
-        for (int i = 0; i < 60; i++)
-            Frame(backend);
+            WindowedFrames.Step(backend);
+        WindowedFrames.Run(backend, 60);
 
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Samples; i++)
-            Frame(backend);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
+        WindowedFrames.Measure(report, backend, "race", Samples);
         if (ModeHandler.Instance is not { Racing: true, Finished: false })
             Console.Error.WriteLine("The race was not under way through the measured frames.");
-        report.Figure("render.race.fps", Samples / seconds, "fps");
-        report.Figure("render.race.alloc", (double)allocated / Samples, "B");
         EnvironmentScene.ContentFolder = null;
         GameLaunch.Autopilot = false;
         EngineLoop.Shutdown();
         World.Start();
-    }
-
-    private static void Frame(RaylibBackend backend)
-    {
-        backend.BeforeStep(1f / 60f);
-        EngineLoop.Step(1f / 60f);
-        backend.Render();
     }
 }

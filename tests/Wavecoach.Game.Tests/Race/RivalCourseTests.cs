@@ -21,13 +21,15 @@ public sealed class RivalCourseTests(ITestOutputHelper output)
     [InlineData(10, 1.00, 1.12)]
     public void The_rival_alone_finishes_each_course_a_little_behind_the_autopilot(int level, double least, double most)
     {
-        float? rival = RivalTrial.Rival(level);
+        (float? rival, int respawns) = RivalTrial.Rival(level);
         float? autopilot = RivalTrial.Autopilot(level);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level + 1}: rival {rival:0.0} s, autopilot {autopilot:0.0} s, ratio {rival / autopilot:0.000}"));
+            $"level {level + 1}: rival {rival:0.0} s, autopilot {autopilot:0.0} s, ratio {rival / autopilot:0.000}, put back {respawns} times"));
 
         Assert.True(rival.HasValue, $"the rival never reached the finish of level {level + 1} in {RivalTrial.GiveUpSeconds} s");
         Assert.True(autopilot.HasValue, $"the autopilot never reached the finish of level {level + 1} in {RivalTrial.GiveUpSeconds} s");
         Assert.InRange(rival.Value / autopilot.Value, least, most);
+        // Alone on a checked course it keeps to its line: a respawn would mean its line runs into something.
+        Assert.Equal(0, respawns);
     }
 }

@@ -13,18 +13,22 @@ internal static class RivalTrial
     /// <summary>The longest a course may take before the bus counts as stuck for good.</summary>
     public const float GiveUpSeconds = 300f;
 
-    /// <summary>The opponent's time over <paramref name="level"/>, or null when it never got there.</summary>
-    public static float? Rival(int level)
+    /// <summary>
+    /// The opponent's time over <paramref name="level"/>, or null when it never got there, and how often it was put
+    /// back on its line on the way.
+    /// </summary>
+    public static (float? Seconds, int Respawns) Rival(int level)
     {
         using var race = new FlowRace();
         PrefKeys.RaceSelectedLevel.Set(level);
         race.LoadAndStart();
         float start = Time.GameTime;
+        WaypointDriver driver = race.Opponent.GetComponent<WaypointDriver>()!;
         if (!StepToFinish(race))
-            return null;
+            return (null, driver.Respawns);
         // The opponent decided it, not the parked player's bus.
         Assert.True(Vector3.Distance(race.Player.Transform.Position, race.Handler.Course!.PlayerStart!.Position) < 3f);
-        return Time.GameTime - start;
+        return (Time.GameTime - start, driver.Respawns);
     }
 
     /// <summary>The autopilot's time over <paramref name="level"/> in the player's bus, or null when it never got there.</summary>

@@ -12,6 +12,7 @@ public static class RaceParts
     public const int CourseCount = 11;
 
     private static readonly Dictionary<Race, RacePaceInfo> paces = [];
+    private static CityRoadClearance? clearance;
 
     // The courses are checked once a run: the check lays its own navigation mesh, and the files do not change.
     private static RaceCourseSet? checkedSet;
@@ -20,6 +21,7 @@ public static class RaceParts
     static RaceParts() => GameStatics.Register(static () =>
     {
         paces.Clear();
+        clearance = null;
         (checkedSet, checkedFor) = (null, null);
     });
 
@@ -70,10 +72,14 @@ public static class RaceParts
         return races.ToArray();
     }
 
-    /// <summary>The rival bus, a root object of its own, switched off until the race shows it.</summary>
-    public static GameObject BuildOpponent(Transform? parent)
+    /// <summary>
+    /// The rival bus, a root object of its own, switched off until the race shows it. It passes a bus on its line by
+    /// the carriageway the city has beside it.
+    /// </summary>
+    public static GameObject BuildOpponent(Transform? parent, CityContent city)
     {
         RivalBus rival = RivalBus.Build(parent, Vector3.Zero, Quaternion.Identity, [], levelPicker: null);
+        clearance = new CityRoadClearance(city);
         rival.Root.SetActive(false);
         return rival.Root;
     }
@@ -87,6 +93,7 @@ public static class RaceParts
         if (driver.Driver is { } logic)
         {
             logic.LateralAcceleration = pace.CornerGrip;
+            logic.Clearance = clearance;
             logic.Restart(driver.Transform.Position);
         }
     }

@@ -30,7 +30,7 @@ public static class RaceSceneBuilder
         ModeHandler handler = handlerObject.AddComponent<ModeHandler>();
         handler.CityLevelRaces = RaceParts.BuildCourses(city, root.Transform);
         // A root of its own: the finish tells the buses apart by the root of what enters it.
-        handler.AIBus = RaceParts.BuildOpponent(null);
+        handler.AIBus = RaceParts.BuildOpponent(null, city);
 
         Canvas canvas = UiKit.Canvas(CanvasName, SortingOrder);
         handler.CountDownPannel = BuildCountdown(canvas.Transform);

@@ -23,7 +23,7 @@ public sealed class RivalTroubleTests : IDisposable
     // The race gives the opponent's driver no road width, so it keeps its 5 m default on this 22 m boulevard, stops
     // behind the parked bus and, being blocked rather than stuck, waits there for good. With the boulevard's own
     // half width (about 10 m) it passes in a few seconds and this holds.
-    [Fact(Skip = "the opponent is given no road width to pass in")]
+    [Fact]
     public void A_bus_parked_across_its_line_is_driven_round_within_fifteen_seconds()
     {
         Start();

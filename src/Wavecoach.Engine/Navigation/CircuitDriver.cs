@@ -4,7 +4,9 @@ namespace Wavecoach.Engine.Navigation;
 /// Drives a vehicle round a circuit: steers for the tracker's look-ahead target, plans its speed so it can brake in
 /// time for every bend ahead, slows behind what stands on its line or swings out past it where the road is wide
 /// enough, and frees itself when stuck (reverse on opposite lock and try again; after three tries, on its side, or
-/// far off its course for a while, it asks to be put back on the circuit a few metres behind).
+/// far off its course for a while, it asks to be put back on the circuit a few metres behind). Held for good behind
+/// something standing on its line it has no room to pass, it backs off and tries once more, then asks to be put
+/// back beyond it.
 /// Knows nothing of the vehicle but its pose and speed, so any vehicle can take its commands; nothing is allocated
 /// per step.
 /// </summary>
@@ -28,6 +30,8 @@ public sealed class CircuitDriver : ICopyOnInstantiate
     private float reverseTimer;
     private float offCourseTimer;
     private float tippedTimer;
+    private float blockerEnd;
+    private bool putPastBlocker;
 
     /// <summary>A driver for <paramref name="circuit"/>, starting at its first waypoint.</summary>
     public CircuitDriver(WaypointCircuit circuit) => Tracker = new WaypointProgressTracker(circuit);
@@ -76,6 +80,12 @@ public sealed class CircuitDriver : ICopyOnInstantiate
 
     /// <summary>Seconds without progress, while wanting to move, before it counts as stuck.</summary>
     public float StuckSeconds { get; set; } = 3f;
+
+    /// <summary>
+    /// Seconds standing behind something on its line that does not move, with no room to pass, before it counts as
+    /// stuck: long enough for traffic halted a moment (or the player pausing) to move off first.
+    /// </summary>
+    public float BlockedSeconds { get; set; } = 7f;
 
     /// <summary>Seconds it backs away when stuck.</summary>
     public float ReverseSeconds { get; set; } = 2f;
@@ -171,18 +181,28 @@ public sealed class CircuitDriver : ICopyOnInstantiate
 
     /// <summary>
     /// The pose to put the vehicle back at, upright and at rest: on its line <see cref="RespawnBack"/> metres behind its
-    /// progress, further back while one of <paramref name="obstacles"/> stands there. Progress moves there and the
-    /// driver starts afresh.
+    /// progress, further back while one of <paramref name="obstacles"/> stands there. Given up behind something it
+    /// could not pass, it goes a few metres beyond that instead (further on while that spot is taken): behind, it would
+    /// only be held again. Progress moves there and the driver starts afresh.
     /// </summary>
     public RoutePoint TakeRespawn(ReadOnlySpan<DriveObstacle> obstacles)
     {
+        float step = -RespawnSpacing;
         float back = Tracker.ProgressDistance - RespawnBack;
+        if (putPastBlocker)
+        {
+            step = RespawnSpacing;
+            back = blockerEnd + HalfLength + 3f;
+            if (!Tracker.Circuit.Closed)
+                back = MathF.Min(back, Tracker.Circuit.Length);
+        }
         RoutePoint point = LinePoint(back);
         for (int attempt = 0; attempt < 4 && Occupied(point.Position, obstacles); attempt++)
         {
-            back -= RespawnSpacing;
+            back += step;
             point = LinePoint(back);
         }
+        putPastBlocker = false;
         Tracker.SetProgress(back);
         State = DriverState.Driving;
         Tries = 0;
@@ -204,6 +224,7 @@ public sealed class CircuitDriver : ICopyOnInstantiate
         stuckMark = position;
         triesFrom = Tracker.ProgressDistance;
         passing = false;
+        putPastBlocker = false;
         offset = LateralOffset;
     }
 
@@ -241,7 +262,11 @@ public sealed class CircuitDriver : ICopyOnInstantiate
         return true;
     }
 
-    /// <summary>Stuck is standing within a metre or so of one spot while wanting to move; circling off the course is the off-course rule's.</summary>
+    /// <summary>
+    /// Stuck is standing within a metre or so of one spot while wanting to move; circling off the course is the
+    /// off-course rule's. Waiting behind something standing on its line counts after <see cref="BlockedSeconds"/>; backing
+    /// off cannot make room beside it, so if it is held again after one try it gives up at once.
+    /// </summary>
     private void WatchForStuck(Vector3 position, float dt, WaypointCircuit circuit)
     {
         float progress = Tracker.ProgressDistance;
@@ -258,18 +283,19 @@ public sealed class CircuitDriver : ICopyOnInstantiate
             return;
         }
         bool finished = !circuit.Closed && Tracker.DistanceLeft <= 0f;
-        if (PlannedSpeed < 1f || Blocked || finished)
+        if (PlannedSpeed < 1f || finished)
         {
             stuckTimer = 0f;
             return;
         }
         stuckTimer += dt;
-        if (stuckTimer < StuckSeconds)
+        if (stuckTimer < (Blocked && Tries == 0 ? BlockedSeconds : StuckSeconds))
             return;
         stuckTimer = 0f;
-        if (Tries >= MaxTries)
+        if (Tries >= MaxTries || (Blocked && Tries > 0))
         {
             State = DriverState.RespawnDue;
+            putPastBlocker = Blocked;
             return;
         }
         if (Tries == 0)
@@ -316,6 +342,7 @@ public sealed class CircuitDriver : ICopyOnInstantiate
     private float Traffic(ReadOnlySpan<DriveObstacle> obstacles, float lateral, float speed)
     {
         Blocked = false;
+        float nearestBlocker = float.PositiveInfinity;
         float limit = float.PositiveInfinity;
         WaypointCircuit circuit = Tracker.Circuit;
         float here = circuit.Wrap(Tracker.ProgressDistance);
@@ -357,6 +384,11 @@ public sealed class CircuitDriver : ICopyOnInstantiate
             else if (obstacleSpeed < 1f)
             {
                 Blocked = true;
+                if (ahead < nearestBlocker)
+                {
+                    nearestBlocker = ahead;
+                    blockerEnd = Tracker.ProgressDistance + MathF.Max(0f, ahead) + alongExtent;
+                }
             }
             float room = MathF.Max(0f, gap - FollowGap);
             float closing = MathF.Max(0f, obstacleSpeed);

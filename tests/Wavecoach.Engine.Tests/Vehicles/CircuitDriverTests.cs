@@ -65,9 +65,30 @@ public sealed class CircuitDriverTests
         Assert.InRange(RivalFixture.OffLine(circuit, rival.Transform.Position), 0f, 1.5f);
     }
 
+    [Fact]
+    public void A_bus_parked_across_a_street_with_no_room_beside_it_is_got_past_and_the_line_finished()
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground(size: 2000f);
+        RivalFixture.Street(new Vector2(0f, -20f), new Vector2(0f, 400f), 6.5f);
+        var circuit = new WaypointCircuit([new Vector3(0f, 0.4f, 0f), new Vector3(0f, 0.4f, 100f), new Vector3(0f, 0.4f, 190f)], closed: false);
+        var parked = new GameObject("Parked");
+        parked.Transform.SetPositionAndRotation(new Vector3(0f, 0.4f, 60f), RivalFixture.Facing(Vector3.UnitX));
+        BusFixture.Build(parked).HandbrakeInput = 1f;
+        WaypointDriver rival = RivalFixture.Bus(app, circuit, kmh: 50f);
+        rival.Driver!.RoadHalfWidth = 6f;
+        rival.Enabled = true;
+
+        app.StepUntil(() => rival.Transform.Position.Z > 72f, 22f, "the rival beyond the parked bus");
+        Assert.Equal(1, rival.Respawns);
+        Assert.True(rival.Transform.Up.Y > 0.95f, "put back beyond it on its side");
+        app.StepUntil(() => rival.Driver!.Tracker.DistanceLeft <= 0f, 20f, "the rival at the end of its line");
+        Assert.Equal(1, rival.Respawns);
+    }
+
     [Theory]
     [InlineData(30f)]
-    [InlineData(0f)]
+    [InlineData(8f)]
     public void Behind_a_slower_bus_on_a_narrow_road_it_slows_and_never_touches_it(float leaderKmh)
     {
         using var app = TestApp.Start();
@@ -75,7 +96,7 @@ public sealed class CircuitDriverTests
         RivalFixture.Street(new Vector2(0f, -20f), new Vector2(0f, 900f), 4f);
         var circuit = new WaypointCircuit([new Vector3(0f, 0.4f, 0f), new Vector3(0f, 0.4f, 400f), new Vector3(0f, 0.4f, 890f)], closed: false);
         var leaderLine = new WaypointCircuit([new Vector3(0f, 0.4f, 60f), new Vector3(0f, 0.4f, 400f), new Vector3(0f, 0.4f, 890f)], closed: false);
-        WaypointDriver leader = RivalFixture.Bus(app, leaderLine, kmh: MathF.Max(leaderKmh, 1f), name: "Leader");
+        WaypointDriver leader = RivalFixture.Bus(app, leaderLine, kmh: leaderKmh, name: "Leader");
         // A bumper of its own at the front, as the player's bus has: the bus counts by its whole body, not by that.
         var nose = new GameObject("Nose", leader.Transform);
         nose.Transform.LocalPosition = new Vector3(0f, 0.9f, 6.1f);
@@ -83,7 +104,7 @@ public sealed class CircuitDriverTests
         WaypointDriver rival = RivalFixture.Bus(app, circuit, kmh: 70f);
         rival.Driver!.RoadHalfWidth = 3.5f;
         var probe = rival.GameObject.AddComponent<ContactProbe>();
-        leader.Enabled = leaderKmh > 0f;
+        leader.Enabled = true;
         rival.Enabled = true;
 
         float closest = float.MaxValue, fastest = 0f;

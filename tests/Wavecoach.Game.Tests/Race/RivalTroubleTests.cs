@@ -27,11 +27,7 @@ public sealed class RivalTroubleTests : IDisposable
     public void A_bus_parked_across_its_line_is_driven_round_within_fifteen_seconds()
     {
         Start();
-        Rigidbody parked = race.Player.GetComponent<Rigidbody>()!;
-        var across = new Vector3(0f, race.Player.Transform.Position.Y, -250f);
-        parked.Velocity = Vector3.Zero;
-        parked.AngularVelocity = Vector3.Zero;
-        race.Player.Transform.SetPositionAndRotation(across, Quaternion.Euler(0f, 90f, 0f));
+        Vector3 across = ParkPlayerAcross();
 
         race.App.StepUntil(() => rival.Transform.Position.Z > across.Z - 25f, 40f, "the rival to come up to the parked bus");
         race.App.StepUntil(() => rival.Transform.Position.Z > across.Z + 10f, 15f, "the rival to get past the parked bus");
@@ -39,6 +35,23 @@ public sealed class RivalTroubleTests : IDisposable
         Assert.Equal(0, rival.Respawns);
         Assert.True(Vector3.Distance(race.Player.Transform.Position, across) < 2f, $"the parked bus was pushed to {race.Player.Transform.Position}");
         race.App.StepUntil(() => race.Handler.Finished, 90f, "the rival to finish after passing");
+    }
+
+    // Told it has no road beside its line, the parked bus holds it for good: it backs off, tries again and is then put
+    // beyond the bus, so the race still ends.
+    [Fact]
+    public void A_bus_parked_across_its_line_with_no_room_beside_it_is_got_past_and_the_race_ends()
+    {
+        Start();
+        rival.Driver!.Clearance = null;
+        rival.Driver.RoadHalfWidth = 1.5f;
+        Vector3 across = ParkPlayerAcross();
+
+        race.App.StepUntil(() => rival.Transform.Position.Z > across.Z - 25f, 40f, "the rival to come up to the parked bus");
+        race.App.StepUntil(() => rival.Transform.Position.Z > across.Z + 10f, 25f, "the rival to be beyond the parked bus");
+
+        Assert.Equal(1, rival.Respawns);
+        race.App.StepUntil(() => race.Handler.Finished, 90f, "the rival to finish after being held");
     }
 
     public static TheoryData<string> Troubles => ["tipped", "shoved into a barrier"];
@@ -69,6 +82,17 @@ public sealed class RivalTroubleTests : IDisposable
 
         race.App.StepUntil(OnCourse, 10f, $"the rival to be back on course after being {trouble}");
         race.App.StepUntil(() => race.Handler.Finished, 90f, "the rival to finish after its trouble");
+    }
+
+    /// <summary>Stands the player's bus across the opponent's line ahead, at rest.</summary>
+    private Vector3 ParkPlayerAcross()
+    {
+        Rigidbody parked = race.Player.GetComponent<Rigidbody>()!;
+        var across = new Vector3(0f, race.Player.Transform.Position.Y, -250f);
+        parked.Velocity = Vector3.Zero;
+        parked.AngularVelocity = Vector3.Zero;
+        race.Player.Transform.SetPositionAndRotation(across, Quaternion.Euler(0f, 90f, 0f));
+        return across;
     }
 
     /// <summary>Upright, on its line, heading along it and driving at more than walking pace.</summary>

@@ -20,9 +20,8 @@ public sealed class RivalTroubleTests : IDisposable
         rival = race.Opponent.GetComponent<WaypointDriver>()!;
     }
 
-    // The race gives the opponent's driver no road width, so it keeps its 5 m default on this 22 m boulevard, stops
-    // behind the parked bus and, being blocked rather than stuck, waits there for good. With the boulevard's own
-    // half width (about 10 m) it passes in a few seconds and this holds.
+    // The opponent's driver measures the carriageway beside its line from the city's roads: on this 22 m boulevard
+    // there is room to drive round a bus parked across it.
     [Fact]
     public void A_bus_parked_across_its_line_is_driven_round_within_fifteen_seconds()
     {

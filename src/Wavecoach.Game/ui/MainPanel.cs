@@ -51,19 +51,41 @@ public sealed class MainPanel : PanelBehaviour
             AdvertisingLayer.ShowInterstitial();
     }
 
-    /// <summary>The race mode: its level list.</summary>
+    /// <summary>The race mode: its level list, which remembers the mode.</summary>
     public void Selectmode2()
     {
-        EventHandler.ButtonSound.Send();
-        RaceMenuPanels.Instance?.OpenLevelList();
+        OpenRaces();
+        AdvertisingLayer.ShowInterstitial();
     }
 
     public void Selectmode3() => ComingSoon(StuntSoon);
 
     /// <summary>
-    /// "Continue": the mode played last. Only the route mode exists yet, so every stored mode continues there.
+    /// "Continue": the mode played last, without the mode's own interstitial; anything but the route or the race,
+    /// none stored included, is the stunt mode, which is not built yet and says so.
     /// </summary>
-    public void selectionMode() => GoToShowroom();
+    public void selectionMode()
+    {
+        switch (PrefKeys.SelectedMode.Get())
+        {
+            case (int)PlayMode.Route:
+                GoToShowroom();
+                break;
+            case (int)PlayMode.Race:
+                OpenRaces();
+                break;
+            default:
+                Selectmode3();
+                return;
+        }
+        AdvertisingLayer.ShowInterstitial();
+    }
+
+    private static void OpenRaces()
+    {
+        EventHandler.ButtonSound.Send();
+        RaceMenuPanels.Instance?.OpenLevelList();
+    }
 
     public void MoreGames()
     {

@@ -67,13 +67,37 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Continue_goes_on_in_the_route_mode_whatever_was_stored()
+    public void Continue_goes_on_in_the_route_mode_stored_last()
     {
-        PrefKeys.SelectedMode.Set((int)PlayMode.Stunt);
+        PrefKeys.SelectedMode.Set((int)PlayMode.Route);
         menu.LoadMenu();
         app.Press("Continue");
         app.StepUntil(() => ActiveScene == MainPanel.ShowroomScene, 2f, "the showroom");
         Assert.Equal((int)PlayMode.Route, PrefKeys.SelectedMode.Get());
+    }
+
+    [Fact]
+    public void Continue_after_a_race_opens_the_race_list()
+    {
+        PrefKeys.SelectedMode.Set((int)PlayMode.Race);
+        menu.LoadMenu();
+        app.Press("Continue");
+        app.Step(2);
+        Assert.True(IsShown("Race 1"), "the race list");
+        Assert.Equal(0, menu.ShowroomBuilds);
+    }
+
+    [Theory]
+    [InlineData((int)PlayMode.Stunt)]
+    [InlineData(0)]
+    public void Continue_in_the_stunt_mode_or_with_nothing_stored_says_the_stunt_mode_is_coming(int stored)
+    {
+        PrefKeys.SelectedMode.Set(stored);
+        menu.LoadMenu();
+        app.Press("Continue");
+        app.Step(10);
+        Assert.Equal(MainPanel.StuntSoon, DialogMessage());
+        Assert.Equal(0, menu.ShowroomBuilds);
     }
 
     [Theory]

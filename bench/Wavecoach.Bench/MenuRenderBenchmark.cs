@@ -1,8 +1,6 @@
 using KelDataManagement;
 using Wavecoach.Engine.Raylib;
-using Wavecoach.Engine.Raylib.Rendering;
 using Wavecoach.Game.Scenes;
-using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
 
@@ -27,16 +25,12 @@ public sealed class MenuRenderBenchmark : IBenchmark
         using BenchDisplay? display = BenchDisplay.Open(Width, Height);
         if (display is null)
             return;
-        World.Start();
-        Debug.WriteToConsole = false;
-        Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-menurender", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        using var window = new GameWindow("menurender", Width, Height);
+        RaylibBackend backend = window.Backend;
         EnvironmentScene.ContentFolder = content;
         ConsentScene.Register();
         MainMenuScene.Register();
         PrefKeys.TermsShown.Set(1);
-        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
-        using var interfaceDrawer = new UiRenderer();
-        backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(MainMenuScene.Name);
         WindowedFrames.Run(backend, 250);
 

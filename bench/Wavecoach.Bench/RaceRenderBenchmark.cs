@@ -1,9 +1,7 @@
 using KelDataManagement;
 using Wavecoach.Engine.Raylib;
-using Wavecoach.Engine.Raylib.Rendering;
 using Wavecoach.Game;
 using Wavecoach.Game.Scenes;
-using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
 
@@ -28,18 +26,14 @@ public sealed class RaceRenderBenchmark : IBenchmark
         using BenchDisplay? display = BenchDisplay.Open(Width, Height);
         if (display is null)
             return;
-        World.Start();
-        Debug.WriteToConsole = false;
-        Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-racerender", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        using var window = new GameWindow("racerender", Width, Height);
+        RaylibBackend backend = window.Backend;
         EnvironmentScene.ContentFolder = content;
         GameplayScene.Register();
         EnvironmentScene.Register();
         PrefKeys.SelectedMode.Set((int)PlayMode.Race);
         // The player's bus drives the course too, so both are moving while the frames are measured.
         GameLaunch.Autopilot = true;
-        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
-        using var interfaceDrawer = new UiRenderer();
-        backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(GameplayScene.Name);
         for (int i = 0; i < 360 && ModeHandler.Instance is not { Racing: true }; i++)
             WindowedFrames.Step(backend);

@@ -1,6 +1,5 @@
 using Wavecoach.Engine.Raylib;
 using Wavecoach.Game.Scenes;
-using Debug = Wavecoach.Engine.Diagnostics.Debug;
 
 namespace Wavecoach.Bench;
 
@@ -20,14 +19,10 @@ public sealed class ShowroomBenchmark : IBenchmark
         using BenchDisplay? display = BenchDisplay.Open(Width, Height);
         if (display is null)
             return;
-        World.Start();
-        Debug.WriteToConsole = false;
-        Application.Configure(Path.Combine(Path.GetTempPath(), "wavecoach-bench-showroom", Guid.NewGuid().ToString("N")), writeLogFile: false);
+        using var window = new GameWindow("showroom", Width, Height);
+        RaylibBackend backend = window.Backend;
         MainMenuScene.Register();
         SelectionScene.Register();
-        using var backend = new RaylibBackend(new WindowOptions { Width = Width, Height = Height, VSync = false });
-        using var interfaceDrawer = new UiRenderer();
-        backend.Overlays.Add(interfaceDrawer);
         SceneManager.LoadScene(SelectionScene.Name);
         WindowedFrames.Run(backend, 30);
         SelectionUIHandler.Instance!.ActivatePanel(SelectionUIHandler.CustomizationPanelName);

@@ -12,8 +12,11 @@ public class AutoDestroy : Behaviour
 
     public Rigidbody? rb;
 
-    /// <summary>Launch force factor: the push is forward × this × 5, over one physics step.</summary>
-    public float rotatioSpeed = 400f;
+    /// <summary>
+    /// Launch force factor: the push is forward × this × 5 newtons for one physics step, so a ball of m kg leaves
+    /// at rotatioSpeed × 5 × step / m metres a second (6000 sends 20 kg off at 30 m/s with 0.02 s steps).
+    /// </summary>
+    public float rotatioSpeed = 6000f;
 
     /// <summary>Seconds from the launch until the ball dissolves.</summary>
     public int destroyTime = 4;

@@ -19,6 +19,7 @@ public static class MainMenuScene
     {
         PersistentServices.Ensure();
         MenuBackdrop.Build();
+        MenuPropsBuilder.BuildLooseProps();
         Canvas canvas = UiKit.Canvas("Menu Canvas", 0);
 
         var handlerObject = new GameObject(nameof(MenuUIHandler));
@@ -46,6 +47,7 @@ public static class MainMenuScene
         handler.ExitPanel = exit.GameObject;
         RaceMenuBuilder.Build(canvas.Transform, menu.GameObject, modes, levels.GameObject, match.GameObject,
             modes.Transform.Find("Mode Column/Race Mode")?.GameObject.GetComponent<Button>(), menu.firstSelected);
+        MenuPropsBuilder.OrderModes(modes);
         handlerObject.SetActive(true);
 
         UserConsentManager consent = ConsentScene.AddConsent(canvas, null);

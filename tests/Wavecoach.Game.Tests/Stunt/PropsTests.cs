@@ -109,6 +109,8 @@ public sealed class PropsTests : IDisposable
         // A ball lasts 2 s (1 s flying, 1 s dissolving), so two take turns and the template never flies.
         Assert.InRange(balls.Count, 1, 2);
         Assert.False(canon.canonBall!.ActiveSelf);
+        // Held under the cannon, so a course switched off has no balls left flying.
+        Assert.All(balls, b => Assert.True(b.Transform.IsChildOf(canon.Transform)));
     }
 
     private void BallThatMissesDissolves()

@@ -85,7 +85,8 @@ public class Canon : Behaviour
 
     private AutoDestroy AddBall(AutoDestroy pattern)
     {
-        AutoDestroy ball = Instantiate(pattern);
+        // Kept under the cannon, so a course switched off takes its balls with it.
+        AutoDestroy ball = Instantiate(pattern, Transform);
         ball.GameObject.SetActive(false);
         ball.GameObject.Name = canonBall!.Name;
         ball.owner = this;

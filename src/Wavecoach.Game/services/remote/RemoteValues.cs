@@ -124,7 +124,7 @@ public sealed class RemoteValues
 
         if (answer is null)
         {
-            log($"The fetch from {done.Url} gave no usable answer ({rejected}); the values in use are kept.");
+            Debug.LogWarning($"RemoteConfig::The fetch from {done.Url} gave no usable answer ({rejected}); the values in use are kept.");
             log("Fetch encountered an error.");
             if (done.ResponseCode == 429 && done.RetryAfter is { } delay)
             {

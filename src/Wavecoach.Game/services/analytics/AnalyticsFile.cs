@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -19,9 +20,11 @@ public static class AnalyticsFile
     private static readonly JsonEncodedText ScreenKey = JsonEncodedText.Encode("screen");
     private static readonly JsonEncodedText ScreenClassKey = JsonEncodedText.Encode("screenClass");
 
-    private static readonly MemoryStream buffer = new(256);
+    // A buffer writer of our own: a writer over a stream would allocate a new buffer at every reset.
+    private static readonly ArrayBufferWriter<byte> buffer = new(256);
     private static readonly Utf8JsonWriter json = new(buffer);
     private static AppendFileWriter? writer;
+    private static string? writerFolder;
 
     static AnalyticsFile()
     {
@@ -115,24 +118,27 @@ public static class AnalyticsFile
     {
         AppendFileWriter? closing = writer;
         writer = null;
+        writerFolder = null;
         closing?.Dispose();
     }
 
     private static AppendFileWriter? Writer()
     {
-        string? path = FilePath;
-        if (path is null)
-            return null;
-        if (writer is not null && writer.FilePath == path)
+        // Compared by folder, so a line does not pay for building the path again.
+        string folder = Application.PersistentDataPath;
+        if (writer is not null && string.Equals(writerFolder, folder, StringComparison.Ordinal))
             return writer;
         Close();
-        writer = new AppendFileWriter(path, RotateAtBytes);
+        if (folder.Length == 0)
+            return null;
+        writer = new AppendFileWriter(Path.Combine(folder, FileName), RotateAtBytes);
+        writerFolder = folder;
         return writer;
     }
 
     private static void Start()
     {
-        buffer.SetLength(0);
+        buffer.ResetWrittenCount();
         json.Reset(buffer);
         json.WriteStartObject();
         Span<char> time = stackalloc char[32];
@@ -144,8 +150,9 @@ public static class AnalyticsFile
     {
         json.WriteEndObject();
         json.Flush();
-        buffer.WriteByte((byte)'\n');
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
         if (Writer() is { } file)
-            file.Append(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            file.Append(buffer.WrittenSpan);
     }
 }

@@ -225,6 +225,19 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void Resetting_the_data_removes_what_was_recorded_and_later_lines_start_a_new_file()
+    {
+        AnalyticsManager manager = MakeManager();
+        app.Step();
+        EventHandler.AnalyticsEvent.Send("Before");
+
+        manager.ResetAnalyticsData();
+        EventHandler.AnalyticsEvent.Send("After");
+
+        Assert.Equal(["After"], Events());
+    }
+
+    [Fact]
     public void Quitting_puts_every_line_on_disk()
     {
         MakeManager();

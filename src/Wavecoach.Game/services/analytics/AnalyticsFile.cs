@@ -122,6 +122,25 @@ public static class AnalyticsFile
         closing?.Dispose();
     }
 
+    /// <summary>Writes what waits, then removes the file and its older part; later lines start a new file.</summary>
+    public static void Delete()
+    {
+        Close();
+        if (FilePath is not { } path)
+            return;
+        foreach (string file in new[] { path, path + ".1" })
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"The analytics file {file} could not be removed ({e.Message}).");
+            }
+        }
+    }
+
     private static AppendFileWriter? Writer()
     {
         // Compared by folder, so a line does not pay for building the path again.

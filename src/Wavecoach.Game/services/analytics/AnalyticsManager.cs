@@ -133,6 +133,13 @@ public sealed class AnalyticsManager : SingletonPersistent<AnalyticsManager>
 
     public static void AnalyticsLogin() => AnalyticsFile.WriteEvent(LoginEventName);
 
+    /// <summary>Forgets what the client recorded: the local file and its older part are removed.</summary>
+    public void ResetAnalyticsData() => AnalyticsFile.Delete();
+
+    public void DebugLogIfLoggingEnabled(string logMessage)
+    {
+    }
+
     /// <summary>Keeps the first 40 characters of <paramref name="info"/>, then drops all but letters, digits and underscores.</summary>
     public static string ValidateString(string info)
     {

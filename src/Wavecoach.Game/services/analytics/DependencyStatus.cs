@@ -4,5 +4,5 @@ namespace NorvaneLibrary.Managers;
 public enum DependencyStatus
 {
     Available = 0,
-    UnavailableOther = 7,
+    UnavailableOther = 1,
 }

@@ -99,5 +99,52 @@ public sealed class WebRequestLimitsTests : IDisposable
         Assert.Equal(TimeSpan.FromSeconds(120), request.RetryAfter);
     }
 
+    [Fact]
+    public void A_certificate_the_system_does_not_trust_fails_the_request()
+    {
+        using var key = System.Security.Cryptography.RSA.Create(2048);
+        var csr = new System.Security.Cryptography.X509Certificates.CertificateRequest("CN=127.0.0.1", key,
+            System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
+        using var made = csr.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var certificate = System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12(made.Export(
+            System.Security.Cryptography.X509Certificates.X509ContentType.Pfx), null);
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                using var client = await listener.AcceptTcpClientAsync();
+                using var tls = new System.Net.Security.SslStream(client.GetStream());
+                await tls.AuthenticateAsServerAsync(certificate);
+                await tls.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"u8.ToArray());
+            }
+            catch (Exception e) when (e is IOException or System.Security.Authentication.AuthenticationException or System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+                // The client refused the certificate, as it should.
+            }
+        });
+        try
+        {
+            var host = new GameObject("fetcher").AddComponent<Host>();
+            using WebRequest request = WebRequest.Get($"https://127.0.0.1:{port}/");
+            host.StartCoroutine(Wait(request));
+            app.StepUntilBackground(() => request.IsDone, 30f, "the https request");
+
+            Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+            Assert.Empty(request.Data);
+        }
+        finally
+        {
+            listener.Stop();
+        }
+
+        static IEnumerator Wait(WebRequest request)
+        {
+            yield return request.Send();
+        }
+    }
+
     public sealed class Host : Behaviour;
 }

@@ -64,6 +64,9 @@ public static class PrefKeys
     public static readonly IntPref ScreenResolutionHeight = new("ScreenResolutionHeight", 0);
     public static readonly IntPref ScreenResolutionCounter = new("ScreenResolutionCounter", 0);
 
+    // Remote values: the address they are fetched from; unset, none are fetched
+    public static readonly StringPref remoteConfigUrl = new("services.remoteConfigUrl", "");
+
     /// <summary>Ownership of control scheme <paramref name="index"/>: "controls" and the index in decimal.</summary>
     public static IntPref controls(int index) => new(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"controls{index}"), 0);
 

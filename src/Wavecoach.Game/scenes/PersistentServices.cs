@@ -46,6 +46,8 @@ public static class PersistentServices
             MakeAudioController();
         if (AnalyticsManager.Existing is null)
             Holder(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+        if (PlayGamesScript.Existing is null)
+            Holder(nameof(PlayGamesScript)).AddComponent<PlayGamesScript>();
         HouseAdvertProvider.Ensure();
         if (PopupManager.Instance is null)
             PopupsBuilder.Build();

@@ -1,8 +1,10 @@
 namespace NorvaneLibrary.Managers;
 
-/// <summary>A named event, handed to the local analytics file when fired.</summary>
+/// <summary>A named event with its parameters, handed to the local analytics file when fired.</summary>
 public class AnalyticsEvent : IAnalyticsEvent
 {
+    public readonly List<Parameter> Parameters = new();
+
     public string OfficialAnalyticsEventName = "";
 
     protected bool isDirectApi;
@@ -17,5 +19,6 @@ public class AnalyticsEvent : IAnalyticsEvent
         set => isDirectApi = value;
     }
 
-    public virtual void FireAnalyticsEvent() => AnalyticsFile.WriteEvent(OfficialAnalyticsEventName);
+    public virtual void FireAnalyticsEvent() =>
+        AnalyticsFile.WriteEvent(OfficialAnalyticsEventName, Parameters.Count > 0 ? Parameters : null);
 }

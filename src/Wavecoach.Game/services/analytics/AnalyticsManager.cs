@@ -6,19 +6,29 @@ namespace NorvaneLibrary.Managers;
 
 /// <summary>
 /// Turns every name sent on the hub's <c>AnalyticsEvent</c> channel into a cleaned custom event in the local
-/// analytics file. Events sent before the client is ready (before this manager's first frame) wait in
-/// <see cref="backLog"/> and go out in order at the end of the frame it becomes ready, after the login event.
+/// analytics file. The client's dependency check, on the manager's first frame, is opening the file to append.
+/// Events sent before the client is ready wait in <see cref="backLog"/> and go out in order at the end of the
+/// frame it becomes ready, after the login event; then the remote values start. A file that cannot be opened
+/// leaves the client not ready for the run: events keep queueing, the newest <see cref="MaxBackLog"/> kept.
 /// </summary>
 public sealed class AnalyticsManager : SingletonPersistent<AnalyticsManager>
 {
     /// <summary>Name of the client's standard login event.</summary>
-    public const string LoginEventName = "login";
+    public const string LoginEventName = AnalyticsNames.Login;
+
+    /// <summary>Events kept waiting for the client; older ones are dropped and counted.</summary>
+    public const int MaxBackLog = 4096;
 
     public bool analyticsInitialized;
     public bool IsLogEnabled;
     public readonly Queue<IAnalyticsEvent> backLog = new();
 
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
     private bool listening;
+
+    /// <summary>Events dropped from the front of a full <see cref="backLog"/>.</summary>
+    public int DroppedEvents { get; private set; }
 
     /// <summary>The registered manager, or null when none exists (unlike <c>Instance</c>, never creates one).</summary>
     public static AnalyticsManager? Existing => IsRegisteredAlive ? instance : null;
@@ -33,17 +43,36 @@ public sealed class AnalyticsManager : SingletonPersistent<AnalyticsManager>
         listening = true;
     }
 
-    // The local file needs no dependency check: the client is ready on the first frame.
     protected override void Start()
     {
-        if (!IsDuplicate && !analyticsInitialized)
+        if (IsDuplicate || analyticsInitialized)
+            return;
+        if (AnalyticsFile.TryOpen(out string reason))
+        {
+            dependencyStatus = DependencyStatus.Available;
             InitializeAnalytics();
+            RemoteValues.Instance.iniliaze();
+        }
+        else
+        {
+            dependencyStatus = DependencyStatus.UnavailableOther;
+            Debug.LogError($"Analytics dependencies are unresolved ({dependencyStatus}): {AnalyticsFile.FilePath ?? AnalyticsFile.FileName} cannot be opened ({reason}). Events stay queued; everything else saves as usual.");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsDuplicate && AnalyticsFile.Poll() is { } problem)
+            StorageWarningNote.Show(problem);
     }
 
     protected override void OnDestroy()
     {
         if (listening)
+        {
             EventHandler.AnalyticsEvent.RemoveListener(Listener);
+            AnalyticsFile.Flush();
+        }
         listening = false;
     }
 
@@ -66,9 +95,20 @@ public sealed class AnalyticsManager : SingletonPersistent<AnalyticsManager>
     {
         // While the backlog waits for the end of the frame, later events queue behind it to keep their order.
         if (!analyticsInitialized || backLog.Count > 0)
-            backLog.Enqueue(e);
+            Queue(e);
         else
             Fire(e);
+    }
+
+    private void Queue(IAnalyticsEvent e)
+    {
+        if (backLog.Count >= MaxBackLog)
+        {
+            backLog.Dequeue();
+            if (DroppedEvents++ == 0)
+                Debug.LogWarning($"The analytics queue holds {MaxBackLog} events waiting for the client; older events are dropped from now on and counted.");
+        }
+        backLog.Enqueue(e);
     }
 
     public void ProcessAllBackLogEvents()
@@ -92,6 +132,13 @@ public sealed class AnalyticsManager : SingletonPersistent<AnalyticsManager>
     }
 
     public static void AnalyticsLogin() => AnalyticsFile.WriteEvent(LoginEventName);
+
+    /// <summary>Forgets what the client recorded: the local file and its older part are removed.</summary>
+    public void ResetAnalyticsData() => AnalyticsFile.Delete();
+
+    public void DebugLogIfLoggingEnabled(string logMessage)
+    {
+    }
 
     /// <summary>Keeps the first 40 characters of <paramref name="info"/>, then drops all but letters, digits and underscores.</summary>
     public static string ValidateString(string info)

@@ -30,5 +30,6 @@ public sealed class CustomEvent : AnalyticsEvent
         return true;
     }
 
-    internal static bool IsAllowed(char c) => char.IsLetterOrDigit(c) || c == '_';
+    // ASCII only: the service takes no other letters, and a look-alike letter would make two names of one.
+    internal static bool IsAllowed(char c) => char.IsAsciiLetterOrDigit(c) || c == '_';
 }

@@ -47,7 +47,8 @@ public class ScreenAutopilot : UBehaviour
         // Most urgent first: whatever lies on top must be dealt with before what lies beneath.
         answers =
         [
-            new("Close Advert"),
+            // A rewarded advert is watched to the end: closing it sooner forfeits the reward.
+            new(HouseAdvertProvider.CloseButtonName, static () => HouseAdvertProvider.Existing is not { IsRewardedCountingDown: true }),
             new("Cash OK"),
             new("Accept"),
             // A first menu visit asks for a profile before anything else; the autopilot keeps "Guest".

@@ -80,10 +80,10 @@ public sealed class HouseAdvertProviderTests : AdsFixture
         app.Step();
 
         Assert.False(RewardedVideo.IsAvailable);
-        Assert.Equal("Reward in 10", Label(HouseAdvertProvider.HintName));
+        Assert.Equal("Reward in 10", Label(HouseAdvertProvider.RewardCountdownName));
         Assert.True(IsShown(HouseAdvertProvider.CloseButtonName));
         app.StepSeconds(9.5f);
-        Assert.Equal("Reward in 1", Label(HouseAdvertProvider.HintName));
+        Assert.Equal("Reward in 1", Label(HouseAdvertProvider.RewardCountdownName));
         Assert.Equal(0, rewards);
         app.StepSeconds(0.6f);
         Assert.Equal(1, rewards);

@@ -24,7 +24,7 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
     public const float ClosedEarlySeconds = 2.5f;
     public const string CloseButtonName = "Close Advert";
     public const string CountdownName = "Advert Countdown";
-    public const string HintName = "Advert Hint";
+    public const string RewardCountdownName = "Reward Countdown";
     public const string NoticeName = "Advert Notice";
     public const string RewardCountdownText = "Reward in {0}";
     public const string ClosedEarlyText = "Closed early: no reward";
@@ -136,7 +136,7 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
         if (showing == Kind.Rewarded)
         {
             rewardEarned = true;
-            view.Hint.Value = "Reward earned";
+            view.RewardCountdown.Value = "Reward earned";
             EventHandler.RewaredVideoRewardEvent.Send();
         }
     }
@@ -210,7 +210,7 @@ public sealed class HouseAdvertProvider : SingletonPersistent<HouseAdvertProvide
         shownDigit = digit;
         view.Countdown.Value = Number(Digits, "{0}", digit);
         if (showing == Kind.Rewarded)
-            view.Hint.Value = Number(RewardIn, RewardCountdownText, digit);
+            view.RewardCountdown.Value = Number(RewardIn, RewardCountdownText, digit);
     }
 
     private void OnClose()

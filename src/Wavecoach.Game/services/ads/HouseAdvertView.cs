@@ -31,6 +31,9 @@ internal sealed class HouseAdvertView
 
     public Text Hint { get; private set; } = null!;
 
+    /// <summary>A rewarded video's "Reward in …", in place of the hint.</summary>
+    public Text RewardCountdown { get; private set; } = null!;
+
     public Button Close { get; private set; } = null!;
 
     /// <summary>A short line left on screen after an advert closes, such as a forfeited reward.</summary>
@@ -58,7 +61,9 @@ internal sealed class HouseAdvertView
         kind.Value = rewarded ? "REWARDED VIDEO" : "ADVERT";
         title.Value = advert.Title;
         line.Value = advert.Line;
-        Hint.Value = rewarded ? "Watch to the end for your reward" : "Wavecoach";
+        Hint.Value = "Wavecoach";
+        Hint.GameObject.SetActive(!rewarded);
+        RewardCountdown.GameObject.SetActive(rewarded);
         for (int i = 0; i < pictures.Length; i++)
             pictures[i].GameObject.SetActive(i == (int)advert.Picture);
     }
@@ -144,8 +149,10 @@ internal sealed class HouseAdvertView
         pictures[(int)HouseAdvertPicture.Stunt] = StuntPicture(frame.Transform);
         pictures[(int)HouseAdvertPicture.Livery] = LiveryPicture(frame.Transform);
 
-        Hint = UiKit.Label(HouseAdvertProvider.HintName, panel.Transform, new Vector2(700f, 60f), "", 32, TextAnchor.MiddleCenter, UiPalette.TextDim)
+        Hint = UiKit.Label("Advert Hint", panel.Transform, new Vector2(700f, 60f), "", 32, TextAnchor.MiddleCenter, UiPalette.TextDim)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 60f));
+        RewardCountdown = UiKit.Label(HouseAdvertProvider.RewardCountdownName, panel.Transform, new Vector2(700f, 70f), "", 44, TextAnchor.MiddleCenter, UiPalette.Accent)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 55f));
         Close = UiKit.Button(HouseAdvertProvider.CloseButtonName, panel.Transform, new Vector2(300f, 100f), "Close", UiPalette.Accent)
             .At(new Vector2(1f, 0f), new Vector2(-40f, 40f));
         Close.IsDefault = true;

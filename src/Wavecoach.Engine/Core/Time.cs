@@ -3,7 +3,9 @@ namespace Wavecoach.Engine.Core;
 /// <summary>
 /// The engine clock, the only time source of game code. Game time is scaled by
 /// <see cref="TimeScale"/> (0 stands it still); real time ignores the scale. Both advance only
-/// through <see cref="EngineLoop.Step"/>, so runs are deterministic.
+/// through <see cref="EngineLoop.Step"/>, so runs are deterministic. A hold (<see cref="Hold"/>) stands game time
+/// still apart from the scale, the way a phone's system stops a game behind a full-screen advert: the game keeps
+/// its own scale and may change it meanwhile, and whatever it last wrote runs once every hold is let go.
 /// </summary>
 public static class Time
 {
@@ -46,6 +48,33 @@ public static class Time
         }
     }
 
+    /// <summary>True while something holds game time still (scaled time, physics, game-time waits); real time goes on.</summary>
+    public static bool IsHeld => C.Holders.Count > 0;
+
+    /// <summary>Stands game time still until <paramref name="holder"/> lets go; holding twice is one hold.</summary>
+    public static void Hold(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        List<object> holders = C.Holders;
+        foreach (object h in holders)
+        {
+            if (ReferenceEquals(h, holder))
+                return;
+        }
+        holders.Add(holder);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; game time runs again, at <see cref="TimeScale"/>, once no hold is left.</summary>
+    public static void Release(object holder)
+    {
+        List<object> holders = C.Holders;
+        for (int i = holders.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(holders[i], holder))
+                holders.RemoveAt(i);
+        }
+    }
+
     /// <summary>Game seconds since start (scaled).</summary>
     public static float GameTime => C.GameTime;
 
@@ -72,7 +101,7 @@ public static class Time
         c.FrameCount++;
         c.UnscaledDeltaTime = frameSeconds;
         c.UnscaledTime += frameSeconds;
-        c.FrameDelta = Math.Min(frameSeconds, c.MaximumDeltaTime) * c.TimeScale;
+        c.FrameDelta = c.Holders.Count > 0 ? 0f : Math.Min(frameSeconds, c.MaximumDeltaTime) * c.TimeScale;
         c.GameTime += c.FrameDelta;
     }
 
@@ -95,5 +124,6 @@ public static class Time
         public float UnscaledTime;
         public int FrameCount;
         public bool InFixedStep;
+        public readonly List<object> Holders = [];
     }
 }

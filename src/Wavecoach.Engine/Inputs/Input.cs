@@ -4,7 +4,9 @@ namespace Wavecoach.Engine.Inputs;
 /// The touch-input layer: named axes and buttons, keys, the pointer and touches, read by game code once the
 /// frame has started. Keyboard, mouse and gamepad arrive through <see cref="Device"/>; on-screen controls and
 /// test scripts add their own axis values and buttons through the virtual entries, which win when they are
-/// further from rest than the hardware.
+/// further from rest than the hardware. While an owner holds the input (<see cref="TakeOwnership"/>, a full-screen
+/// advert), keys, buttons, axes, mouse buttons and touches read as released everywhere else; the interface still
+/// sees them, so the owner's own widgets on the topmost canvas go on working.
 /// </summary>
 public static class Input
 {
@@ -38,6 +40,26 @@ public static class Input
         set => S.TouchCount = value;
     }
 
+    /// <summary>The object holding the input, or null when game code reads it freely.</summary>
+    public static object? Owner => S.Owner;
+
+    /// <summary>Gives the input to <paramref name="owner"/>, replacing any earlier owner.</summary>
+    public static void TakeOwnership(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        S.Owner = owner;
+    }
+
+    /// <summary>Hands the input back, if <paramref name="owner"/> still holds it.</summary>
+    public static void ReleaseOwnership(object owner)
+    {
+        if (ReferenceEquals(S.Owner, owner))
+            S.Owner = null;
+    }
+
+    // Game code reads nothing while an owner holds the input; the interface's own pass reads on its behalf.
+    private static bool Withheld => S.Owner is not null && !S.InterfaceReading;
+
     /// <summary>Device state for the coming frame; the backend or a test script writes it before each step.</summary>
     public static InputDeviceState Device => S.Device;
 
@@ -45,23 +67,23 @@ public static class Input
     public static Vector3 MousePosition => new(current.MousePosition, 0f);
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
-    public static Vector2 MouseScrollDelta => current.ScrollDelta;
+    public static Vector2 MouseScrollDelta => Withheld ? Vector2.Zero : current.ScrollDelta;
 
     /// <summary>Device tilt in units of gravity.</summary>
     public static Vector3 Acceleration => current.Acceleration;
 
     /// <summary>Number of touches this frame, each read with <see cref="GetTouch"/>.</summary>
-    public static int TouchCount => touchCount;
+    public static int TouchCount => Withheld ? 0 : touchCount;
 
     /// <summary>Characters typed this frame, in order.</summary>
-    public static ReadOnlySpan<char> TypedCharacters => current.Typed;
+    public static ReadOnlySpan<char> TypedCharacters => Withheld ? [] : current.Typed;
 
     /// <summary>True while any key or mouse button is held.</summary>
-    public static bool AnyKey => current.AnyKeyHeld();
+    public static bool AnyKey => !Withheld && current.AnyKeyHeld();
 
     /// <summary>The touch at <paramref name="index"/> (0 ≤ index &lt; <see cref="TouchCount"/>).</summary>
     public static Touch GetTouch(int index) =>
-        (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
+        (uint)index < (uint)TouchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
 
     /// <summary>Adds or replaces an axis definition.</summary>
     public static void DefineAxis(InputAxis axis)
@@ -77,14 +99,24 @@ public static class Input
 
     /// <summary>The smoothed value of a named axis, nominally -1 to 1.</summary>
     /// <exception cref="ArgumentException">No axis of that name is defined or fed.</exception>
-    public static float GetAxis(string name) => Combine(name, raw: false);
+    public static float GetAxis(string name)
+    {
+        float value = Combine(name, raw: false);
+        return Withheld ? 0f : value;
+    }
 
     /// <summary>The unsmoothed value of a named axis: -1, 0 or 1 for keys.</summary>
-    public static float GetAxisRaw(string name) => Combine(name, raw: true);
+    public static float GetAxisRaw(string name)
+    {
+        float value = Combine(name, raw: true);
+        return Withheld ? 0f : value;
+    }
 
     /// <summary>True while a key of the named axis or an on-screen button of that name is held.</summary>
     public static bool GetButton(string name)
     {
+        if (Withheld)
+            return false;
         bool hardware = axes.TryGetValue(name, out var axis) && axis.Held;
         return hardware || VirtualButton(name, out _);
     }
@@ -92,6 +124,8 @@ public static class Input
     /// <summary>True in the frame a key of the named axis or an on-screen button of that name goes down.</summary>
     public static bool GetButtonDown(string name)
     {
+        if (Withheld)
+            return false;
         if (axes.TryGetValue(name, out var axis) && axis.Down)
             return true;
         return VirtualButton(name, out int changed) && changed == Time.FrameCount;
@@ -100,6 +134,8 @@ public static class Input
     /// <summary>True in the frame a key of the named axis or an on-screen button of that name is released.</summary>
     public static bool GetButtonUp(string name)
     {
+        if (Withheld)
+            return false;
         if (axes.TryGetValue(name, out var axis) && axis.Up)
             return true;
         foreach (var entry in releasedButtons)
@@ -111,22 +147,22 @@ public static class Input
     }
 
     /// <summary>True while the key is held.</summary>
-    public static bool GetKey(KeyCode key) => current.GetKey(key);
+    public static bool GetKey(KeyCode key) => !Withheld && current.GetKey(key);
 
     /// <summary>True in the frame the key goes down.</summary>
-    public static bool GetKeyDown(KeyCode key) => current.GetKey(key) && !previous.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => !Withheld && current.GetKey(key) && !previous.GetKey(key);
 
     /// <summary>True in the frame the key is released.</summary>
-    public static bool GetKeyUp(KeyCode key) => !current.GetKey(key) && previous.GetKey(key);
+    public static bool GetKeyUp(KeyCode key) => !Withheld && !current.GetKey(key) && previous.GetKey(key);
 
     /// <summary>Mouse buttons 0 (left), 1 (right), 2 (middle).</summary>
-    public static bool GetMouseButton(int button) => current.GetMouseButton(button);
+    public static bool GetMouseButton(int button) => !Withheld && current.GetMouseButton(button);
 
     /// <summary>True in the frame the mouse button goes down (0 left, 1 right, 2 middle).</summary>
-    public static bool GetMouseButtonDown(int button) => current.GetMouseButton(button) && !previous.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => !Withheld && current.GetMouseButton(button) && !previous.GetMouseButton(button);
 
     /// <summary>True in the frame the mouse button is released (0 left, 1 right, 2 middle).</summary>
-    public static bool GetMouseButtonUp(int button) => !current.GetMouseButton(button) && previous.GetMouseButton(button);
+    public static bool GetMouseButtonUp(int button) => !Withheld && !current.GetMouseButton(button) && previous.GetMouseButton(button);
 
     /// <summary>An on-screen control's (or a script's) value for an axis; replaces that owner's previous value.</summary>
     public static void SetVirtualAxis(object owner, string name, float value) => SetVirtual(owner, name, value, false);

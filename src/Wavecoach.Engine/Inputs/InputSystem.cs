@@ -18,6 +18,12 @@ internal sealed class InputSystem : IEngineSystem
     public Vector2 MouseDelta;
     public int TouchCount;
 
+    /// <summary>Who holds the input (<see cref="Input.TakeOwnership"/>), or null.</summary>
+    public object? Owner;
+
+    /// <summary>True while the interface reads the frame's input, which an owner never withholds from it.</summary>
+    public bool InterfaceReading;
+
     public InputSystem()
     {
         foreach (InputAxis axis in DefaultAxes.Create())

@@ -45,7 +45,17 @@ public sealed class UiSystem : IEngineSystem
     void IEngineSystem.FrameStart()
     {
         Collect(drawing: false);
-        events.Process();
+        // The interface is how an input owner's own widgets hear the player, so it always reads the input.
+        InputSystem inputs = World.Current.Inputs;
+        inputs.InterfaceReading = true;
+        try
+        {
+            events.Process();
+        }
+        finally
+        {
+            inputs.InterfaceReading = false;
+        }
     }
 
     /// <summary>Lays the screen's interface out as it stands and returns it ready to draw.</summary>

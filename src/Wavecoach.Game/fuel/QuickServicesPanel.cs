@@ -33,8 +33,7 @@ public class QuickServicesPanel : ServiceOfferPanel
         {
             case 0:
                 // The tank fills when the advert's reward comes, never merely because one was asked for.
-                if (RewardedVideo.IsAvailable)
-                    RewardedVideo.Watch(FillFuelFree);
+                WatchAdvert(FillFuelFree);
                 break;
             case 1:
                 FillFuelWithCash();

@@ -31,6 +31,9 @@ public static class PrefKeys
     // Controls
     public static readonly IntPref selectedControls = new("selectedControls", 0);
 
+    // Ours: 0 shows no advert and hides every rewarded offer
+    public static readonly IntPref ServicesAdverts = new("services.adverts", 1);
+
     // Stunt mode; "firstTime" is a key of its own, apart from "FirstTime"
     public static readonly IntPref StuntSelectedLevel = new("StuntSelectedLevel", 0);
     public static readonly IntPref UnlockedLevel = new("UnlockedLevel", 0);

@@ -47,7 +47,7 @@ public class ScreenAutopilot : UBehaviour
         // Most urgent first: whatever lies on top must be dealt with before what lies beneath.
         answers =
         [
-            new("Close Advert"),
+            new(HouseAdvertProvider.CloseButtonName),
             new("Cash OK"),
             new("Accept"),
             // A first menu visit asks for a profile before anything else; the autopilot keeps "Guest".
@@ -78,6 +78,9 @@ public class ScreenAutopilot : UBehaviour
         if (now < nextLook || UiAutomation.IsBusy)
             return;
         nextLook = now + LookInterval;
+        // A rewarded advert is sat through: a tap on a button beneath could land on its Close and forfeit the reward.
+        if (HouseAdvertProvider.Existing is { IsRewardedCountingDown: true })
+            return;
         // A station's panel gone: the next visit buys again.
         if (triedToBuy && UiAutomation.Find("Buy", out _) is null)
             triedToBuy = false;

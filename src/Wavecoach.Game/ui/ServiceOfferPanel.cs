@@ -21,6 +21,22 @@ public abstract class ServiceOfferPanel : PanelBehaviour
             advert.GameObject.SetActive(RewardedVideo.IsAvailable);
     }
 
+    /// <summary>
+    /// Plays the advert for <paramref name="reward"/>. Closed early or failed, the panel stays as it was, its advert
+    /// button hidden until another advert is ready, so the player picks one of the other ways on.
+    /// </summary>
+    protected void WatchAdvert(Action reward)
+    {
+        if (RewardedVideo.IsAvailable)
+            RewardedVideo.Watch(reward, HideAdvertButton, this);
+    }
+
+    private void HideAdvertButton()
+    {
+        if (Buttons.Length > 0 && Buttons[0] is { } advert)
+            advert.GameObject.SetActive(RewardedVideo.IsAvailable);
+    }
+
     /// <summary>The player's bus: the drive's, or the first in the scene when the drive has none.</summary>
     protected static BusController? PlayerBus()
     {

@@ -26,8 +26,7 @@ public class QuickRecover : ServiceOfferPanel
         {
             case 0:
                 // Health comes back when the advert's reward comes, not when one was merely asked for.
-                if (RewardedVideo.IsAvailable)
-                    RewardedVideo.Watch(AdvertRecovery, this);
+                WatchAdvert(AdvertRecovery);
                 break;
             case 1:
                 PopupManager? popups = PopupManager.Instance;

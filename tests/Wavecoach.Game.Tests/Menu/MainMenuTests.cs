@@ -153,6 +153,7 @@ public sealed class MainMenuTests : IDisposable
     {
         AdvertisingLayer.initialize(true);
         menu.LoadMenu();
+        app.StepSeconds(HouseAdvertProvider.RewardedLoadSeconds);
         int cash = CurrencyManager.Existing!.GetValue("cash");
 
         app.Cancel();

@@ -31,9 +31,9 @@ public sealed class NewPlayerTests : IDisposable
         app.Press("Play");
         app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
         app.Press(HouseAdvertProvider.CloseButtonName);
+        // One interstitial per two minutes: choosing the mode right after shows none.
         app.Press("Route Mode");
-        app.StepUntil(() => Shown(HouseAdvertProvider.CloseButtonName), 20f, "the advert's close button");
-        app.Press(HouseAdvertProvider.CloseButtonName);
+        Assert.False(HouseAdvertProvider.Existing!.IsShowing);
         app.StepUntil(() => Shown(PanelBehaviour.GameplayPanelObjectName), 20f, "the driving screen");
         app.StepSeconds(1f);
 

@@ -13,7 +13,6 @@ public sealed class PropsMenuTests : IDisposable
 
     public void Dispose()
     {
-        SetModesHierarchy.ModeHierarchy = static () => 1d;
         Input.Device.SetMouseButton(DragObject.MiddleButton, false);
         menu.Dispose();
     }
@@ -27,7 +26,8 @@ public sealed class PropsMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Route Mode,Stunt Mode,Race Mode")]
+    // No value set: the remote values' in-app default, 0, which they answer once the consent scene started them.
+    [InlineData(null, "Stunt Mode,Route Mode,Race Mode")]
     [InlineData(0d, "Stunt Mode,Route Mode,Race Mode")]
     [InlineData(1.9d, "Route Mode,Stunt Mode,Race Mode")]
     [InlineData(2d, "Route Mode,Race Mode,Stunt Mode")]

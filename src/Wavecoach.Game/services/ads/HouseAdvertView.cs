@@ -18,6 +18,7 @@ internal sealed class HouseAdvertView
     private Text line = null!;
     private Text bannerText = null!;
     private Image bannerStripe = null!;
+    private Image noticePlate = null!;
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -30,9 +31,13 @@ internal sealed class HouseAdvertView
 
     public Text Hint { get; private set; } = null!;
 
+    /// <summary>A rewarded video's "Reward in …", in place of the hint.</summary>
+    public Text RewardCountdown { get; private set; } = null!;
+
     public Button Close { get; private set; } = null!;
 
-    public Button Skip { get; private set; } = null!;
+    /// <summary>A short line left on screen after an advert closes, such as a forfeited reward.</summary>
+    public Text Notice { get; private set; } = null!;
 
     public Image Banner { get; private set; } = null!;
 
@@ -43,6 +48,7 @@ internal sealed class HouseAdvertView
         view.Canvas.Transform.SetParent(owner, false);
         view.BuildBanner();
         view.BuildAdvert();
+        view.BuildNotice();
         return view;
     }
 
@@ -55,7 +61,9 @@ internal sealed class HouseAdvertView
         kind.Value = rewarded ? "REWARDED VIDEO" : "ADVERT";
         title.Value = advert.Title;
         line.Value = advert.Line;
-        Hint.Value = rewarded ? "Watch to the end for your reward" : "Wavecoach";
+        Hint.Value = "Wavecoach";
+        Hint.GameObject.SetActive(!rewarded);
+        RewardCountdown.GameObject.SetActive(rewarded);
         for (int i = 0; i < pictures.Length; i++)
             pictures[i].GameObject.SetActive(i == (int)advert.Picture);
     }
@@ -143,13 +151,33 @@ internal sealed class HouseAdvertView
 
         Hint = UiKit.Label("Advert Hint", panel.Transform, new Vector2(700f, 60f), "", 32, TextAnchor.MiddleCenter, UiPalette.TextDim)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 60f));
-        Close = UiKit.Button(HouseAdvertProvider.CloseButtonName, panel.Transform, new Vector2(380f, 100f), "Close Advert", UiPalette.Accent)
+        RewardCountdown = UiKit.Label(HouseAdvertProvider.RewardCountdownName, panel.Transform, new Vector2(700f, 70f), "", 44, TextAnchor.MiddleCenter, UiPalette.Accent)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 55f));
+        Close = UiKit.Button(HouseAdvertProvider.CloseButtonName, panel.Transform, new Vector2(300f, 100f), "Close", UiPalette.Accent)
             .At(new Vector2(1f, 0f), new Vector2(-40f, 40f));
         Close.IsDefault = true;
-        Skip = UiKit.Button(HouseAdvertProvider.SkipButtonName, panel.Transform, new Vector2(260f, 100f), "Skip", UiPalette.Neutral)
-            .At(new Vector2(0f, 0f), new Vector2(40f, 40f));
-        Advert.GameObject.AddComponent<CancelButton>().buttons = [Close, Skip];
+        Advert.GameObject.AddComponent<CancelButton>().buttons = [Close];
         Advert.GameObject.SetActive(false);
+    }
+
+    private void BuildNotice()
+    {
+        Image plate = UiObjects.CreateImage("Advert Notice Plate", Canvas.Transform, new Vector2(760f, 90f), UiPalette.Panel, UiKit.Radius)
+            .At(new Vector2(0.5f, 0f), new Vector2(0f, 160f));
+        plate.RaycastTarget = false;
+        Notice = UiKit.Label(HouseAdvertProvider.NoticeName, plate.Transform, Vector2.Zero, "", UiKit.BodySize, TextAnchor.MiddleCenter, UiPalette.Text);
+        Notice.RectTransform.Stretch();
+        Notice.RaycastTarget = false;
+        noticePlate = plate;
+        plate.GameObject.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="text"/> on the notice plate, or hides the plate when it is null.</summary>
+    public void ShowNotice(string? text)
+    {
+        if (text is not null)
+            Notice.Value = text;
+        noticePlate.GameObject.SetActive(text is not null);
     }
 
     private static RectTransform RacePicture(Transform frame)

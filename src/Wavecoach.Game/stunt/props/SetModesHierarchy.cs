@@ -4,10 +4,12 @@
 /// </summary>
 public class SetModesHierarchy : Behaviour
 {
-    /// <summary>
-    /// Where "ModeHierarchy" comes from. Until remote values are wired in it answers 1, as they do before they start.
-    /// </summary>
-    public static Func<double> ModeHierarchy { get; set; } = static () => 1d;
+    private static readonly Func<double> FromRemoteValues = static () => RemoteValues.Mode3HierarchySet();
+
+    /// <summary>Where "ModeHierarchy" comes from: the remote values, which answer 1 until they have started.</summary>
+    public static Func<double> ModeHierarchy { get; set; } = FromRemoteValues;
+
+    static SetModesHierarchy() => Wavecoach.Game.GameStatics.Register(static () => ModeHierarchy = FromRemoteValues);
 
     public GameObject? ModePanel;
 

@@ -21,7 +21,7 @@ public static class ContentCheckCommand
         BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
         CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
         RacesFile? races = city is not null ? RaceCourses.Check(path, city, problems) : null;
-        ControlsFile? controls = Directory.Exists(path) ? ControlsCatalogue.Load(path, problems) : null;
+        ControlsFile? controls = Directory.Exists(path) ? ControlsCatalogue.Check(path, problems) : null;
         if (city is null || buses is null || customization is null || races is null || controls is null)
         {
             foreach (ContentProblem problem in problems)

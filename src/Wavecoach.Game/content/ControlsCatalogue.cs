@@ -48,6 +48,10 @@ public static class ControlsCatalogue
         return file is null ? null : Checked(file, problems);
     }
 
+    /// <summary>The schemes the game would use with <paramref name="folder"/> as its asset folder: its file, or the built-in one when it has none.</summary>
+    public static ControlsFile? Check(string folder, List<ContentProblem> problems) =>
+        System.IO.File.Exists(Path.Combine(folder, File)) ? Load(folder, problems) : ReadBuiltIn(problems);
+
     /// <summary>The checked schemes in JSON <paramref name="text"/>, or null with the problems.</summary>
     public static ControlsFile? Parse(string text, List<ContentProblem> problems)
     {

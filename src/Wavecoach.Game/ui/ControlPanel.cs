@@ -19,6 +19,9 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
     /// <summary>The scheme the HUD runs for a stored choice it does not know.</summary>
     private const int FallbackScheme = 0;
 
+    // Set while the purchase note closes every popup: the overlay stays open under it, and the drive stays still.
+    private bool stayingOpen;
+
     public override void Activate()
     {
         base.Activate();
@@ -36,6 +39,8 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
     public override void Deactivate()
     {
         base.Deactivate();
+        if (stayingOpen)
+            return;
         Time.TimeScale = 1f;
         Debug.Log("The control shop is closed.");
     }
@@ -131,10 +136,18 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
         DataPersistSystem.Existing?.Save();
         BackgroundFileWriter.Flush();
         bool open = GameObject.ActiveSelf;
-        PopupManager.Instance?.DialogueBox("Purchase Successful");
+        stayingOpen = true;
+        try
+        {
+            PopupManager.Instance?.DialogueBox("Purchase Successful");
+        }
+        finally
+        {
+            stayingOpen = false;
+        }
         // A dialog closes every popup, this overlay among them; the shop stays open under its note.
         if (open && !GameObject.ActiveSelf)
-            Reopen();
+            GameObject.SetActive(true);
         ControlsStatus();
     }
 
@@ -144,11 +157,5 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Control scheme {index} costs {scheme.price} {scheme.virtualCurrencyID}, more than the balance."));
         // Laid over the shop rather than replacing it, so the player is back at the cards when it closes.
         PopupManager.Instance?.ActivatePanelAdditive(PopupManager.NotEnoughCashPanelName);
-    }
-
-    private void Reopen()
-    {
-        GameObject.SetActive(true);
-        Time.TimeScale = 0f;
     }
 }

@@ -38,9 +38,9 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
 
     public override void Deactivate()
     {
-        base.Deactivate();
         if (stayingOpen)
             return;
+        base.Deactivate();
         Time.TimeScale = 1f;
         Debug.Log("The control shop is closed.");
     }
@@ -135,7 +135,6 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
         Preferences.Save();
         DataPersistSystem.Existing?.Save();
         BackgroundFileWriter.Flush();
-        bool open = GameObject.ActiveSelf;
         stayingOpen = true;
         try
         {
@@ -145,9 +144,6 @@ public class ControlPanel : PanelBehaviour, ICancelHandler
         {
             stayingOpen = false;
         }
-        // A dialog closes every popup, this overlay among them; the shop stays open under its note.
-        if (open && !GameObject.ActiveSelf)
-            GameObject.SetActive(true);
         ControlsStatus();
     }
 

@@ -48,7 +48,7 @@ public static class GameProcess
     public static string ContentFolder() => Path.Combine(Path.GetDirectoryName(ExecutablePath())!, "content");
 
     /// <summary>The game's main assembly, built with the same configuration as these tests.</summary>
-    private static string ExecutablePath()
+    public static string ExecutablePath()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         string configuration = here.Parent!.Name;

@@ -39,7 +39,10 @@ public class ControlSwitcherUIPanel : PanelBehaviour
     /// <summary>The scheme in force (0, 1 or 2).</summary>
     public int scheme { get; private set; }
 
+    private static readonly string[] SchemeNames = ["arrows", "steering wheel", "tilt"];
+
     private Action<int>? changeControl;
+    private bool schemeShown;
     private Action<bool>? setControlsUI;
 
     private static BusController? Bus => GameController.Existing?.controller;
@@ -119,7 +122,10 @@ public class ControlSwitcherUIPanel : PanelBehaviour
             Debug.LogWarning($"There is no control scheme {i}; the arrows and pedals are used.");
             i = 0;
         }
+        if (scheme != i || !schemeShown)
+            Debug.Log($"The driving controls are the {SchemeNames[i]}.");
         scheme = i;
+        schemeShown = true;
         arrowButtons?.SetActive(i == 0);
         steering?.SetActive(i == 1);
         brake?.SetActive(i != 2);

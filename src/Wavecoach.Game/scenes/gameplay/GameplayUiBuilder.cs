@@ -139,7 +139,6 @@ public sealed class GameplayUiBuilder
         Button pause = UiKit.Button("Pause", layer, new Vector2(120f, 120f), "II", UiPalette.Neutral, fontSize: UiKit.TitleSize).At(TopRight, new Vector2(-24f, -24f));
         Button reset = UiKit.Button("Reset", layer, new Vector2(200f, 120f), "Reset", UiPalette.Negative).At(TopRight, new Vector2(-160f, -24f));
         Button shop = UiKit.Button("Controls Shop", layer, new Vector2(200f, 120f), "Controls", UiPalette.Neutral).At(TopRight, new Vector2(-592f, -24f));
-        shop.GameObject.SetActive(false);
         hud.Buttons = [pause, reset, shop];
         hud.GameObject.AddComponent<CancelButton>().buttons = [pause];
         PauseButton = pause.GameObject;

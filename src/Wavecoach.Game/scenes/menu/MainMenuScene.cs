@@ -31,9 +31,7 @@ public static class MainMenuScene
         MainPanel menu = BuildFrontPage(canvas.Transform);
         GameObject modes = BuildModes(canvas.Transform, menu, handler);
         ExitPanel exit = BuildExit(canvas.Transform);
-        RectTransform controls = UiKit.Layer(MenuUIHandler.ControlPanelName, canvas.Transform);
-        controls.GameObject.SetActive(false);
-        PanelBehaviour controlPanel = controls.GameObject.AddComponent<PanelBehaviour>();
+        ControlPanel controlPanel = ControlShopBuilder.Build(canvas.Transform, closesItself: false);
         RectTransform levels = UiKit.Layer("levelSelection", canvas.Transform);
         levels.GameObject.SetActive(false);
         RectTransform match = UiKit.Layer("MatchSelection", canvas.Transform);
@@ -100,8 +98,6 @@ public static class MainMenuScene
         Button resume = Stacked(column.Transform, "Continue", UiPalette.Positive, 600f);
         Button more = Stacked(column.Transform, "More Games", UiPalette.Neutral, 720f);
         Button change = Stacked(column.Transform, "Controls", UiPalette.Neutral, 840f);
-        // The control shop is not in the game yet.
-        change.GameObject.SetActive(false);
 
         play.IsDefault = true;
         menu.firstSelected = play;

@@ -14,7 +14,7 @@ public static class PopupsBuilder
     public const string TimedNegativeButtonName = "Timed Close";
     public const string TimedPositiveButtonName = "Watch Ad";
     public const string NotEnoughOkName = "Cash OK";
-    public const string ControlCloseName = "ControlPanel Close";
+    public const string ControlCloseName = ControlShopBuilder.BackName;
     public const string LoadingBarName = "Loading Bar";
 
     private static readonly Vector2 LargeSize = new(1240f, 760f);
@@ -36,7 +36,7 @@ public static class PopupsBuilder
             Timed(parent),
             Loading(parent),
             NotEnoughCash(parent),
-            ControlPanel(parent, manager),
+            ControlPanel(parent),
         ];
         root.SetActive(true);
         return manager;
@@ -126,24 +126,11 @@ public static class PopupsBuilder
         return panel;
     }
 
-    // A stand-in until the control shop comes: nothing opens it while the HUD's shop button is hidden.
-    private static PanelBehaviour ControlPanel(Transform parent, PopupManager manager)
+    private static ControlPanel ControlPanel(Transform parent)
     {
-        RectTransform layer = UiKit.Layer(PopupManager.ControlPanelName, parent);
-        layer.GameObject.SetActive(false);
-        PanelBehaviour panel = layer.GameObject.AddComponent<PanelBehaviour>();
-        panel.m_name = PopupManager.ControlPanelName;
-        UiKit.Scrim(layer);
-        Image box = UiKit.Panel("ControlPanel Box", layer, SmallSize);
-        UiKit.Label("Title", box.Transform, new Vector2(SmallSize.X - 80f, 90f), "Controls", UiKit.TitleSize)
-            .At(new Vector2(0.5f, 1f), new Vector2(0f, -36f));
-        UiKit.Label("Message", box.Transform, new Vector2(SmallSize.X - 120f, 200f), "More control schemes are on their way.",
-            color: UiPalette.TextDim).RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        Button close = UiKit.Button(ControlCloseName, box.Transform, new Vector2(300f, 104f), "Close", UiPalette.Neutral)
-            .At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
-        close.OnClick.AddCall(manager.Deactivate, PopupManager.ControlPanelName);
-        close.IsDefault = true;
-        layer.GameObject.AddComponent<CancelButton>().buttons = [close];
-        return panel;
+        ControlPanel shop = ControlShopBuilder.Build(parent, closesItself: true);
+        // Beneath the dialogs: its purchase note and shortage notice lie over it.
+        shop.Transform.SetAsFirstSibling();
+        return shop;
     }
 }

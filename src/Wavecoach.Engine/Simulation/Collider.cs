@@ -22,6 +22,9 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>The static Jitter2 body carrying <see cref="Shapes"/> while not attached to a rigidbody.</summary>
     [NonSerialized]
     internal RigidBody? StaticBody;
+    /// <summary>The pose a script set since the last step, carried there by velocity while the collider is scenery.</summary>
+    [NonSerialized]
+    internal KinematicMotion? Motion;
     [NonSerialized]
     internal int PhysicsId;
     [NonSerialized]

@@ -126,4 +126,34 @@ public sealed class TriggerTests
         app.Step(3);
         Assert.Equal(1, bayProbe.TriggerExits);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void A_kinematic_body_put_into_a_zone_enters_it_however_long_it_stood_before(float standSeconds)
+    {
+        using var app = TestApp.Start();
+        PhysicsScene.Ground();
+        BoxCollider start = PhysicsScene.StaticBox(new Vector3(40f, 1.5f, 0f), new Vector3(6f, 3f, 14f), trigger: true, name: "Start");
+        var startProbe = start.GameObject.AddComponent<ContactProbe>();
+        Rigidbody bus = PhysicsScene.Crate(new Vector3(0f, 0.5f, 0f), name: "Bus");
+        var busProbe = bus.GameObject.AddComponent<ContactProbe>();
+        bus.IsKinematic = true;
+        app.StepSeconds(standSeconds);
+
+        // Put on the start by its transform, and by its body, as a level start and a reset do; two frames hold one
+        // physics step at least.
+        bus.Transform.Position = new Vector3(40f, 0.5f, 0f);
+        app.Step(2);
+        Assert.Equal((1, 1), (startProbe.TriggerEnters, busProbe.TriggerEnters));
+        Assert.Same(start, busProbe.LastOther);
+
+        bus.Position = new Vector3(0f, 0.5f, 0f);
+        app.StepSeconds(standSeconds);
+        bus.Position = new Vector3(40f, 0.5f, 3f);
+        app.Step(2);
+        Assert.Equal((2, 2), (startProbe.TriggerEnters, busProbe.TriggerEnters));
+        Assert.Equal(1, startProbe.TriggerExits);
+        Assert.Equal(new Vector3(40f, 0.5f, 3f), bus.Transform.Position);
+    }
 }

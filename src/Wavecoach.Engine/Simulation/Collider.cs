@@ -74,6 +74,20 @@ public abstract class Collider : Behaviour, ITransformObserver
         }
     }
 
+    /// <summary>
+    /// Velocity at a world point of what this collider is part of: its body, or scenery a script moves (a platform, a
+    /// spinning bar); zero for scenery standing still.
+    /// </summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Attached is { } rb)
+            return rb.GetPointVelocity(worldPoint);
+        if (StaticBody is not { MotionType: MotionType.Kinematic } body)
+            return Vector3.Zero;
+        Vector3 arm = worldPoint - body.Position.ToNumerics();
+        return body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), arm);
+    }
+
     private static JBoundingBox Tight(RigidBodyShape shape)
     {
         RigidBody body = shape.RigidBody;

@@ -1,6 +1,6 @@
 namespace Wavecoach.Engine.Tests;
 
-/// <summary>Track pieces of a sky course built from thin static boxes, and the city bus tuned as the game drives it.</summary>
+/// <summary>Decks of a sky course built from thin static boxes, and the city bus tuned as the game drives it.</summary>
 internal static class StuntPieces
 {
     /// <summary>Thickness of every deck, as thin as a course's decks are.</summary>
@@ -33,53 +33,5 @@ internal static class StuntPieces
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, Deck, length);
         return box;
-    }
-
-    /// <summary>
-    /// A loop standing on the ground at z = <paramref name="entryZ"/>, the bus driving in along +z: a circle of
-    /// <paramref name="radius"/> at the top, eased in and out over <paramref name="easing"/> metres each (the bend
-    /// tightening evenly from straight), drifting <paramref name="shift"/> metres along +x over the turn so the way out
-    /// passes beside the way in. Returns the z where the way out leaves the ground, and the centre line's x at each
-    /// point of the way round (by the turn angle).
-    /// </summary>
-    public static (float ExitZ, Func<float, float> CentreX) Loop(float entryZ, float radius, float easing, float shift, float width)
-    {
-        float circle = MathF.Tau * radius - easing;
-        float total = circle + 2f * easing;
-        int segments = (int)MathF.Ceiling(total / 0.6f);
-        float ds = total / segments;
-        float angle = 0f, z = entryZ, y = 0f;
-        for (int i = 0; i < segments; i++)
-        {
-            float s0 = i * ds;
-            float mid = s0 + ds * 0.5f;
-            float turn = Curvature(mid, radius, easing, circle) * ds;
-            float middleAngle = angle + turn * 0.5f;
-            var tangentInPlane = new Vector3(0f, MathF.Sin(middleAngle), MathF.Cos(middleAngle));
-            var next = new Vector3(0f, y, z) + tangentInPlane * ds;
-            float x = shift * Math.Clamp(middleAngle / MathF.Tau, 0f, 1f);
-            var inward = new Vector3(0f, MathF.Cos(middleAngle), -MathF.Sin(middleAngle));
-            Vector3 tangent = Vector3.Normalize(tangentInPlane + new Vector3(shift / total, 0f, 0f));
-            Vector3 top = new Vector3(x, (y + next.Y) * 0.5f, (z + next.Z) * 0.5f);
-            var go = new GameObject($"Loop {i}");
-            go.Transform.SetPositionAndRotation(top - inward * (Deck * 0.5f), Quaternion.LookRotation(tangent, inward));
-            // A little longer than the stretch each covers, so the faces meet without a step.
-            go.AddComponent<BoxCollider>().Size = new Vector3(width, Deck, ds * 1.1f);
-            angle += turn;
-            y = next.Y;
-            z = next.Z;
-        }
-        return (z, theta => shift * Math.Clamp(theta, 0f, MathF.Tau) / MathF.Tau);
-    }
-
-    private static float Curvature(float s, float radius, float easing, float circle)
-    {
-        if (easing <= 0f)
-            return 1f / radius;
-        if (s < easing)
-            return s / easing / radius;
-        if (s < easing + circle)
-            return 1f / radius;
-        return MathF.Max(0f, (2f * easing + circle - s) / easing / radius);
     }
 }

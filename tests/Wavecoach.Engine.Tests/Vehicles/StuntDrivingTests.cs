@@ -165,4 +165,46 @@ public sealed class StuntDrivingTests
         Assert.True(worst < 0.3f, $"the bus slid {worst:0.00} m over the platform");
         Assert.True(bus.Transform.Up.Y > 0.99f);
     }
+
+    /// <summary>
+    /// Entry speeds the city bus needs, found with this fixture (a loop eased in over 20 m, one triangle mesh, throttle
+    /// held, 150 km/h limit): radius 12 m from about 110 km/h (105 falls off the top), radius 10 m from about 120 km/h
+    /// (110 falls off). Radius 8 m does not go round at any speed up to 150 km/h: the bus's 2.2 m nose and 3.4 m tail
+    /// overhangs meet the track. A loop built of short boxes catches the body's edges on them and stops the bus dead
+    /// at any radius tried (8-30 m): loops are one mesh.
+    /// </summary>
+    [Theory]
+    [InlineData(12f, 115f, true)]
+    [InlineData(10f, 125f, true)]
+    [InlineData(12f, 95f, false)]
+    public void A_bus_at_a_loop_s_entry_speed_goes_over_the_top_on_its_wheels_with_the_camera_upright_behind(float radius, float kmh, bool over)
+    {
+        using var app = TestApp.Start();
+        StuntPieces.Strip(new Vector3(0f, 0f, -120f), new Vector3(0f, 0f, 0.2f), Width, "Way In");
+        StuntPieces.Loop(0f, radius, 20f, 4f, Width);
+        VehicleController bus = StuntPieces.Bus(new Vector3(0f, 0.4f, -35f));
+        VehicleCameraController follow = new GameObject("Camera Rig").AddComponent<VehicleCameraController>();
+        follow.Target = bus.Transform;
+        follow.Distance = 16f;
+        app.StepSeconds(1f);
+        bus.Body!.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        bus.ThrottleInput = 1f;
+
+        bool onWheelsAtTop = false;
+        float worstTurn = 0f;
+        Quaternion before = follow.Transform.Rotation;
+        for (int frame = 0; frame < 400 && bus.Transform.Position.Y > -5f; frame++)
+        {
+            app.Step();
+            if (bus.Transform.Up.Y < -0.95f)
+                onWheelsAtTop |= bus.IsGrounded;
+            Transform eye = follow.Transform;
+            Assert.True(eye.Up.Y > 0.5f, $"camera up {eye.Up}");
+            worstTurn = MathF.Max(worstTurn, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, eye.Rotation)))) * 180f / MathF.PI);
+            before = eye.Rotation;
+        }
+
+        Assert.Equal(over, onWheelsAtTop);
+        Assert.True(worstTurn < 10f, $"the camera turned {worstTurn:0.0}° in one frame");
+    }
 }

@@ -34,4 +34,36 @@ internal static class StuntPieces
         box.Size = new Vector3(width, Deck, length);
         return box;
     }
+
+    /// <summary>
+    /// The first <paramref name="sweep"/> radians of a loop as one triangle mesh, standing on the deck at
+    /// z = <paramref name="entryZ"/> for a bus driving in along +z: eased in over <paramref name="easing"/> metres (the bend
+    /// tightening evenly from straight) to a circle of <paramref name="radius"/>. A test that ends past the top needs no
+    /// way out beside the way in.
+    /// </summary>
+    public static MeshCollider Loop(float entryZ, float radius, float easing, float sweep, float width)
+    {
+        const float step = 0.5f;
+        var vertices = new List<Vector3> { new(-width / 2f, 0f, entryZ), new(width / 2f, 0f, entryZ) };
+        var triangles = new List<int>();
+        float angle = 0f, y = 0f, z = entryZ, s = 0f;
+        while (angle < sweep)
+        {
+            float mid = s + step * 0.5f;
+            float curvature = mid < easing ? mid / easing / radius : 1f / radius;
+            float heading = angle + curvature * step * 0.5f;
+            y += MathF.Sin(heading) * step;
+            z += MathF.Cos(heading) * step;
+            angle += curvature * step;
+            s += step;
+            int n = vertices.Count;
+            vertices.Add(new Vector3(-width / 2f, y, z));
+            vertices.Add(new Vector3(width / 2f, y, z));
+            triangles.AddRange([n - 2, n, n - 1, n - 1, n, n + 1]);
+        }
+        var go = new GameObject("Loop");
+        MeshCollider loop = go.AddComponent<MeshCollider>();
+        loop.SetMesh(vertices.ToArray(), triangles.ToArray());
+        return loop;
+    }
 }

@@ -69,9 +69,14 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Reseeds the system's random source so an effect can be replayed exactly.</summary>
     public void Seed(int seed) => random = new Random(seed);
 
-    /// <summary>Starts a new cycle with its burst, from the start.</summary>
+    /// <summary>
+    /// Starts a new cycle with its burst, from the start. On a system already playing it changes nothing, so code that
+    /// asks for the effect every step (spray while in a ford) neither restarts it nor piles up bursts.
+    /// </summary>
     public void Play()
     {
+        if (IsPlaying)
+            return;
         IsPlaying = true;
         emitting = true;
         elapsed = 0f;

@@ -22,6 +22,9 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>The static Jitter2 body carrying <see cref="Shapes"/> while not attached to a rigidbody.</summary>
     [NonSerialized]
     internal RigidBody? StaticBody;
+    /// <summary>The pose a script set since the last step, carried there by velocity while the collider is scenery.</summary>
+    [NonSerialized]
+    internal KinematicMotion? Motion;
     [NonSerialized]
     internal int PhysicsId;
     [NonSerialized]
@@ -69,6 +72,20 @@ public abstract class Collider : Behaviour, ITransformObserver
                 box = JBoundingBox.CreateMerged(box, Tight(Shapes[i]));
             return Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
         }
+    }
+
+    /// <summary>
+    /// Velocity at a world point of what this collider is part of: its body, or scenery a script moves (a platform, a
+    /// spinning bar); zero for scenery standing still.
+    /// </summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Attached is { } rb)
+            return rb.GetPointVelocity(worldPoint);
+        if (StaticBody is not { MotionType: MotionType.Kinematic } body)
+            return Vector3.Zero;
+        Vector3 arm = worldPoint - body.Position.ToNumerics();
+        return body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), arm);
     }
 
     private static JBoundingBox Tight(RigidBodyShape shape)

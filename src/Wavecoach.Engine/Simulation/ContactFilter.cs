@@ -32,8 +32,9 @@ internal sealed class ContactFilter(PhysicsWorld world, ContactTracker tracker, 
         if (!world.Layers.Collides(a.GameObject.Layer, b.GameObject.Layer))
             return false;
         Collider zone = a.IsTrigger ? a : b, other = a.IsTrigger ? b : a;
-        // A pair asleep on both sides cannot have changed; the tracker keeps it as it was.
-        if (!bodyA.IsActive && !bodyB.IsActive)
+        // A pair asleep on both sides cannot have changed; the tracker keeps it as it was. A body code has just put
+        // somewhere is woken only from the next step, but it may already stand in a zone.
+        if (!Awake(bodyA) && !Awake(bodyB))
             return false;
         JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
         JVector positionA = bodyA.Position, positionB = bodyB.Position;
@@ -55,6 +56,8 @@ internal sealed class ContactFilter(PhysicsWorld world, ContactTracker tracker, 
             tracker.TouchContact(a, b, shapeA, shapeB, pointA, pointB, normal, penetration);
         return true;
     }
+
+    private static bool Awake(RigidBody body) => body.IsActive || body.Tag is Rigidbody { AwakeInStep: true };
 
     private static bool CarriesZone(RigidBody body) => body.Tag switch
     {

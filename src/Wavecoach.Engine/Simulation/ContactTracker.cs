@@ -5,10 +5,11 @@ using Jitter2.LinearMath;
 namespace Wavecoach.Engine.Simulation;
 
 /// <summary>
-/// Turns the touching pairs seen in each step into enter, stay and exit calls. In a contact a body counts once
-/// however many of its colliders touch; a trigger zone pairs with each collider on its own, so a listener can
-/// pick out the one collider it cares about. Pairs that fell asleep keep their state until they wake. A pair
-/// ended by switching one side off (or destroying it) still exits, at the next step, to whoever is left.
+/// Turns the touching pairs seen in each step into enter, stay and exit calls. A body counts once however many of
+/// its colliders touch: in a contact, and in a trigger zone, which names the first of the body's colliders to
+/// reach it (of several in one step, the one that joined the world first) and hears the body leave when the last
+/// has gone. Pairs that fell asleep keep their state until they wake. A pair ended by switching one side off (or
+/// destroying it, or the collider a zone named) still exits, at the next step, to whoever is left.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -39,12 +40,18 @@ internal sealed class ContactTracker
 
     public void TouchTrigger(Collider zone, Collider other)
     {
-        long key = ((long)zone.PhysicsId << 32) | (uint)other.PhysicsId;
+        int entity = EntityOf(other);
+        long key = ((long)zone.PhysicsId << 32) | (uint)entity;
         if (!triggers.TryGetValue(key, out ContactPair? pair))
         {
             pair = Rent();
-            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, other.PhysicsId);
+            pair.Reset(key, isTrigger: true, zone, other, zone.PhysicsId, entity);
             triggers.Add(key, pair);
+        }
+        else if (!pair.Entered && pair.LastStep == touchStep && other.PhysicsId < pair.B.PhysicsId)
+        {
+            // Several of the body's colliders reached the zone in the same step: the broad phase's order is no order.
+            pair.B = other;
         }
         pair.LastStep = touchStep;
         pair.BodyOfA = zone.Attached?.GameObject;
@@ -105,11 +112,12 @@ internal sealed class ContactTracker
     }
 
     /// <summary>
-    /// A static collider became part of a body: its contacts carry on under the body's id, so a contact that
-    /// lasts through the change is not reported as a new one. Zone pairs name colliders and need no change.
+    /// A static collider became part of a body: its contacts and the zones it is in carry on under the body's id, so
+    /// one that lasts through the change is not reported as new.
     /// </summary>
     public void Rekey(int from, int to)
     {
+        RekeyTriggers(from, to);
         rekeyed.Clear();
         foreach (ContactPair pair in contacts.Values)
         {
@@ -138,6 +146,26 @@ internal sealed class ContactTracker
             pair.Key = ((long)pair.EntityA << 32) | (uint)pair.EntityB;
             // The body already touches the other side through another collider; that contact carries on.
             if (!contacts.TryAdd(pair.Key, pair))
+                Retire(pair);
+        }
+        rekeyed.Clear();
+    }
+
+    private void RekeyTriggers(int from, int to)
+    {
+        rekeyed.Clear();
+        foreach (ContactPair pair in triggers.Values)
+        {
+            if (pair.EntityB == from)
+                rekeyed.Add(pair);
+        }
+        foreach (ContactPair pair in rekeyed)
+        {
+            triggers.Remove(pair.Key);
+            pair.EntityB = to;
+            pair.Key = ((long)pair.EntityA << 32) | (uint)to;
+            // The body is in the zone already through another collider; that stay carries on.
+            if (!triggers.TryAdd(pair.Key, pair))
                 Retire(pair);
         }
         rekeyed.Clear();

@@ -20,6 +20,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Rigidbody> movedBodies = new(64);
     private readonly List<Collider> movedStatics = new(64);
     private readonly List<Collider> movedParts = new(16);
+    private readonly List<Rigidbody> kinematicBodies = new(16);
+    private readonly List<Collider> kinematicStatics = new(16);
     private readonly List<IPhysicsStepListener> listeners = new(8);
     private readonly List<Collider> gathered = new(8);
     private readonly List<RigidBodyShape> built = new(4);
@@ -109,7 +111,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < listeners.Count; i++)
             listeners[i].BeforePhysicsStep(dt);
         ApplyForcesAndDrag(dt);
+        CarryKinematicMoves(dt);
         world.Step(dt, multiThread: false);
+        FinishKinematicMoves();
         PullPoses();
         contacts.Dispatch();
     }
@@ -311,6 +315,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>A body's transform changed: its Jitter2 body follows at the next sync.</summary>
     public void OnTransformChanged(Rigidbody rb)
     {
+        if (rb.IsKinematic)
+            (rb.Motion ??= new KinematicMotion()).MovedAt = Time.GameTime;
         if (rb.MoveQueued || !IsLive(rb))
             return;
         rb.MoveQueued = true;
@@ -332,7 +338,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             }
             return;
         }
-        if (c.MoveQueued || !IsLiveStatic(c))
+        if (!IsLiveStatic(c))
+            return;
+        if (c.IsConvex)
+            (c.Motion ??= new KinematicMotion()).MovedAt = Time.GameTime;
+        if (c.MoveQueued)
             return;
         c.MoveQueued = true;
         movedStatics.Add(c);
@@ -405,8 +415,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             body.SetMassInertia(mass);
         }
-        // The body's position is its centre of mass, which may just have moved.
-        PushPose(rb);
+        // The body's position is its centre of mass, which may just have moved: a fresh placement, not a move.
+        rb.Motion?.Forget(body);
+        PushPose(rb, carry: false);
     }
 
     // ---- per step ----------------------------------------------------------------------------
@@ -457,18 +468,44 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (!IsLiveStatic(c) || t.Version == c.SyncedVersion)
                 continue;
             if (Vector3.DistanceSquared(Vector3.Abs(t.LossyScale), c.SyncedScale) > 1e-10f)
+            {
                 BuildStatic(c);
-            else
-                PlaceStatic(c);
+                continue;
+            }
+            // Scenery a script moves (a platform, a spinning bar) travels like a kinematic body; a triangle mesh is only placed.
+            if (c.IsConvex)
+            {
+                c.Motion ??= new KinematicMotion();
+                c.Motion.NoteMove(c.StaticBody!);
+                if (!c.Motion.Queued)
+                {
+                    c.Motion.Queued = true;
+                    kinematicStatics.Add(c);
+                }
+            }
+            PlaceStatic(c);
         }
         movedStatics.Clear();
     }
 
-    /// <summary>Teleports the Jitter2 body to its transform (or, while the transform shows a blend, back onto its own pose).</summary>
-    public void PushPose(Rigidbody rb)
+    /// <summary>
+    /// Puts the Jitter2 body on its transform (or, while the transform shows a blend, back onto its own pose). A kinematic
+    /// body given a new pose by code travels there over the next step when <paramref name="carry"/> allows.
+    /// </summary>
+    public void PushPose(Rigidbody rb, bool carry = true)
     {
         if (rb.Body is not { } body)
             return;
+        if (carry && rb.IsKinematic && IsLive(rb))
+        {
+            rb.Motion ??= new KinematicMotion();
+            rb.Motion.NoteMove(body);
+            if (!rb.Motion.Queued)
+            {
+                rb.Motion.Queued = true;
+                kinematicBodies.Add(rb);
+            }
+        }
         Transform t = rb.Transform;
         Vector3 position;
         Quaternion rotation;
@@ -486,6 +523,10 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             rb.StepPosition = rb.PreviousPosition = position;
             rb.StepRotation = rb.PreviousRotation = rotation;
             rb.SyncedVersion = t.Version;
+            // Jitter2 leaves a resting body's place in the broad phase as it was, so a kinematic bus put on its start
+            // would never find the checkpoint zone there; a body put somewhere new is awake for that step at least.
+            if (body.Position != (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter() || body.Orientation != rotation.ToJitter())
+                body.SetActivationState(true);
         }
         body.Position = (position + Vector3.Transform(rb.CenterOfMass, rotation)).ToJitter();
         body.Orientation = rotation.ToJitter();
@@ -525,6 +566,57 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    private void CarryKinematicMoves(float dt)
+    {
+        for (int i = 0; i < kinematicBodies.Count; i++)
+        {
+            Rigidbody rb = kinematicBodies[i];
+            if (IsLive(rb) && rb.IsKinematic)
+                rb.Motion!.BeforeStep(rb.Body!, dt);
+            else
+                rb.Motion!.Forget(rb.Body);
+        }
+        for (int i = 0; i < kinematicStatics.Count; i++)
+        {
+            Collider c = kinematicStatics[i];
+            if (IsLiveStatic(c))
+                c.Motion!.BeforeStep(c.StaticBody!, dt);
+            else
+                c.Motion!.Forget(null);
+        }
+    }
+
+    /// <summary>Puts moved bodies exactly on their poses and lets go of those that have no velocity left to take back.</summary>
+    private void FinishKinematicMoves()
+    {
+        int kept = 0;
+        for (int i = 0; i < kinematicBodies.Count; i++)
+        {
+            Rigidbody rb = kinematicBodies[i];
+            KinematicMotion motion = rb.Motion!;
+            if (rb.Body is { } body)
+                motion.AfterStep(body);
+            if (motion.Carrying || motion.Pending)
+                kinematicBodies[kept++] = rb;
+            else
+                motion.Queued = false;
+        }
+        kinematicBodies.RemoveRange(kept, kinematicBodies.Count - kept);
+        kept = 0;
+        for (int i = 0; i < kinematicStatics.Count; i++)
+        {
+            Collider c = kinematicStatics[i];
+            KinematicMotion motion = c.Motion!;
+            if (c.StaticBody is { } body)
+                motion.AfterStep(body);
+            if (motion.Carrying || motion.Pending)
+                kinematicStatics[kept++] = c;
+            else
+                motion.Queued = false;
+        }
+        kinematicStatics.RemoveRange(kept, kinematicStatics.Count - kept);
+    }
+
     private void PullPoses()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -549,6 +641,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private void BuildStatic(Collider c)
     {
         DetachShapes(c);
+        c.Motion?.Forget(null);
         built.Clear();
         Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
         c.CreateShapes(scale, built);

@@ -46,6 +46,9 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     /// <summary>Set since the last step began: the body was put somewhere by code rather than moved by physics.</summary>
     [NonSerialized]
     internal bool PosePushed;
+    /// <summary>The pose code set since the last step, carried there by velocity while the body is kinematic.</summary>
+    [NonSerialized]
+    internal KinematicMotion? Motion;
     [NonSerialized]
     internal Vector3 PendingForce;
     [NonSerialized]
@@ -118,6 +121,7 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
             isKinematic = value;
             if (Body is null)
                 return;
+            Motion?.Forget(Body);
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;

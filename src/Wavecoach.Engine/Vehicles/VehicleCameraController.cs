@@ -133,7 +133,10 @@ public sealed class VehicleCameraController : Behaviour
                     followYaw = yaw;
                     followHeight = target.Y + Height;
                 }
-                followYaw += WrapAngle(yaw - followYaw) * (1f - MathF.Exp(-RotationDamping * dt));
+                // Through a loop the vehicle's heading turns over at the top; swinging after it would put the camera
+                // in front. The swing fades out as the vehicle tips past upright and waits while it is on its back.
+                float upright = Math.Clamp(2f * Vector3.Transform(Vector3.UnitY, targetRotation).Y, 0f, 1f);
+                followYaw += WrapAngle(yaw - followYaw) * (1f - MathF.Exp(-RotationDamping * upright * dt));
                 followHeight += (target.Y + Height - followHeight) * (1f - MathF.Exp(-HeightDamping * dt));
                 Vector3 behind = new(MathF.Sin(followYaw), 0f, MathF.Cos(followYaw));
                 Vector3 eye = target - behind * Distance;

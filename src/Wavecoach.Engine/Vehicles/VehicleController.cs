@@ -15,6 +15,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private const float HoldCorrection = 0.2f;
     /// <summary>Distance in metres from its spot beyond which a braked wheel no longer counts as held there.</summary>
     private const float MaxHoldDrift = 0.5f;
+    /// <summary>How many times the strut's own damping the bump stop adds while the wheel is pressed past its travel.</summary>
+    private const float BumpStopDamping = 6f;
 
     private readonly List<VehicleWheel> wheels = new(4);
     private readonly List<(int Left, int Right)> antiRollPairs = new(2);
@@ -279,13 +281,14 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             }
             grounded = true;
             float compressed = Math.Clamp(reach - hit.Distance, 0f, w.SuspensionTravel);
-            Vector3 mountVelocity = body.GetPointVelocity(origin);
-            if (hit.Collider.AttachedRigidbody is { } under)
-                mountVelocity -= under.GetPointVelocity(hit.Point);
+            // Measured against the ground, which may be moving: a platform, a turntable.
+            Vector3 mountVelocity = body.GetPointVelocity(origin) - hit.Collider.GetPointVelocity(hit.Point);
             float compressionSpeed = -Vector3.Dot(mountVelocity, up);
             float spring = w.SpringStiffness * compressed + w.DamperStiffness * compressionSpeed;
+            // Past the end of its travel the strut meets its bump stop: stiff, and soaking up the blow, or a bus landing
+            // from a jump would be thrown back off the deck by the stop alone.
             if (hit.Distance < w.Radius)
-                spring += w.SpringStiffness * 4f * (w.Radius - hit.Distance);
+                spring += w.SpringStiffness * 4f * (w.Radius - hit.Distance) + w.DamperStiffness * BumpStopDamping * compressionSpeed;
             spring = MathF.Max(spring, 0f);
 
             w.IsGrounded = true;
@@ -320,7 +323,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         Vector3 wheelSide = Vector3.Cross(n, wheelForward);
 
         Vector3 v = body!.GetPointVelocity(w.ContactPoint);
-        if (w.GroundCollider?.AttachedRigidbody is { } ground)
+        if (w.GroundCollider is { } ground)
             v -= ground.GetPointVelocity(w.ContactPoint);
         float along = Vector3.Dot(v, wheelForward);
         float side = Vector3.Dot(v, wheelSide);
@@ -353,7 +356,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     private float HoldingForce(VehicleWheel w, Vector3 wheelForward, float along, float massShare, float dt)
     {
         float holding = (along / dt + Vector3.Dot(gravity, wheelForward)) * massShare;
-        bool still = MathF.Abs(along) < HoldSpeed && w.GroundCollider?.AttachedRigidbody is null;
+        // On moving ground (a body, or scenery a script moves) there is no fixed spot to hold to.
+        bool still = MathF.Abs(along) < HoldSpeed
+            && (w.GroundCollider is not { } ground || (ground.AttachedRigidbody is null && ground.GetPointVelocity(w.ContactPoint) == Vector3.Zero));
         if (!still)
         {
             w.Anchored = false;

@@ -8,7 +8,7 @@ public class StopBusAtEnd : UBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Wavecoach"))
+        if (!LevelFailed.IsPlayerBus(other))
             return;
         (GameController.Existing?.controller ?? FindFirstObjectByType<BusController>())?.Buswinstop();
         fireWorkPlay?.Play();

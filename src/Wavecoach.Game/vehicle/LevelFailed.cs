@@ -25,11 +25,11 @@ public class LevelFailed : UBehaviour
         CountFall(other);
     }
 
-    /// <summary>Counts <paramref name="other"/> entering as a fall when it is the player's bus (its nose).</summary>
+    /// <summary>Counts <paramref name="other"/> entering as a fall when it is the player's bus.</summary>
     public void CountFall(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!other.GameObject.CompareTag(PlayerBusTag))
+        if (!IsPlayerBus(other))
             return;
         count++;
         fallSerial++;
@@ -42,4 +42,28 @@ public class LevelFailed : UBehaviour
 
     /// <summary>The tag of the collider that stands for the player's bus in zones.</summary>
     public const string PlayerBusTag = "Wavecoach";
+
+    /// <summary>
+    /// Whether <paramref name="other"/> is the player's bus: the tagged collider, or another collider of a body that
+    /// carries it. A zone hears a body once, through whichever of its colliders reached it first, and a falling bus
+    /// reaches a fail zone with its shell before its nose.
+    /// </summary>
+    public static bool IsPlayerBus(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GameObject.CompareTag(PlayerBusTag))
+            return true;
+        return other.AttachedRigidbody is { } body && HasTagged(body.Transform);
+    }
+
+    private static bool HasTagged(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if ((child.GameObject.CompareTag(PlayerBusTag) && child.GameObject.GetComponent<Collider>() is not null) || HasTagged(child))
+                return true;
+        }
+        return false;
+    }
 }

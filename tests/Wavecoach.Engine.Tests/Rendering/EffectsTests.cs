@@ -66,6 +66,41 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(0, spray.ParticleCount);
     }
 
+    [Theory]
+    [InlineData("burst")]
+    [InlineData("jet")]
+    [InlineData("sparks")]
+    public void Playing_a_system_already_playing_every_frame_changes_nothing(string kind)
+    {
+        // Twin systems on one seed: one played once, the other asked again every frame, as the spray in a ford is.
+        ParticleSystem once = Make(kind, "Once"), everyFrame = Make(kind, "Every Frame");
+        once.Seed(7);
+        everyFrame.Seed(7);
+        once.Play();
+        everyFrame.Play();
+        for (int i = 0; i < 60; i++)
+        {
+            everyFrame.Play();
+            app.Step();
+            Assert.Equal(once.ParticleCount, everyFrame.ParticleCount);
+        }
+        Assert.True(once.ParticleCount > 0);
+        Assert.Equal(once.Particles[0].Position, everyFrame.Particles[0].Position);
+
+        // Stopped, it plays again from the start: the burst comes out anew.
+        everyFrame.Stop();
+        int fading = everyFrame.ParticleCount;
+        everyFrame.Play();
+        Assert.Equal(Math.Min(everyFrame.MaxParticles, fading + everyFrame.BurstCount), everyFrame.ParticleCount);
+    }
+
+    private static ParticleSystem Make(string kind, string name) => kind switch
+    {
+        "burst" => ParticleFixtures.Burst(name),
+        "jet" => ParticleFixtures.Jet(name),
+        _ => ParticleFixtures.Sparks(name),
+    };
+
     [Fact]
     public void Paused_time_freezes_particles()
     {

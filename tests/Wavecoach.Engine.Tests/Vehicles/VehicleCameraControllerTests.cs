@@ -141,4 +141,46 @@ public sealed class VehicleCameraControllerTests
         rig.Mode = asked;
         Assert.Equal(expected, rig.Mode);
     }
+
+    [Theory]
+    [InlineData(8f, 20f)]
+    [InlineData(12f, 25f)]
+    public void The_follow_camera_stays_behind_and_upright_through_a_loop_and_carries_on_behind_after_it(float radius, float speed)
+    {
+        using var app = TestApp.Start();
+        (VehicleCameraController rig, Transform target) = Build();
+        rig.Mode = VehicleCameraController.SmoothFollowMode;
+        rig.Distance = 16f;
+        // The bus runs 30 m up to the loop along +Z, round it (on its back at the top), and 60 m on.
+        float loop = MathF.Tau * radius, distance = 0f;
+        Quaternion before = Quaternion.Identity;
+        float worstTurn = 0f;
+        while (distance < 30f + loop + 60f)
+        {
+            distance += speed * TestApp.FrameSeconds;
+            float s = distance - 30f;
+            if (s <= 0f || s >= loop)
+            {
+                target.SetPositionAndRotation(new Vector3(0f, 0f, s <= 0f ? s : s - loop), Quaternion.Identity);
+            }
+            else
+            {
+                float theta = s / radius;
+                target.SetPositionAndRotation(new Vector3(0f, radius - radius * MathF.Cos(theta), radius * MathF.Sin(theta)),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, -theta));
+            }
+            app.Step();
+            Transform eye = rig.Transform;
+            Assert.True(eye.Up.Y > 0.5f, $"camera up {eye.Up} at {s:0.0} m");
+            // Looking the way the bus came in, never swung round in front of it.
+            Assert.True(eye.Forward.Z > 0.3f, $"camera looks along {eye.Forward} at {s:0.0} m");
+            if (distance > speed * 0.1f)
+                worstTurn = MathF.Max(worstTurn, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, eye.Rotation)))) * 180f / MathF.PI);
+            before = eye.Rotation;
+        }
+        Assert.True(worstTurn < 5f, $"the camera turned {worstTurn:0.0}° in one frame");
+        app.StepSeconds(1f);
+        Assert.Equal(0f, rig.Transform.Position.X, 1);
+        Assert.True(rig.Transform.Position.Z < target.Position.Z - 10f);
+    }
 }

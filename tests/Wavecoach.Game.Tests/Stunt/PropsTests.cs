@@ -357,7 +357,7 @@ public sealed class PropsTests : IDisposable
         return body;
     }
 
-    [Fact(Skip = "Kinematic moves do not carry their velocity into contacts yet; unskip when the engine's do.")]
+    [Fact]
     public void A_path_platform_carries_a_box_resting_on_it()
     {
         var platformObject = new GameObject("Platform");
@@ -376,7 +376,7 @@ public sealed class PropsTests : IDisposable
         Assert.Empty(app.Log);
     }
 
-    [Fact(Skip = "Kinematic moves do not carry their velocity into contacts yet; unskip when the engine's do.")]
+    [Fact]
     public void A_spinning_bar_knocks_a_box_it_sweeps_into()
     {
         Floor();

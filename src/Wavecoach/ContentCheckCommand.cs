@@ -22,14 +22,16 @@ public static class ContentCheckCommand
         CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
         RacesFile? races = city is not null ? RaceCourses.Check(path, city, problems) : null;
         ControlsFile? controls = Directory.Exists(path) ? ControlsCatalogue.Check(path, problems) : null;
-        if (city is null || buses is null || customization is null || races is null || controls is null)
+        HouseAdvert[]? adverts = Directory.Exists(path) ? HouseAdverts.CheckFolder(path, problems) : null;
+        if (city is null || buses is null || customization is null || races is null || controls is null || adverts is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
         output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}; "
-                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}; control schemes {controls.Schemes.Length}.");
+                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}; control schemes {controls.Schemes.Length}; "
+                         + $"house adverts {adverts.Length}.");
         return 0;
     }
 }

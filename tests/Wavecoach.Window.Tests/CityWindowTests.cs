@@ -73,9 +73,12 @@ public sealed class CityWindowTests : IDisposable
         Assert.Equal(2, broken.ExitCode);
         Assert.Equal("coins.json: file: missing", broken.Output.Trim());
         File.WriteAllText(Path.Combine(city, "coins.json"), "{\"coins\": []}");
+        File.WriteAllText(Path.Combine(folder, "content", "adverts.json"),
+            "{\"Adverts\": [{\"Title\": \"Fly\", \"Line\": \"Up\", \"Tint\": [1, 1, 1], \"Picture\": \"Rocket\"}]}");
         broken = GameProcess.Run(null, TimeSpan.FromMinutes(1), "--check-content", Path.Combine(folder, "content"));
         Assert.Equal(2, broken.ExitCode);
         Assert.Contains("stops.json: stop 7: FixedNextStopID 31 names no stop", broken.Output);
+        Assert.Contains("adverts.json: advert 0 \"Fly\": picture \"Rocket\"", broken.Output);
         Assert.Equal(2, missing.ExitCode);
         Assert.Contains("folder: not found", missing.Output);
     }

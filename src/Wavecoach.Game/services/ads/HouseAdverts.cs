@@ -29,6 +29,20 @@ public static class HouseAdverts
         return adverts.Length > 0 ? adverts : throw new InvalidOperationException($"The built-in {File} is broken: {string.Join("; ", problems)}");
     }
 
+    /// <summary>
+    /// What <c>--check-content</c> reports: the adverts of <paramref name="folder"/>'s file, or of the built-in copy
+    /// when the folder has none, or null when any of them is broken (each one named in the problems).
+    /// </summary>
+    public static HouseAdvert[]? CheckFolder(string folder, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        int before = problems.Count;
+        HouseAdvert[] adverts = System.IO.File.Exists(Path.Combine(folder, File))
+            ? Check(CityContentLoader.Read<AdvertsFile>(folder, File, problems), problems)
+            : Check(ReadBuiltIn(problems), problems);
+        return problems.Count == before ? adverts : null;
+    }
+
     /// <summary>The adverts in JSON <paramref name="text"/> that pass the check; each one left out adds a problem.</summary>
     public static HouseAdvert[] Parse(string text, List<ContentProblem> problems) =>
         Check(CityContentLoader.Parse<AdvertsFile>(text, File, problems), problems);

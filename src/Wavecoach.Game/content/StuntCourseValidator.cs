@@ -220,7 +220,8 @@ public static class StuntCourseValidator
                 continue;
             for (int b = a + 2; b < layout.Length; b++)
             {
-                if (!layout[b].HasDeck || KeepClear(layout[a], layout[b]))
+                // Either side of a gap the decks face each other across it, as they should.
+                if (!layout[b].HasDeck || (b == a + 2 && !layout[a + 1].HasDeck) || KeepClear(layout[a], layout[b]))
                     continue;
                 add($"piece {b} ({layout[b].Info.Kind})", $"runs into piece {a} ({layout[a].Info.Kind})");
                 return;

@@ -132,6 +132,8 @@ public static class StuntCourseGeometry
             StuntPieceSection[] sections = piece.Sections;
             for (int i = 0; i < sections.Length; i++)
             {
+                if (i == 0 && piece.Index > 0 && layout[piece.Index - 1].HasDeck)
+                    continue;
                 if (i > 0)
                     run += Vector3.Distance(sections[i - 1].Position, sections[i].Position);
                 bool last = i == sections.Length - 1;

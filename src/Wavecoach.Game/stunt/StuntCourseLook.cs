@@ -132,7 +132,7 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
             solid.AddBlob(under - Vector3.UnitY * size * 0.55f, new Vector3(size * 0.5f, size * 0.6f, size * 0.6f));
             // Grass on the island's shoulder, under the deck's edge.
             solid.Tint = new Color(0.35f, 0.62f, 0.28f);
-            solid.AddBlob(under + Vector3.UnitY * (size * 0.38f), new Vector3(size * 0.85f, size * 0.12f, size * (platform ? 1.5f : 0.95f)));
+            solid.AddBlob(under + Vector3.UnitY * (size * 0.3f), new Vector3(size * 0.8f, size * 0.1f, size * (platform ? 1.45f : 0.9f)));
         }
     }
 

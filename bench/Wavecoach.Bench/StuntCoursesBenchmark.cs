@@ -16,7 +16,9 @@ namespace Wavecoach.Bench;
 /// </summary>
 public sealed class StuntCoursesBenchmark : IBenchmark
 {
-    private const int Width = 1280, Height = 720, Runs = 3;
+    private const int Width = 1280, Height = 720;
+
+    private static readonly int Runs = Environment.GetEnvironmentVariable("STUNT_RUNS") is { } runs ? int.Parse(runs, System.Globalization.CultureInfo.InvariantCulture) : 3;
 
     public string Name => "stunt-courses";
 

@@ -45,20 +45,23 @@ public static class StuntSkyboxScene
         Emit(IslandsName, Islands(), material);
     }
 
-    /// <summary>Cloud banks: a sea of them well below the courses, and puffs at the courses' height out in the ring.</summary>
+    /// <summary>
+    /// Cloud banks: a few far below and out from the courses, and puffs at the courses' height out in the ring. Few and
+    /// small: a software renderer pays for every cloud pixel drawn over another.
+    /// </summary>
     private static MeshBuilder Clouds()
     {
         var random = new Random(1729);
         var builder = new MeshBuilder();
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 10; i++)
         {
-            float angle = (float)random.NextDouble() * MathF.Tau, distance = (float)(random.NextDouble() * FarRing);
-            Vector3 at = new(MathF.Sin(angle) * distance, 20f + (float)random.NextDouble() * 30f, MathF.Cos(angle) * distance);
-            Puff(builder, random, at, 40f + (float)random.NextDouble() * 50f);
+            float angle = (float)random.NextDouble() * MathF.Tau, distance = NearRing * 0.6f + (float)random.NextDouble() * (FarRing - NearRing * 0.6f);
+            Vector3 at = new(MathF.Sin(angle) * distance, 10f + (float)random.NextDouble() * 25f, MathF.Cos(angle) * distance);
+            Puff(builder, random, at, 30f + (float)random.NextDouble() * 35f);
         }
-        for (int i = 0; i < 36; i++)
+        for (int i = 0; i < 24; i++)
         {
-            float angle = i * MathF.Tau / 36f + (float)random.NextDouble() * 0.1f, distance = NearRing + (float)random.NextDouble() * (FarRing - NearRing);
+            float angle = i * MathF.Tau / 24f + (float)random.NextDouble() * 0.1f, distance = NearRing + (float)random.NextDouble() * (FarRing - NearRing);
             Vector3 at = new(MathF.Sin(angle) * distance, 90f + (float)random.NextDouble() * 120f, MathF.Cos(angle) * distance);
             Puff(builder, random, at, 18f + (float)random.NextDouble() * 25f);
         }
@@ -67,7 +70,7 @@ public static class StuntSkyboxScene
 
     private static void Puff(MeshBuilder builder, Random random, Vector3 at, float size)
     {
-        for (int b = 0; b < 4; b++)
+        for (int b = 0; b < 2; b++)
         {
             Vector3 offset = new(((float)random.NextDouble() - 0.5f) * size * 1.4f, (float)random.NextDouble() * size * 0.2f, ((float)random.NextDouble() - 0.5f) * size);
             builder.Tint = b == 0 ? CloudShade : Cloud;

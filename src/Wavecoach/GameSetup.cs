@@ -10,10 +10,10 @@ public static class GameSetup
         Wavecoach.Game.Scenes.MainMenuScene.Register();
         Wavecoach.Game.Scenes.GameplayScene.Register();
         Wavecoach.Game.Scenes.EnvironmentScene.Register();
-        Wavecoach.Game.Stunt.StuntSkyboxScene.Register();
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
         Wavecoach.Game.Scenes.SelectionScene.Register();
         Wavecoach.Game.Scenes.BusLineupScene.Register();
+        Wavecoach.Game.Stunt.StuntSkyboxScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

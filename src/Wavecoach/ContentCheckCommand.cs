@@ -21,17 +21,18 @@ public static class ContentCheckCommand
         BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
         CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
         RacesFile? races = city is not null ? RaceCourses.Check(path, city, problems) : null;
+        StuntsFile? stunts = city is not null ? ContentCheck.LoadStunts(path, problems) : null;
         ControlsFile? controls = Directory.Exists(path) ? ControlsCatalogue.Check(path, problems) : null;
         HouseAdvert[]? adverts = Directory.Exists(path) ? HouseAdverts.CheckFolder(path, problems) : null;
-        if (city is null || buses is null || customization is null || races is null || controls is null || adverts is null)
+        if (city is null || buses is null || customization is null || races is null || stunts is null || controls is null || adverts is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
         output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}; "
-                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}; control schemes {controls.Schemes.Length}; "
-                         + $"house adverts {adverts.Length}.");
+                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}; {StuntCourses.Summary(stunts)}; "
+                         + $"control schemes {controls.Schemes.Length}; house adverts {adverts.Length}.");
         return 0;
     }
 }

@@ -13,6 +13,7 @@ public static class GameSetup
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
         Wavecoach.Game.Scenes.SelectionScene.Register();
         Wavecoach.Game.Scenes.BusLineupScene.Register();
+        Wavecoach.Game.Stunt.StuntSkyboxScene.Register();
     }
 
     public static bool LoadFirstScene(string? requested)

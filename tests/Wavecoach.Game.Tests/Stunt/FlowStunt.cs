@@ -59,9 +59,24 @@ public sealed class FlowStunt : IDisposable
     {
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
-        Vector3 at = zone.Transform.Position;
+        // The zones hear the bus by its nose, well ahead of its middle.
+        Transform nose = FindNose(Bus.Transform) ?? Bus.Transform;
+        Vector3 at = zone.Transform.Position - (nose.Position - Bus.Transform.Position);
         Body.Position = at;
         Bus.Transform.Position = at;
+    }
+
+    private static Transform? FindNose(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (child.GameObject.CompareTag(LevelFailed.PlayerBusTag))
+                return child;
+            if (FindNose(child) is { } deeper)
+                return deeper;
+        }
+        return null;
     }
 
     public void Fall()

@@ -34,7 +34,7 @@ public sealed class LevelsStunt : UBehaviour
     {
         Invoke(PlayerBusEnable, PlaceAfter);
         EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "StuntMode_Level_{0}_Started", PrefKeys.StuntSelectedLevel.Get() + 1));
+            "StuntMode_Level_{0}_Started", ModeHandlerForStunt.LevelNumber));
     }
 
     public void PlayerBusEnable()

@@ -69,6 +69,9 @@ public sealed class ModeHandlerForStunt : UBehaviour
     private bool resetAsked;
     private Action? onReset;
 
+    /// <summary>The level played as the analytics name it, 1-based; a stored value out of range is named as played.</summary>
+    public static int LevelNumber => (Instance is { running: true } handler ? handler.Level : Math.Max(0, PrefKeys.StuntSelectedLevel.Get())) + 1;
+
     public static bool StuntMode => PrefKeys.SelectedMode.Get() == (int)PlayMode.Stunt;
 
     /// <summary>The level to play for a stored value: out of range, the nearest listed level, and never the thirteenth.</summary>

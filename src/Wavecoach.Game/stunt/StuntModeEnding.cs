@@ -18,7 +18,7 @@ public sealed class StuntModeEnding : Behaviour
             return;
         GameObject.SetActive(false);
         EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "StuntMode_Level_{0}_Completed", PrefKeys.StuntSelectedLevel.Get() + 1));
+            "StuntMode_Level_{0}_Completed", ModeHandlerForStunt.LevelNumber));
         handler?.RaceComplete(true);
     }
 }

@@ -39,7 +39,7 @@ public class LevelFailed : UBehaviour
         (gmPlayUI ?? GameController.Existing?.gamePlayUI)?.ActivatePanel(FailedPanel.PanelName);
         Device.Vibrate();
         EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "StuntMode_Level_{0}_Failed", KelDataManagement.PrefKeys.StuntSelectedLevel.Get() + 1));
+            "StuntMode_Level_{0}_Failed", ModeHandlerForStunt.LevelNumber));
     }
 
     /// <summary>The tag of the collider that stands for the player's bus in zones.</summary>

@@ -42,6 +42,11 @@ public static class StuntMenuBuilder
 
         StuntModeLevelSelection levels = layer.GameObject.AddComponent<StuntModeLevelSelection>();
         levels.brokenLevels = StuntParts.BrokenLevels();
+        for (int i = 0; i < levels.brokenLevels.Length; i++)
+        {
+            if (levels.brokenLevels[i] is { } problem)
+                Debug.LogWarning($"Stunt level {i + 1} stays locked: {problem}");
+        }
         const int columns = 4;
         var size = new Vector2(340f, 150f);
         for (int i = 0; i < LevelCount; i++)

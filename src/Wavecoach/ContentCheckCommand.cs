@@ -21,14 +21,15 @@ public static class ContentCheckCommand
         BusesFile? buses = Directory.Exists(path) ? ContentCheck.LoadBuses(path, problems) : null;
         CustomizationFile? customization = Directory.Exists(path) ? ContentCheck.LoadCustomization(path, problems) : null;
         RacesFile? races = city is not null ? RaceCourses.Check(path, city, problems) : null;
-        if (city is null || buses is null || customization is null || races is null)
+        StuntsFile? stunts = city is not null ? ContentCheck.LoadStunts(path, problems) : null;
+        if (city is null || buses is null || customization is null || races is null || stunts is null)
         {
             foreach (ContentProblem problem in problems)
                 output.WriteLine(problem);
             return BrokenContent;
         }
         output.WriteLine($"Content in {path} is sound: {ContentCheck.Summary(city)}, bus templates {buses.Buses.Length}; "
-                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}.");
+                         + $"customization: {ContentCheck.Summary(customization)}; {RaceCourses.Summary(races)}; {StuntCourses.Summary(stunts)}.");
         return 0;
     }
 }

@@ -40,6 +40,15 @@ public static class ContentCheck
         return CustomizationCatalogue.Load(content, problems);
     }
 
+    /// <summary>The stunt courses beside the bus templates, found the same way; null with the problems.</summary>
+    public static StuntsFile? LoadStunts(string folder, List<ContentProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return StuntCourses.Check(Directory.Exists(Path.Combine(folder, CityContent.Folder)) || File.Exists(Path.Combine(folder, StuntCourses.File))
+            ? folder
+            : Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder, problems);
+    }
+
     /// <summary>One line of counts for a sound customization catalogue.</summary>
     public static string Summary(CustomizationFile catalogue)
     {

@@ -1,0 +1,197 @@
+using Wavecoach.Game.Content;
+
+namespace Wavecoach.Game.Stunt;
+
+/// <summary>
+/// What a laid-out course's data means in space: where the bus starts and each checkpoint puts it, the deck under a
+/// point, the fail zones, the demo line and the course's difficulty figure. Shared by the builder and the check.
+/// </summary>
+public static class StuntCourseGeometry
+{
+    /// <summary>The fail plane lies this far under the lowest deck, this thick, and reaches this far past the track's sides.</summary>
+    public const float FailDepth = 12f, FailThickness = 6f, FailMargin = 40f;
+
+    /// <summary>A checkpoint's bus pose lies this far into its piece.</summary>
+    public const float CheckpointInset = 4f;
+
+    /// <summary>The demo line has a point at least every this many metres, and runs this far past the finish zone.</summary>
+    private const float LineStep = 4f;
+
+    public static (Vector3 Position, Vector3 Forward) PlayerStart(StuntPieceLayout[] layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        StuntPieceSection first = layout[0].First;
+        return (first.Position + first.Forward * StuntCourseValidator.StartSpot, first.Forward);
+    }
+
+    public static (Vector3 Position, Vector3 Forward) CheckpointPose(StuntPieceLayout piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        StuntPieceSection first = piece.First;
+        return (first.Position + first.Forward * CheckpointInset, first.Forward);
+    }
+
+    /// <summary>Where the finish zone stands on the finish platform.</summary>
+    public static StuntPieceSection FinishSpot(StuntPieceLayout finish)
+    {
+        ArgumentNullException.ThrowIfNull(finish);
+        StuntPieceSection first = finish.First;
+        return first with { Position = first.Position + first.Forward * 15f };
+    }
+
+    /// <summary>The deck section under <paramref name="point"/> within <paramref name="reach"/> metres, on a piece that has a deck.</summary>
+    public static bool DeckBelow(StuntPieceLayout[] layout, Vector3 point, float reach, out StuntPieceSection deck)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        deck = default;
+        float best = float.PositiveInfinity;
+        foreach (StuntPieceLayout piece in layout)
+        {
+            if (!piece.HasDeck)
+                continue;
+            StuntPieceSection[] sections = piece.Sections;
+            for (int i = 0; i + 1 < sections.Length; i++)
+            {
+                StuntPieceSection a = sections[i], b = sections[i + 1];
+                Vector3 along = b.Position - a.Position;
+                float span = along.LengthSquared();
+                if (span < 1e-6f)
+                    continue;
+                float t = Vector3.Dot(point - a.Position, along) / span;
+                if (t is < 0f or > 1f)
+                    continue;
+                Vector3 centre = a.Position + along * t;
+                Vector3 offset = point - centre;
+                float height = Vector3.Dot(offset, a.Up), across = MathF.Abs(Vector3.Dot(offset, a.Right));
+                if (height < 0f || height > reach || across > a.Width * 0.5f || a.Up.Y < 0.7f)
+                    continue;
+                if (height < best)
+                {
+                    best = height;
+                    deck = a;
+                }
+            }
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>The course's fail zones: the plane the builder lays under the whole course, then the course's own.</summary>
+    public static List<StuntBoxInfo> FailZones(StuntCourseInfo course, StuntPieceLayout[] layout)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        ArgumentNullException.ThrowIfNull(layout);
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (StuntPieceLayout piece in layout)
+        {
+            foreach (StuntPieceSection section in piece.Sections)
+            {
+                min = Vector3.Min(min, section.Position);
+                max = Vector3.Max(max, section.Position);
+            }
+        }
+        float top = min.Y - FailDepth;
+        var zones = new List<StuntBoxInfo>
+        {
+            new(new Vector3((min.X + max.X) * 0.5f, top - FailThickness * 0.5f, (min.Z + max.Z) * 0.5f),
+                new Vector3(max.X - min.X + FailMargin * 2f, FailThickness, max.Z - min.Z + FailMargin * 2f)),
+        };
+        if (course.FailZones is { } extra)
+            zones.AddRange(extra);
+        return zones;
+    }
+
+    /// <summary>The demo pace over <paramref name="piece"/>, in m/s.</summary>
+    public static float SpeedOf(StuntCourseInfo course, StuntPieceInfo piece)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        ArgumentNullException.ThrowIfNull(piece);
+        return piece.Speed > 0f ? piece.Speed : course.Speed;
+    }
+
+    /// <summary>
+    /// The demo line: from the bus's start along every piece's centreline to the stop wall's side of the finish
+    /// zone, at each piece's pace; straight over each gap, the wheel held from its lip to its landing.
+    /// </summary>
+    public static StuntLinePoint[] DemoLine(StuntCourseInfo course, StuntPieceLayout[] layout)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        ArgumentNullException.ThrowIfNull(layout);
+        var points = new List<StuntLinePoint>();
+        (Vector3 start, _) = PlayerStart(layout);
+        points.Add(new StuntLinePoint(start, SpeedOf(course, layout[0].Info), false));
+        foreach (StuntPieceLayout piece in layout)
+        {
+            float speed = SpeedOf(course, piece.Info);
+            if (!piece.HasDeck)
+            {
+                // The lip is already on the line (the ramp's last section): mark it held up to the landing.
+                points[^1] = points[^1] with { Hold = true };
+                continue;
+            }
+            float run = 0f;
+            StuntPieceSection[] sections = piece.Sections;
+            for (int i = 0; i < sections.Length; i++)
+            {
+                if (i == 0 && piece.Index > 0 && layout[piece.Index - 1].HasDeck)
+                    continue;
+                if (i > 0)
+                    run += Vector3.Distance(sections[i - 1].Position, sections[i].Position);
+                bool last = i == sections.Length - 1;
+                if (!last && run < LineStep && i > 0)
+                    continue;
+                run = 0f;
+                Vector3 at = sections[i].Position;
+                if (piece.Index == 0 && Vector3.Dot(at - start, sections[i].Forward) <= 0.5f)
+                    continue;
+                if (piece.Info.Kind == StuntPieceKinds.Finish && Vector3.Dot(at - FinishSpot(piece).Position, sections[i].Forward) > 12f)
+                    break;
+                points.Add(new StuntLinePoint(at, piece.Info.Kind == StuntPieceKinds.Finish ? MathF.Min(speed, 12f) : speed, false));
+            }
+        }
+        return [.. points];
+    }
+
+    /// <summary>
+    /// How hard a course is, from its data: each piece's weight (see <see cref="PieceWeight"/>) scaled by how narrow
+    /// its deck is against 12 m, plus a point for every 250 m of track, plus the mean number of pieces between
+    /// checkpoints over two.
+    /// </summary>
+    public static float Difficulty(StuntCourseInfo course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        float sum = 0f, length = 0f;
+        int checkpoints = 1;
+        foreach (StuntPieceInfo piece in course.Pieces)
+        {
+            float width = StuntPieceLayouts.WidthOf(course, piece);
+            sum += PieceWeight(course, piece) * (12f / MathF.Max(width, 1f));
+            length += StuntPieceLayouts.LengthOf(piece);
+            checkpoints += piece.Checkpoint ? 1 : 0;
+        }
+        return sum + length / 250f + course.Pieces.Length / (float)checkpoints / 2f;
+    }
+
+    /// <summary>
+    /// A piece's weight: a gap its length over 6 plus its drop over 4, scaled by the jump's pace over 20 m/s; a loop
+    /// 3; a turn its angle over 90 times 30 m over its radius; a narrow beam its length over 20; a spinning bar 2, a
+    /// wheel 2.5, a gate 2.5, a moving platform 2.5 plus its sway over 2; a cannon 2 times 2 s over its rate; a ford 1;
+    /// a ramp, a slope, a straight, the start and the finish nothing.
+    /// </summary>
+    public static float PieceWeight(StuntCourseInfo course, StuntPieceInfo piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        return piece.Kind switch
+        {
+            StuntPieceKinds.Gap => (StuntPieceLayouts.LengthOf(piece) / 6f + MathF.Max(0f, -piece.Rise) / 4f) * SpeedOf(course, piece) / 20f,
+            StuntPieceKinds.Loop => 3f,
+            StuntPieceKinds.Turn => MathF.Abs(piece.Angle) / 90f * 30f / StuntPieceLayouts.RadiusOf(piece),
+            StuntPieceKinds.Beam => StuntPieceLayouts.LengthOf(piece) / 20f,
+            StuntPieceKinds.Spinner => 2f,
+            StuntPieceKinds.Wheel or StuntPieceKinds.Gate => 2.5f,
+            StuntPieceKinds.Mover => 2.5f + piece.Travel / 2f,
+            StuntPieceKinds.Cannon => 2f * 2f / MathF.Max(piece.Rate, 0.25f),
+            StuntPieceKinds.Ford => 1f,
+            _ => 0f,
+        };
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>A spinning prop turning about its local y, negative: clockwise seen from above; a turn every five seconds unless told otherwise.</summary>
+public sealed class Rotation3 : SpinningProp
+{
+    public Rotation3() : base(0.2f) { }
+
+    protected override Vector3 Axis => -Vector3.UnitY;
+}

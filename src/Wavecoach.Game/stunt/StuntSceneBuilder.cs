@@ -92,9 +92,10 @@ public static class StuntSceneBuilder
                 LevelFailed fail = zone.GetComponent<LevelFailed>() ?? zone.AddComponent<LevelFailed>();
                 fail.gmPlayUI = ui;
             }
+            // A broken course has no finish: its level stays locked in the menu.
             if (course.Finish is { } finish && finish.GetComponent<StuntModeEnding>() is null)
                 finish.AddComponent<StuntModeEnding>();
-            StuntCourseInfo info = course.Root.AddComponent<StuntCourseInfo>();
+            StuntCourseLink info = course.Root.AddComponent<StuntCourseLink>();
             info.Course = course;
             levels[i] = level;
         }
@@ -190,7 +191,7 @@ public static class StuntSceneBuilder
 }
 
 /// <summary>The course a <see cref="LevelsStunt"/> was built from: its demo line and par time, for the autopilot.</summary>
-public sealed class StuntCourseInfo : Behaviour
+public sealed class StuntCourseLink : Behaviour
 {
     public StuntCourse? Course;
 }

@@ -23,7 +23,7 @@ public sealed class FlowLevelTests : IDisposable
         stunt.Load();
         Assert.True(stunt.Body.IsKinematic, "frozen while the course starts");
         Assert.True(stunt.Course.Root.ActiveInHierarchy);
-        Assert.True(stunt.Course.AnimCam.ActiveSelf, "the intro camera first");
+        Assert.True(stunt.Course.AnimCam!.ActiveSelf, "the intro camera first");
         App.StepSeconds(1.05f);
         Assert.True(Vector3.Distance(stunt.Bus.Transform.Position, stunt.Course.PlayerStart.Position) < 0.5f, "on the start at 1 s");
         App.StepSeconds(0.2f);
@@ -36,7 +36,7 @@ public sealed class FlowLevelTests : IDisposable
         App.HoldAxis("Vertical", 1f);
         App.StepUntil(() => stunt.Course.SideCams[0].ActiveSelf, 2f, "the first countdown step");
         Assert.True(stunt.Course.Timer[0].ActiveSelf);
-        Assert.False(stunt.Course.AnimCam.ActiveSelf);
+        Assert.False(stunt.Course.AnimCam!.ActiveSelf);
         App.StepSeconds(1.02f);
         Assert.True(stunt.Course.Timer[1].ActiveSelf && stunt.Course.SideCams[1].ActiveSelf && !stunt.Course.Timer[0].ActiveSelf);
         App.StepSeconds(1.02f);

@@ -1,5 +1,6 @@
 using KelDataManagement;
 using Wavecoach.Game.Scenes;
+using Wavecoach.Game.Stunt;
 using Wavecoach.Game.Tests.Content;
 using Wavecoach.Testing;
 
@@ -37,7 +38,7 @@ public sealed class FlowStunt : IDisposable
 
     public Rigidbody Body => Bus.GetComponent<Rigidbody>()!;
 
-    public StuntCourse Course => Handler.Course!.GetComponent<StuntCourseInfo>()!.Course!;
+    public StuntCourse Course => Handler.Course!.GetComponent<StuntCourseLink>()!.Course!;
 
     /// <summary>Loads the level and steps until the handler has a course on.</summary>
     public void Load()
@@ -120,7 +121,7 @@ public sealed class FlowStunt : IDisposable
             }
             GameObject[] timer = [Cam("timer 0"), Cam("timer 1"), Cam("timer 2"), Cam("timer 3")];
             courses[i] = new StuntCourse(root, start.Transform, Cam("animCam"), [Cam("sideCam1"), Cam("sideCam2"), Cam("sideCam3")], timer,
-                [fail], finish, 2f, [new(new Vector3(0f, Deck, 10f), 8f), new(new Vector3(0f, Deck, 95f), 0f)], 30f, null);
+                [fail], finish, 2f, [new(new Vector3(0f, Deck, 10f), 8f, false), new(new Vector3(0f, Deck, 95f), 0f, false)], 30f, null);
         }
         return courses;
     }

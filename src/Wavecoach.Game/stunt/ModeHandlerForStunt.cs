@@ -67,6 +67,7 @@ public sealed class ModeHandlerForStunt : UBehaviour
 
     private bool running;
     private bool resetAsked;
+    private float drivingSince;
     private Action? onReset;
 
     /// <summary>The level played as the analytics name it, 1-based; a stored value out of range is named as played.</summary>
@@ -111,6 +112,7 @@ public sealed class ModeHandlerForStunt : UBehaviour
         {
             Course = StuntLevelRaces[Level];
             Course.GameObject.SetActive(true);
+            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "stunt: level {0} started", Level + 1));
         }
     }
 
@@ -181,6 +183,7 @@ public sealed class ModeHandlerForStunt : UBehaviour
         if (Won || Failed || Driving)
             return;
         Driving = true;
+        drivingSince = Time.GameTime;
         if (FindFirstObjectByType<ControlSwitcherUIPanel>() is { } hud)
             hud.StartEngine(true);
         else
@@ -208,7 +211,8 @@ public sealed class ModeHandlerForStunt : UBehaviour
             bus.GameObject.AddComponent<RaceOverBrake>();
         if (!StuntMode)
             return;
-        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "stunt: level {0} won", Level + 1));
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "stunt: level {0} won after {1:0.0} s of driving",
+            Level + 1, Time.GameTime - drivingSince));
         if (Level <= LastPaidLevel)
         {
             if (CurrencyManager.Existing is { } currencies)

@@ -34,6 +34,7 @@ public class LevelFailed : UBehaviour
             return;
         count++;
         fallSerial++;
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "stunt: fall {0} in level {1}", count, ModeHandlerForStunt.LevelNumber));
         if (count != 2)
             return;
         (gmPlayUI ?? GameController.Existing?.gamePlayUI)?.ActivatePanel(FailedPanel.PanelName);

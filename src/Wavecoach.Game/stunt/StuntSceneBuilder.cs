@@ -17,6 +17,9 @@ public static class StuntSceneBuilder
     public const string LevelCompleteLabel = "Level Complete Text";
     public const string CoverName = "Stunt Loading Cover";
 
+    // Solid, as the race's cards: the course must not show through the writing.
+    private static readonly Color SolidCard = new(UiPalette.Panel.R, UiPalette.Panel.G, UiPalette.Panel.B, 1f);
+
     /// <summary>Where the follow camera is put behind the bus after a reset, in the bus's own frame.</summary>
     public static readonly Vector3 CameraSpot = new(0f, 4.5f, -11f);
 
@@ -39,7 +42,12 @@ public static class StuntSceneBuilder
         handler.autoSpeed = Find(hud.Transform, "Cruise")?.GameObject;
         handler.careerMode = ui.Passengers.GameObject;
         handler.dashboard = Find(hud.Transform, "Speedometer")?.GameObject;
-        handler.minimapCanvas = EngineObject.FindFirstObjectByType<MiniMap>()?.GameObject;
+        // The map's disc on the screen; the camera that draws it has only the empty sky to draw, so it goes too.
+        if (EngineObject.FindFirstObjectByType<MiniMap>() is { } map)
+        {
+            handler.minimapCanvas = map.container?.Transform.Parent?.GameObject ?? map.container?.GameObject;
+            map.GameObject.SetActive(false);
+        }
 
         var timerSound = new GameObject("Countdown Sound", root.Transform);
         AudioSource tick = timerSound.AddComponent<AudioSource>();
@@ -122,17 +130,15 @@ public static class StuntSceneBuilder
     private static NewLevelFlow BuildComplete(Transform canvas)
     {
         (NewLevelFlow panel, Image card) = Card(canvas, "Stunt Level Complete", NewLevelFlow.PanelName, "Level Complete!");
-        Text line = UiKit.Label(LevelCompleteLabel, card.Transform, new Vector2(860f, 120f), "", UiKit.BodySize)
+        Text line = UiKit.Label(LevelCompleteLabel, card.Transform, new Vector2(1120f, 100f), "", UiKit.BodySize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -150f));
         line.GameObject.AddComponent<levelcompletetext>().levelText = line;
-        UiKit.Label("Reward Note", card.Transform, new Vector2(860f, 60f), $"+{ModeHandlerForStunt.Reward} cash", UiKit.BodySize, TextAnchor.MiddleCenter, UiPalette.Cash)
+        UiKit.Label("Reward Note", card.Transform, new Vector2(1120f, 60f), $"+{ModeHandlerForStunt.Reward} cash", UiKit.BodySize, TextAnchor.MiddleCenter, UiPalette.Cash)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -250f));
-        var buttons = new GameObject("_btns", card.Transform);
-        panel._btns = buttons;
-        panel.Home = UiKit.Button(LevelCompleteHome, card.Transform, new Vector2(300f, 110f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(70f, 40f));
-        panel.Next = UiKit.Button(LevelCompleteNext, card.Transform, new Vector2(300f, 110f), "Next", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-70f, 40f));
-        panel.Home.Transform.SetParent(buttons.Transform, worldPositionStays: true);
-        panel.Next.Transform.SetParent(buttons.Transform, worldPositionStays: true);
+        RectTransform buttons = UiKit.Layer("_btns", card.Transform);
+        panel._btns = buttons.GameObject;
+        panel.Home = UiKit.Button(LevelCompleteHome, buttons, new Vector2(300f, 110f), "Home", UiPalette.Neutral).At(new Vector2(0f, 0f), new Vector2(70f, 40f));
+        panel.Next = UiKit.Button(LevelCompleteNext, buttons, new Vector2(300f, 110f), "Next", UiPalette.Positive).At(new Vector2(1f, 0f), new Vector2(-70f, 40f));
         panel.Home.OnClick.AddListener(panel.GoBackToMenu);
         panel.Next.OnClick.AddListener(panel.ShowNextScene);
         panel.Next.IsDefault = true;
@@ -144,7 +150,7 @@ public static class StuntSceneBuilder
     {
         (NewLevelFlow panel, Image card) = Card(canvas, "Stunt Mode Complete", NewLevelFlow.ModeCompleteName, "Stunt Mode Complete!");
         panel.advances = false;
-        UiKit.Label("Mode Complete Text", card.Transform, new Vector2(860f, 160f),
+        UiKit.Label("Mode Complete Text", card.Transform, new Vector2(1120f, 160f),
             "You have finished every stunt course.\nReplay any of them from the level list.", UiKit.BodySize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -170f));
         panel.Home = UiKit.Button(ModeCompleteHome, card.Transform, new Vector2(320f, 110f), "Home", UiPalette.Positive).At(new Vector2(0.5f, 0f), new Vector2(0f, 40f));
@@ -161,8 +167,8 @@ public static class StuntSceneBuilder
         NewLevelFlow panel = layer.GameObject.AddComponent<NewLevelFlow>();
         panel.m_name = panelName;
         UiKit.Scrim(layer);
-        Image card = UiKit.Panel("Card", layer, new Vector2(940f, 520f));
-        UiKit.Label("Title", card.Transform, new Vector2(860f, 90f), title, UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Accent)
+        Image card = UiKit.Panel("Card", layer, new Vector2(1200f, 520f), color: SolidCard);
+        UiKit.Label("Title", card.Transform, new Vector2(1120f, 90f), title, UiKit.TitleSize, TextAnchor.MiddleCenter, UiPalette.Accent)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         return (panel, card);
     }

@@ -99,6 +99,8 @@ public sealed class ModeHandlerForStunt : UBehaviour
         if (instance != this || running || !StuntMode)
             return;
         running = true;
+        // A new level counts its falls from none, before its fail zones' first frame: a retry must not start failed.
+        LevelFailed.count = 0;
         Level = ClampLevel(PrefKeys.StuntSelectedLevel.Get(), StuntLevelRaces.Length);
         if (PlayerBus?.GetComponent<Rigidbody>() is { } body)
         {

@@ -111,6 +111,24 @@ public sealed class FlowLevelTests : IDisposable
         Assert.True(stunt.Body.Velocity.Length() < 1f);
     }
 
+    [Fact]
+    public void Retry_on_the_failed_panel_starts_the_level_again_with_no_falls_counted()
+    {
+        PrefKeys.StuntSelectedLevel.Set(2);
+        PrefKeys.UnlockedLevel.Set(2);
+        stunt.LoadAndDrive();
+        ModeHandlerForStunt first = stunt.Handler;
+        stunt.Fall();
+        stunt.Fall();
+        App.Press("Retry");
+        App.StepUntil(() => ModeHandlerForStunt.Instance is { Course: not null } handler && handler != first, 10f, "the level again");
+        Assert.Equal(2, stunt.Handler.Level);
+        Assert.Equal(0, LevelFailed.count);
+        Assert.Equal(StuntScenes.SkyName, SceneManager.ActiveScene.Name, ignoreCase: true);
+        App.StepUntil(() => stunt.Handler.Driving, 12f, "the countdown");
+        Assert.Null(UiAutomation.Find("Retry", out _));
+    }
+
     /// <summary>The bus stands at <paramref name="spot"/>: on its mark across the deck, and no more than a settle above it.</summary>
     private void AssertNear(Vector3 spot, string what)
     {

@@ -31,13 +31,23 @@ def slope(length, rise, **kw): return p("slope", length=length, rise=rise, **kw)
 def turn(angle, radius, bank=0, **kw): return p("turn", angle=angle, radius=radius, bank=bank, **kw)
 
 
-def jump(gap, drop, speed, lip=1.5, ramp=14, landing=50, **kw):
-    """A kicker, the gap and a landing deck, the demo pace held from the kicker to the landing."""
-    return [p("ramp", length=ramp, rise=lip, speed=speed), p("gap", length=gap, rise=-drop, speed=speed),
-            straight(landing, speed=speed, **kw)]
+def jump(gap, drop, speed, lip=1.5, ramp=14, landing=50, dive=0, **kw):
+    """A kicker, the gap and a landing deck, the demo pace held from the kicker to the landing; a dive first gathers speed."""
+    run = [slope(60, -dive, speed=speed)] if dive else []
+    return run + [p("ramp", length=ramp, rise=lip, speed=speed), p("gap", length=gap, rise=-drop, speed=speed),
+                  straight(landing, speed=speed, **kw)]
 
 
-def loop(speed, radius=8, **kw): return p("loop", radius=radius, speed=speed, **kw)
+def climb(rise, length=90): return slope(length, rise)
+
+
+def looped(drop=36, radius=16):
+    """A bus needs about 28 m/s into a 16 m loop: it dives into it from a height, and climbs back after."""
+    return [straight(20), slope(150, -drop, speed=34), straight(10, speed=34), p("loop", radius=radius, speed=34), straight(40, speed=32),
+            climb(12), straight(10), climb(12), straight(10), climb(12), straight(10)]
+
+
+def loop(speed, radius=12, **kw): return p("loop", radius=radius, speed=speed, **kw)
 def spinner(period, length=40, **kw): return p("spinner", length=length, period=period, **kw)
 def wheel(period, length=40, **kw): return p("wheel", length=length, period=period, **kw)
 def gate(period, length=30, **kw): return p("gate", length=length, period=period, **kw)
@@ -56,44 +66,45 @@ def course(cid, name, theme, width, speed, par, delay, pieces):
 
 
 COURSES = [
-    course("cloud-nine", "Cloud Nine", "sky", 14, 20, 120, 4, [
+    course("cloud-nine", "Cloud Nine", "sky", 14, 20, 75, 4, [
         start(), straight(80), slope(60, 6), straight(60, checkpoint=True), turn(90, 45, 8), straight(80),
         slope(60, -6), straight(60, checkpoint=True), turn(-90, 45, 8), straight(100), turn(-60, 50, 6), straight(60, checkpoint=True),
         turn(60, 50, 6), straight(80), finish()]),
-    course("skip-stones", "Skip Stones", "sunset", 13, 21, 120, 4, [
+    course("skip-stones", "Skip Stones", "sunset", 13, 21, 60, 4, [
         start(), straight(80), jump(8, 1, 23), turn(90, 45, 8), straight(60, checkpoint=True), jump(10, 2, 24),
         slope(50, 4), straight(40, checkpoint=True), turn(-90, 45, 8), jump(12, 2, 24), straight(60), finish()]),
-    course("windmill-way", "Windmill Way", "mint", 13, 21, 120, 4, [
+    course("windmill-way", "Windmill Way", "mint", 13, 21, 55, 4, [
         start(), straight(60), spinner(4), jump(10, 2, 24), turn(90, 45, 8), spinner(3.5, checkpoint=True), straight(40),
         jump(12, 2, 24), turn(-90, 45, 8), wheel(5), straight(60), finish()]),
-    course("cannon-ridge", "Cannon Ridge", "lava", 12, 22, 120, 4, [
+    course("cannon-ridge", "Cannon Ridge", "lava", 12, 22, 55, 4, [
         start(), straight(60), cannon(2), jump(12, 2, 24), turn(-90, 40, 8), cannon(1.8, checkpoint=True), spinner(3),
         jump(12, 3, 25), turn(90, 40, 8), cannon(1.6), straight(40), finish()]),
-    course("loop-garden", "Loop Garden", "candy", 12, 22, 120, 4, [
-        start(), straight(90, speed=25), loop(26), straight(60, checkpoint=True), jump(12, 2, 25), turn(90, 40, 8), spinner(3),
-        cannon(1.8), straight(60), turn(-90, 40, 8), loop(26), cannon(1.6), straight(50), finish()]),
+    course("loop-garden", "Loop Garden", "candy", 12, 22, 150, 4, [
+        start(), straight(50), looped(), straight(40, checkpoint=True), jump(12, 2, 24, dive=6), turn(90, 40, 8), spinner(3),
+        cannon(1.8), straight(40), turn(-90, 40, 8), spinner(2.5), cannon(1.4), straight(30), finish()]),
     course("drift-works", "Drift Works", "jungle", 12, 23, 120, 4, [
-        start(), straight(60), mover(5, 2.5), straight(40), gate(4), jump(14, 2, 25), turn(-90, 40, 10), straight(40, checkpoint=True),
-        mover(4, 3), gate(3.5), straight(60, speed=25), loop(26), cannon(1.6), straight(40), finish()]),
-    course("high-wire", "High Wire", "ice", 11, 23, 120, 4, [
-        start(), straight(60), beam(60, 6), straight(30, checkpoint=True), jump(14, 3, 26), turn(90, 40, 10), beam(50, 5.5),
-        mover(4, 2.5), spinner(3), straight(40), turn(-90, 40, 10), beam(40, 5), straight(40), finish()]),
-    course("rain-falls", "Rain Falls", "storm", 11, 24, 120, 4, [
-        start(), straight(50), ford(40), jump(14, 2, 26), straight(20, speed=26), loop(26), ford(40, checkpoint=True), beam(50, 5.5),
-        cannon(1.5), gate(3.5), spinner(3), turn(90, 40, 10), ford(30), jump(15, 3, 26), straight(20), finish()]),
-    course("golden-run", "Golden Run", "gold", 10, 25, 110, 4, [
-        start(), straight(60), jump(15, 3, 27), spinner(2.8), cannon(1.4), turn(-90, 35, 12), beam(60, 5),
-        mover(3.5, 3, checkpoint=True), jump(16, 3, 27), straight(20, speed=26), loop(26), gate(3), turn(90, 35, 12), ford(40), jump(16, 2, 27), finish()]),
-    course("neon-night", "Neon Night", "neon", 10, 25, 110, 4, [
-        start(), straight(50), cannon(1.3), jump(16, 3, 27), turn(90, 35, 12), wheel(3.5), beam(60, 4.8), straight(20, speed=26), loop(26),
-        mover(3.5, 3, checkpoint=True), spinner(2.5), jump(17, 3, 28), turn(-90, 35, 12), gate(2.8), cannon(1.2), straight(40), finish()]),
-    course("coral-reef", "Coral Reef", "coral", 9, 26, 110, 4, [
-        start(), straight(50), ford(40), jump(17, 3, 28), turn(-90, 35, 12), beam(70, 4.6), spinner(2.4), straight(20, speed=26), loop(26),
-        cannon(1.2, checkpoint=True), mover(3, 3), jump(17, 4, 28), turn(90, 35, 12), gate(2.6), ford(30), beam(50, 4.5), straight(30), finish()]),
-    course("royal-gauntlet", "Royal Gauntlet", "royal", 9, 27, 110, 4, [
-        start(), straight(50), jump(18, 3, 29), spinner(2.2), cannon(1.1), turn(90, 32, 14), beam(70, 4.5), straight(20, speed=26), loop(26),
-        wheel(3), mover(3, 3.2, checkpoint=True), jump(18, 4, 29), turn(-90, 32, 14), gate(2.4), ford(40), beam(60, 4.4), cannon(1.0),
-        jump(18, 3, 29), straight(10), finish()]),
+        start(), straight(60), mover(5, 2.5), straight(40), gate(4), jump(14, 2, 25, dive=6), turn(-90, 40, 10), straight(40, checkpoint=True),
+        mover(4, 3), gate(3.5), looped(), cannon(1.6), straight(40), finish()]),
+    course("high-wire", "High Wire", "ice", 11, 23, 60, 4, [
+        start(), straight(60), beam(60, 6), straight(30, checkpoint=True), jump(14, 3, 26, dive=6), turn(90, 40, 10), beam(50, 5.5),
+        mover(4, 2.5), spinner(3), climb(8), straight(40), turn(-90, 40, 10), beam(40, 5), straight(40), finish()]),
+    course("rain-falls", "Rain Falls", "storm", 11, 24, 115, 4, [
+        start(), straight(50), looped(), ford(40), jump(14, 2, 26, dive=6), ford(40, checkpoint=True), beam(50, 5.5),
+        cannon(1.5), gate(3.5), spinner(3), turn(90, 40, 10), climb(10), ford(30), jump(15, 3, 26, dive=6), straight(20), finish()]),
+    course("golden-run", "Golden Run", "gold", 10, 25, 140, 4, [
+        start(), straight(60), jump(15, 3, 27, dive=7), spinner(2.8), cannon(1.4), turn(-90, 35, 12), beam(60, 5), climb(10),
+        mover(3.5, 3, checkpoint=True), jump(16, 3, 27, dive=7), looped(), gate(3), turn(90, 35, 12), climb(12), ford(40),
+        jump(16, 2, 27, dive=7), finish()]),
+    course("neon-night", "Neon Night", "neon", 10, 25, 120, 4, [
+        start(), straight(50), cannon(1.3), jump(16, 3, 27, dive=7), turn(90, 35, 12), wheel(3.5), beam(60, 4.8), looped(),
+        mover(3.5, 3, checkpoint=True), spinner(2.5), climb(12), jump(17, 3, 28, dive=8), turn(-90, 35, 12), gate(2.8), cannon(1.2), straight(40), finish()]),
+    course("coral-reef", "Coral Reef", "coral", 9, 26, 150, 4, [
+        start(), straight(50), ford(40), jump(17, 3, 28, dive=8), turn(-90, 35, 12), beam(70, 4.6), spinner(2.4), looped(),
+        cannon(1.2, checkpoint=True), mover(3, 3), climb(12), jump(17, 4, 28, dive=8), turn(90, 35, 12), gate(2.6), ford(30), beam(50, 4.5), straight(30), finish()]),
+    course("royal-gauntlet", "Royal Gauntlet", "royal", 9, 27, 135, 4, [
+        start(), straight(50), jump(18, 3, 29, dive=8), spinner(2.2), cannon(1.1), turn(90, 32, 14), beam(70, 4.5), looped(),
+        wheel(3), mover(3, 3.2, checkpoint=True), climb(12), jump(18, 4, 29, dive=8), turn(-90, 32, 14), gate(2.4), ford(40), beam(60, 4.4), cannon(1.0),
+        climb(10), jump(18, 3, 29, dive=8), straight(10), finish()]),
 ]
 
 if __name__ == "__main__":

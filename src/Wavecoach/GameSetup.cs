@@ -10,6 +10,7 @@ public static class GameSetup
         Wavecoach.Game.Scenes.MainMenuScene.Register();
         Wavecoach.Game.Scenes.GameplayScene.Register();
         Wavecoach.Game.Scenes.EnvironmentScene.Register();
+        Wavecoach.Game.Stunt.StuntSkyboxScene.Register();
         Wavecoach.Game.Scenes.ShowcaseScene.Register();
         Wavecoach.Game.Scenes.SelectionScene.Register();
         Wavecoach.Game.Scenes.BusLineupScene.Register();

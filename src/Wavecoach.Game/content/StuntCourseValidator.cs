@@ -25,7 +25,7 @@ public static class StuntCourseValidator
     public const float FailReach = 40f;
 
     /// <summary>Where the bus stands on the start platform, from its beginning; it needs this much deck either side of its middle.</summary>
-    public const float StartSpot = 12f, BusHalfLength = 6.5f;
+    public const float StartSpot = 12f, BusHalfLength = 6.5f, BusHeight = 4f;
 
     /// <summary>A jump at the demo pace must land at least this far past the gap and this far before the landing deck ends.</summary>
     public const float LandingMargin = 3f, RunOutMargin = 12f;
@@ -151,9 +151,12 @@ public static class StuntCourseValidator
         }
         foreach (StuntPieceLayout piece in layout)
         {
+            int through = piece.HasDeck ? Through(zones, piece) : -1;
+            if (through >= 0)
+                add($"piece {piece.Index} ({piece.Info.Kind})", $"runs through fail zone {through}");
             foreach (StuntPieceSection section in piece.Sections)
             {
-                if (!Covered(zones, section.Position))
+                if (section.Up.Y >= StuntCourseGeometry.OverheadUp && !Covered(zones, section.Position))
                 {
                     add($"piece {piece.Index} ({piece.Info.Kind})", string.Create(CultureInfo.InvariantCulture,
                         $"no fail zone within {FailReach:0} m below {section.Position.X:0},{section.Position.Y:0},{section.Position.Z:0}"));
@@ -161,6 +164,22 @@ public static class StuntCourseValidator
                 }
             }
         }
+    }
+
+    /// <summary>The first fail zone a bus on <paramref name="piece"/>'s deck would touch, or -1.</summary>
+    private static int Through(List<StuntBoxInfo> zones, StuntPieceLayout piece)
+    {
+        for (int z = 0; z < zones.Count; z++)
+        {
+            Vector3 min = zones[z].Center - zones[z].Size * 0.5f, max = zones[z].Center + zones[z].Size * 0.5f;
+            foreach (StuntPieceSection section in piece.Sections)
+            {
+                Vector3 p = section.Position;
+                if (p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && p.Y + BusHeight >= min.Y && p.Y <= max.Y)
+                    return z;
+            }
+        }
+        return -1;
     }
 
     private static bool Covered(List<StuntBoxInfo> zones, Vector3 point)

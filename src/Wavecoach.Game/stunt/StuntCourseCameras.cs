@@ -13,14 +13,14 @@ internal static class StuntCourseCameras
         var keys = new List<Vector3>();
         var looks = new List<Vector3>();
         StuntPieceSection finish = layout[^1].Last;
-        keys.Add(finish.Position + Vector3.UnitY * 60f + finish.Forward * 60f);
+        keys.Add(finish.Position + Vector3.UnitY * 28f + finish.Forward * 55f - finish.Right * 20f);
         looks.Add(finish.Position);
         // A few places along the course, seen from above and to the side, back towards the start.
         for (int k = 3; k >= 1; k--)
         {
             StuntPieceLayout piece = layout[layout.Length * k / 4];
             StuntPieceSection s = piece.Sections[piece.Sections.Length / 2];
-            keys.Add(s.Position + Vector3.UnitY * (35f + 5f * k) - s.Right * 45f);
+            keys.Add(s.Position + Vector3.UnitY * (16f + 3f * k) - s.Right * 55f);
             looks.Add(s.Position);
         }
         keys.Add(start - forward * 18f + Vector3.UnitY * 7f);

@@ -9,7 +9,7 @@ namespace Wavecoach.Game.Stunt;
 public static class StuntCourseGeometry
 {
     /// <summary>The fail plane lies this far under the lowest deck, this thick, and reaches this far past the track's sides.</summary>
-    public const float FailDepth = 12f, FailThickness = 6f, FailMargin = 40f;
+    public const float FailDepth = 12f, FailThickness = 6f, FailMargin = 30f;
 
     /// <summary>A checkpoint's bus pose lies this far into its piece.</summary>
     public const float CheckpointInset = 4f;
@@ -75,29 +75,66 @@ public static class StuntCourseGeometry
         return best < float.PositiveInfinity;
     }
 
-    /// <summary>The course's fail zones: the plane the builder lays under the whole course, then the course's own.</summary>
+    /// <summary>A run of pieces shares one fail plane while its decks span at most this height.</summary>
+    public const float FailBand = 20f;
+
+    /// <summary>Deck whose normal points less upward than this (a loop's walls and roof) needs no fail plane of its own.</summary>
+    public const float OverheadUp = 0.5f;
+
+    /// <summary>Fail planes' tops sit on multiples of this height, so planes of different runs never share a height.</summary>
+    public const float FailStep = 8f;
+
+    /// <summary>
+    /// The course's fail zones: runs of pieces whose decks stay within <see cref="FailBand"/> of height each get a
+    /// plane at least <see cref="FailDepth"/> under their lowest deck (a run next to one whose plane falls at the same
+    /// height shares it), then the course's own zones.
+    /// </summary>
     public static List<StuntBoxInfo> FailZones(StuntCourseInfo course, StuntPieceLayout[] layout)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(layout);
+        var bands = new List<(int Band, Vector3 Min, Vector3 Max)>();
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
         foreach (StuntPieceLayout piece in layout)
         {
             foreach (StuntPieceSection section in piece.Sections)
             {
-                min = Vector3.Min(min, section.Position);
-                max = Vector3.Max(max, section.Position);
+                // A loop's walls and roof are caught by its own deck below, not by a plane.
+                if (section.Up.Y < OverheadUp)
+                    continue;
+                Vector3 p = section.Position;
+                if (min.X < float.PositiveInfinity && MathF.Max(max.Y, p.Y) - MathF.Min(min.Y, p.Y) > FailBand)
+                {
+                    Band(bands, min, max);
+                    (min, max) = (p, p);
+                }
+                else
+                {
+                    (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                }
             }
         }
-        float top = min.Y - FailDepth;
-        var zones = new List<StuntBoxInfo>
+        Band(bands, min, max);
+        var zones = new List<StuntBoxInfo>();
+        foreach ((int band, Vector3 low, Vector3 high) in bands)
         {
-            new(new Vector3((min.X + max.X) * 0.5f, top - FailThickness * 0.5f, (min.Z + max.Z) * 0.5f),
-                new Vector3(max.X - min.X + FailMargin * 2f, FailThickness, max.Z - min.Z + FailMargin * 2f)),
-        };
+            float top = band * FailStep;
+            zones.Add(new StuntBoxInfo(new Vector3((low.X + high.X) * 0.5f, top - FailThickness * 0.5f, (low.Z + high.Z) * 0.5f),
+                new Vector3(high.X - low.X + FailMargin * 2f, FailThickness, high.Z - low.Z + FailMargin * 2f)));
+        }
         if (course.FailZones is { } extra)
             zones.AddRange(extra);
         return zones;
+    }
+
+    /// <summary>Adds a run's plane, or widens the last one when the run before lies at the same height.</summary>
+    private static void Band(List<(int Band, Vector3 Min, Vector3 Max)> bands, Vector3 min, Vector3 max)
+    {
+        int band = (int)MathF.Floor((min.Y - FailDepth) / FailStep);
+        if (bands.Count > 0 && bands[^1].Band == band)
+            bands[^1] = (band, Vector3.Min(bands[^1].Min, min), Vector3.Max(bands[^1].Max, max));
+        else
+            bands.Add((band, min, max));
     }
 
     /// <summary>The demo pace over <paramref name="piece"/>, in m/s.</summary>
@@ -145,6 +182,10 @@ public static class StuntCourseGeometry
                     continue;
                 if (piece.Info.Kind == StuntPieceKinds.Finish && Vector3.Dot(at - FinishSpot(piece).Position, sections[i].Forward) > 12f)
                     break;
+                // Past a spinning bar, a wheel or a gate on the side it leaves clear.
+                float side = StuntPieceProps.ClearSide(piece.Info);
+                if (side != 0f)
+                    at += sections[i].Right * (side * (sections[i].Width * 0.5f - StuntPieceProps.PassInset));
                 points.Add(new StuntLinePoint(at, piece.Info.Kind == StuntPieceKinds.Finish ? MathF.Min(speed, 12f) : speed, false));
             }
         }

@@ -25,14 +25,21 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
         if (!piece.HasDeck)
             return;
         StuntPieceInfo info = piece.Info;
+        if (info.Kind == StuntPieceKinds.Mover)
+        {
+            GameObject platform = StuntPieceProps.Mover(parent, piece, theme, Plain);
+            props.Add(new StuntCourseProp(platform, info.Kind, piece.Index, info.Period, info.Rate, info.DestroyTime));
+            return;
+        }
         var shape = new MeshBuilder();
-        bool moves = info.Kind == StuntPieceKinds.Mover;
-        MeshBuilder look = moves ? new MeshBuilder() : solid;
-        Color deck = info.Kind is StuntPieceKinds.Beam or StuntPieceKinds.Mover ? theme.Accent : theme.Deck;
+        MeshBuilder look = solid;
+        Color deck = info.Kind == StuntPieceKinds.Beam ? theme.Accent : theme.Deck;
         StuntPieceMesh.Deck(look, piece.Sections, deck);
         StuntPieceMesh.Deck(shape, piece.Sections, deck);
         StuntPieceMesh.Kerbs(look, piece.Sections, theme.Kerb, White, ref kerbRun);
-        if (info.Kind is StuntPieceKinds.Turn or StuntPieceKinds.Loop)
+        // Rails round turns and loops, and along the run-out after a loop, where a bus comes down still twisting.
+        bool afterLoop = piece.Index > 0 && Course.Pieces[piece.Index - 1].Kind == StuntPieceKinds.Loop;
+        if (info.Kind is StuntPieceKinds.Turn or StuntPieceKinds.Loop || afterLoop)
         {
             StuntPieceMesh.Rails(look, piece.Sections, theme.Rail);
             StuntPieceMesh.Rails(shape, piece.Sections, theme.Rail);
@@ -48,13 +55,7 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
         go.Transform.Position = Vector3.Zero;
         go.Transform.Rotation = Quaternion.Identity;
         go.AddComponent<MeshCollider>().SetMesh(shape.Build(name));
-        if (moves)
-        {
-            Render(go, look.Build(name), Plain);
-            Rigidbody body = go.AddComponent<Rigidbody>();
-            body.IsKinematic = true;
-            props.Add(new StuntCourseProp(go, info.Kind, piece.Index, info.Period, info.Rate, info.DestroyTime));
-        }
+        StuntPieceProps.Add(parent, piece, theme, Plain, props);
         if (info.Kind == StuntPieceKinds.Ford)
             AddFord(parent, piece);
     }
@@ -131,7 +132,7 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
             solid.AddBlob(under - Vector3.UnitY * size * 0.55f, new Vector3(size * 0.5f, size * 0.6f, size * 0.6f));
             // Grass on the island's shoulder, under the deck's edge.
             solid.Tint = new Color(0.35f, 0.62f, 0.28f);
-            solid.AddBlob(under + Vector3.UnitY * (size * 0.38f), new Vector3(size * 0.85f, size * 0.12f, size * (platform ? 1.5f : 0.95f)));
+            solid.AddBlob(under + Vector3.UnitY * (size * 0.3f), new Vector3(size * 0.8f, size * 0.1f, size * (platform ? 1.45f : 0.9f)));
         }
     }
 

@@ -41,13 +41,15 @@ public static class StuntPieceLayouts
     public static readonly Vector3 Origin = new(0f, 120f, 0f);
 
     /// <summary>Default lengths of the pieces that give none, in metres.</summary>
+    public const float SpinnerWidth = 13f, LoopWidth = 10f;
+
     public const float StartLength = 40f, FinishLength = 50f, PieceLength = 30f, LoopRadius = 8f, TurnRadius = 30f;
 
     /// <summary>How far apart the deck's sections are at most.</summary>
     private const float Step = 2f;
 
     /// <summary>A loop's exit lies this much beside its entry, past the deck's width, so the two never meet.</summary>
-    public const float LoopSideClearance = 3f;
+    public const float LoopSideClearance = 2f;
 
     public static StuntPieceLayout[] Lay(StuntCourseInfo course)
     {
@@ -72,7 +74,16 @@ public static class StuntPieceLayouts
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(piece);
-        return piece.Width > 0f ? piece.Width : course.Width;
+        if (piece.Width > 0f)
+            return piece.Width;
+        // A spinning bar's deck is wide enough to pass it on either side, however narrow the course.
+        // A loop's deck is never narrower than ten metres: the bus comes off it with a twist.
+        return piece.Kind switch
+        {
+            StuntPieceKinds.Spinner => MathF.Max(course.Width, SpinnerWidth),
+            StuntPieceKinds.Loop => MathF.Max(course.Width, LoopWidth),
+            _ => course.Width,
+        };
     }
 
     public static float LengthOf(StuntPieceInfo piece)

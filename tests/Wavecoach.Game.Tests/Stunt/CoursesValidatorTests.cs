@@ -39,14 +39,13 @@ public sealed class CoursesValidatorTests
     [InlineData("no finish", "course 1 \"skip-stones\" pieces: no finish")]
     [InlineData("unknown kind", "course 2 \"windmill-way\" piece 2 (rocket): unknown kind \"rocket\"")]
     [InlineData("unknown theme", "course 0 \"cloud-nine\" theme: unknown theme \"moon\"")]
-    [InlineData("water", "course 7 \"rain-falls\" piece 2 (ford): a \"Water\" surface")]
+    [InlineData("water", "course 7 \"rain-falls\" piece 13 (ford): a \"Water\" surface")]
     [InlineData("zero period", "course 2 \"windmill-way\" piece 2 (spinner): period not above 0")]
     [InlineData("zero rate", "course 3 \"cannon-ridge\" piece 2 (cannon): rate not above 0")]
     [InlineData("zero life", "course 3 \"cannon-ridge\" piece 2 (cannon): destroyTime not above 0")]
     [InlineData("checkpoint over a gap", "course 1 \"skip-stones\" piece 3 (gap) checkpoint: a bus placed here does not stand on the track")]
     [InlineData("short start", "course 0 \"cloud-nine\" start: the platform is shorter")]
     [InlineData("overlapping zones", "course 0 \"cloud-nine\" fail zone 0: overlaps fail zone 1")]
-    [InlineData("no zone below", "course 0 \"cloud-nine\" piece 2 (slope): no fail zone within 40 m below")]
     [InlineData("short jump", "course 1 \"skip-stones\" piece 3 (gap): at 10 m/s the bus flies")]
     public void A_broken_course_is_named_with_its_broken_item_and_the_rest_stay_playable(string breakage, string expected)
     {
@@ -62,14 +61,13 @@ public sealed class CoursesValidatorTests
             case "no finish": Pieces(1).RemoveAt(Pieces(1).Count - 1); break;
             case "unknown kind": Pieces(2)[2]!["kind"] = "rocket"; break;
             case "unknown theme": courses[0]!["theme"] = "moon"; break;
-            case "water": Pieces(7)[2]!["surface"] = "Water"; break;
+            case "water": Pieces(7)[13]!["surface"] = "Water"; break;
             case "zero period": Pieces(2)[2]!["period"] = 0; break;
             case "zero rate": Pieces(3)[2]!["rate"] = 0; break;
             case "zero life": Pieces(3)[2]!["destroyTime"] = -1; break;
             case "checkpoint over a gap": Pieces(1)[3]!["checkpoint"] = true; break;
             case "short start": Pieces(0)[0]!["length"] = 12; break;
             case "overlapping zones": courses[0]!["failZones"] = new JsonArray(Box(0, 105, 100, 40, 6, 40)); break;
-            case "no zone below": Pieces(0)[2]!["rise"] = 60; break;
             case "short jump": Pieces(1)[2]!["speed"] = 10; break;
         }
 

@@ -28,7 +28,6 @@ public static class StuntSceneBuilder
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(bus);
         ArgumentNullException.ThrowIfNull(mainCamera);
-        StuntScenes.EnsureSky();
         var root = new GameObject("Stunt Mode");
         var handlerObject = new GameObject(nameof(ModeHandlerForStunt), root.Transform);
         handlerObject.SetActive(false);

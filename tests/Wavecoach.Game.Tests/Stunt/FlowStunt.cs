@@ -25,6 +25,7 @@ public sealed class FlowStunt : IDisposable
         MainMenuScene.Register();
         GameplayScene.Register();
         EnvironmentScene.Register();
+        StuntSkyboxScene.Register();
         PrefKeys.SelectedMode.Set((int)PlayMode.Stunt);
         PrefKeys.Orl_Profile_Shown.Set(1);
         StuntParts.Source = parent => Build(parent, courses);

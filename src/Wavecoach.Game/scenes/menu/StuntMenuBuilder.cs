@@ -19,7 +19,6 @@ public static class StuntMenuBuilder
 
     public static StuntMenu Build(Transform menuCanvas, GameObject frontPage, GameObject modes, Selectable? stuntModeButton)
     {
-        StuntScenes.EnsureSky();
         RectTransform layer = UiKit.Layer(LayerName, UiKit.Canvas("Stunt Levels Canvas", SortingOrder).Transform);
         layer.GameObject.SetActive(false);
         StuntMenu menu = menuCanvas.GameObject.AddComponent<StuntMenu>();

@@ -36,7 +36,7 @@ public sealed class BadStartTests : IDisposable
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"0\"", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time takes seconds per frame above 0 and at most 1/3 (0.333), not \"NaN\"", "--headless", "--frame-time", "NaN")]
     [InlineData("--scene needs a value, not an empty string", "--headless", "--scene", "")]
-    [InlineData("There is no scene named \"nosuch\"; the scenes are: Consent, MainMenu, Gameplay, Wavecoach_environment, Showcase, Selection, BusLineup.", "--headless", "--frames", "1", "--data-dir", "{dir}/data", "--scene", "nosuch")]
+    [InlineData("There is no scene named \"nosuch\"; the scenes are: Consent, MainMenu, Gameplay, Wavecoach_environment, StuntSkybox, Showcase, Selection, BusLineup.", "--headless", "--frames", "1", "--data-dir", "{dir}/data", "--scene", "nosuch")]
     [InlineData("--data-dir needs a value, not an empty string", "--headless", "--frames", "1", "--data-dir", "")]
     [InlineData("--data-dir needs a value, not an empty string", "--headless", "--frames", "1", "--data-dir", "  ")]
     [InlineData("--data-dir needs a value before the option --headless", "--frames", "1", "--data-dir", "--headless")]

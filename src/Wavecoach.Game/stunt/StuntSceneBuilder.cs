@@ -72,6 +72,7 @@ public static class StuntSceneBuilder
         GameObject.Find(GuidanceLineBuilder.MinimapLineName)?.SetActive(false);
         Find(ui.Handler.Transform, "Reset Progress")?.GameObject.AddComponent<UIDisabler>();
         handlerObject.SetActive(true);
+        new GameObject("Sky Link").AddComponent<StuntSkyLink>();
         return handler;
     }
 

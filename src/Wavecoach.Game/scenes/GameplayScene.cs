@@ -25,8 +25,9 @@ public static class GameplayScene
             yield break;
         // Started straight into the drive (a fresh data folder), the game plays the route.
         if (!PrefKeys.SelectedMode.Exists)
-            PrefKeys.SelectedMode.Set((int)(GameLaunch.Mode == PlayMode.Race ? PlayMode.Race : PlayMode.Route));
+            PrefKeys.SelectedMode.Set((int)(GameLaunch.Mode is PlayMode.Race or PlayMode.Stunt ? GameLaunch.Mode : PlayMode.Route));
         bool race = PrefKeys.SelectedMode.Get() == (int)PlayMode.Race;
+        bool stunt = PrefKeys.SelectedMode.Get() == (int)PlayMode.Stunt;
         // Started straight into the drive, the run's services are made here instead of at the consent screen.
         PersistentServices.Ensure();
         // The services wake at the end of this step, so the bus below is dressed from the choice the store read.
@@ -37,10 +38,14 @@ public static class GameplayScene
         Camera camera = BuildCamera();
         var root = new GameObject("Route");
         var route = new RouteBuilder(city, root.Transform);
-        BusStop[] stops = route.BuildStops();
-        route.BuildRoute(stops);
-        FuelStationBuilder.Build(city, root.Transform);
-        BuildPassengerFactory(root.Transform);
+        // The stunt courses float in the sky: nothing of the route is built for them.
+        BusStop[] stops = stunt ? [] : route.BuildStops();
+        if (!stunt)
+        {
+            route.BuildRoute(stops);
+            FuelStationBuilder.Build(city, root.Transform);
+            BuildPassengerFactory(root.Transform);
+        }
 
         var controllerObject = new GameObject("GameController", root.Transform);
         controllerObject.SetActive(false);
@@ -60,12 +65,17 @@ public static class GameplayScene
         MinimapBuilder.Build(ui.Hud.Transform, bus.Transform);
         if (race)
             RaceSceneBuilder.Build(city, ui, bus);
+        if (stunt)
+            StuntSceneBuilder.Build(ui, bus, camera);
         if (GameLaunch.Autopilot && race)
             bus.GameObject.AddComponent<RaceAutopilot>();
+        else if (GameLaunch.Autopilot && stunt)
+            bus.GameObject.AddComponent<StuntAutopilot>();
         else if (GameLaunch.Autopilot)
             bus.GameObject.AddComponent<RouteAutopilot>();
 
-        new GameObject("City Link").AddComponent<CityLink>().City = city;
+        if (!stunt)
+            new GameObject("City Link").AddComponent<CityLink>().City = city;
     }
 
     private static Camera BuildCamera()

@@ -162,7 +162,7 @@ public class ControlSwitcherUIPanel : PanelBehaviour
                 if (PrefKeys.SelectedMode.Get() == (int)Wavecoach.Game.PlayMode.Stunt)
                 {
                     EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                        "StuntMode_Level_{0}_Paused", PrefKeys.StuntSelectedLevel.Get() + 1));
+                        "StuntMode_Level_{0}_Paused", ModeHandlerForStunt.LevelNumber));
                 }
                 break;
             case 1:

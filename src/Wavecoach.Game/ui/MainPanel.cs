@@ -6,12 +6,11 @@ using EventHandler = Kelcore.EventHandler;
 
 /// <summary>
 /// The menu panel: its front page ("Play", "Continue", "More Games", "Privacy") and the mode choice behind "Play".
-/// The route mode goes to the showroom, the race mode to its level list; the stunt mode is not built yet and says so.
+/// The route mode goes to the showroom, the race and stunt modes to their level lists.
 /// </summary>
 public sealed class MainPanel : PanelBehaviour
 {
     public const string ShowroomScene = "Selection";
-    public const string StuntSoon = "Stunt Mode is coming soon!";
 
     /// <summary>The mode choice, shown in place of the front page by <see cref="Play"/>.</summary>
     public GameObject? ModePanel;
@@ -58,11 +57,16 @@ public sealed class MainPanel : PanelBehaviour
         AdvertisingLayer.ShowInterstitial();
     }
 
-    public void Selectmode3() => ComingSoon(StuntSoon);
+    /// <summary>The stunt mode: its level list, which remembers the mode.</summary>
+    public void Selectmode3()
+    {
+        OpenStunts();
+        AdvertisingLayer.ShowInterstitial();
+    }
 
     /// <summary>
     /// "Continue": the mode played last, without the mode's own interstitial; anything but the route or the race,
-    /// none stored included, is the stunt mode, which is not built yet and says so.
+    /// none stored included, is the stunt mode.
     /// </summary>
     public void selectionMode()
     {
@@ -75,8 +79,8 @@ public sealed class MainPanel : PanelBehaviour
                 OpenRaces();
                 break;
             default:
-                Selectmode3();
-                return;
+                OpenStunts();
+                break;
         }
         AdvertisingLayer.ShowInterstitial();
     }
@@ -85,6 +89,12 @@ public sealed class MainPanel : PanelBehaviour
     {
         EventHandler.ButtonSound.Send();
         RaceMenuPanels.Instance?.OpenLevelList();
+    }
+
+    private static void OpenStunts()
+    {
+        EventHandler.ButtonSound.Send();
+        StuntMenu.Instance?.OpenLevelList();
     }
 
     public void MoreGames()
@@ -127,11 +137,5 @@ public sealed class MainPanel : PanelBehaviour
         // A build without the showroom drives the bus as it stands: the city first, then the drive beside it.
         SceneLoader.LoadMultiScenes(0, [EnvironmentScene.Name, GameplayScene.Name]);
         return true;
-    }
-
-    private static void ComingSoon(string message)
-    {
-        EventHandler.ButtonSound.Send();
-        PopupManager.Instance?.DialogueBox(message);
     }
 }

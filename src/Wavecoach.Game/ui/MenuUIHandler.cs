@@ -87,7 +87,7 @@ public sealed class MenuUIHandler : UIHandler
     {
         if (!Input.GetButtonDown("Cancel") || coveredLastFrame || IsCovered())
             return;
-        if (RaceMenuPanels.Instance?.HandleBack() == true)
+        if (RaceMenuPanels.Instance?.HandleBack() == true || StuntMenu.Instance?.HandleBack() == true)
             return;
         if (MatchSelection is { ActiveInHierarchy: true } && ExitPanel?.GetComponent<Ads_Handler>() is { } advert)
             advert.Enabled = false;

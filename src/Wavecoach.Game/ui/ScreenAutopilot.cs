@@ -52,9 +52,10 @@ public class ScreenAutopilot : UBehaviour
             new("Accept"),
             // A first menu visit asks for a profile before anything else; the autopilot keeps "Guest".
             new("Proceed"),
-            new("Route Mode", static () => GameLaunch.Mode != PlayMode.Race),
+            new("Route Mode", static () => GameLaunch.Mode == PlayMode.Route),
             new("Race Mode", static () => GameLaunch.Mode == PlayMode.Race),
             .. RaceLevelAnswers(),
+            .. StuntAutopilotAnswers.Menu(),
             new("Play"),
             // The showroom: drive the bus shown, which a fresh run owns.
             new("Select Bus"),
@@ -69,6 +70,7 @@ public class ScreenAutopilot : UBehaviour
             new("Pay 1500", () => Cash() >= 1500),
             new("Tow"),
             new(Wavecoach.Game.Scenes.RaceSceneBuilder.NextName),
+            .. StuntAutopilotAnswers.Drive(),
         ];
     }
 
@@ -135,5 +137,5 @@ public class ScreenAutopilot : UBehaviour
 
     private static int Cash() => CurrencyManager.Existing?.GetValue("cash") ?? PrefKeys.cash.Get();
 
-    private sealed record Answer(string Name, Func<bool>? When = null, Action? Then = null);
+    internal sealed record Answer(string Name, Func<bool>? When = null, Action? Then = null);
 }

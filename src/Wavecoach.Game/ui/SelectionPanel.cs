@@ -101,8 +101,9 @@ public class SelectionPanel : PanelBehaviour
         manager?.SaveData();
         AdvertisingLayer.ShowInterstitial();
         AdvertisingLayer.ShowBanner(AdPosition.Top, AdSize.SmartBanner);
-        // The stunt courses are not built yet, so the stunt mode drives the city like the route mode.
-        if (PrefKeys.SelectedMode.Get() == (int)PlayMode.Race)
+        if (PrefKeys.SelectedMode.Get() == (int)PlayMode.Stunt)
+            StuntScenes.LoadLevel();
+        else if (PrefKeys.SelectedMode.Get() == (int)PlayMode.Race)
             SceneLoader.LoadMultiScenes(0, [GameplayScene.Name, EnvironmentScene.Name]);
         else
             SceneLoader.LoadMultiScenes(0, [EnvironmentScene.Name, GameplayScene.Name]);

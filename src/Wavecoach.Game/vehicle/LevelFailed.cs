@@ -3,7 +3,8 @@ using EventHandler = Kelcore.EventHandler;
 
 /// <summary>
 /// A fail zone of a stunt course: it counts the player's falls into any of the level's fail zones. The first fall
-/// puts the bus back at its last checkpoint (<see cref="ResetBusPosition"/>); the second fails the level.
+/// puts the bus back at its last checkpoint (<see cref="ResetBusPosition"/>); the second fails the level. Once the
+/// level is won, a roll into a fail zone after the finish counts for nothing.
 /// </summary>
 public class LevelFailed : UBehaviour
 {
@@ -29,15 +30,17 @@ public class LevelFailed : UBehaviour
     public void CountFall(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!IsPlayerBus(other))
+        if (!IsPlayerBus(other) || ModeHandlerForStunt.Instance is { Won: true })
             return;
         count++;
         fallSerial++;
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "stunt: fall {0} in level {1}", count, ModeHandlerForStunt.LevelNumber));
         if (count != 2)
             return;
         (gmPlayUI ?? GameController.Existing?.gamePlayUI)?.ActivatePanel(FailedPanel.PanelName);
+        Device.Vibrate();
         EventHandler.AnalyticsEvent.Send(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "StuntMode_Level_{0}_Failed", KelDataManagement.PrefKeys.StuntSelectedLevel.Get() + 1));
+            "StuntMode_Level_{0}_Failed", ModeHandlerForStunt.LevelNumber));
     }
 
     /// <summary>The tag of the collider that stands for the player's bus in zones.</summary>

@@ -49,19 +49,17 @@ public sealed class MainMenuTests : IDisposable
         app.StepUntil(() => ActiveScene == MainPanel.ShowroomScene, 2f, "the showroom");
     }
 
-    [Theory]
-    [InlineData("Stunt Mode", MainPanel.StuntSoon)]
-    public void A_mode_not_built_yet_says_it_is_coming_and_stores_and_loads_nothing(string mode, string note)
+    [Fact]
+    public void Stunt_Mode_opens_the_stunt_level_list_and_is_remembered_with_no_coming_soon_badge()
     {
         menu.LoadMenu();
         app.Press("Play");
-        RectTransform button = app.Widget(mode);
-        Assert.True(button.Transform.Find("Soon Badge") is { GameObject.ActiveInHierarchy: true });
+        Assert.Null(app.Widget("Stunt Mode").Transform.Find("Soon Badge"));
 
-        app.Press(mode);
-        app.Step(10);
-        Assert.Equal(note, DialogMessage());
-        Assert.False(PrefKeys.SelectedMode.Exists);
+        app.Press("Stunt Mode");
+        app.Step(2);
+        Assert.True(IsShown(StuntMenuBuilder.ButtonName(0)), "the stunt list");
+        Assert.Equal((int)PlayMode.Stunt, PrefKeys.SelectedMode.Get());
         Assert.Equal(0, menu.ShowroomBuilds);
         Assert.Equal(MainMenuScene.Name, ActiveScene);
     }
@@ -90,13 +88,13 @@ public sealed class MainMenuTests : IDisposable
     [Theory]
     [InlineData((int)PlayMode.Stunt)]
     [InlineData(0)]
-    public void Continue_in_the_stunt_mode_or_with_nothing_stored_says_the_stunt_mode_is_coming(int stored)
+    public void Continue_in_the_stunt_mode_or_with_nothing_stored_opens_the_stunt_list(int stored)
     {
         PrefKeys.SelectedMode.Set(stored);
         menu.LoadMenu();
         app.Press("Continue");
-        app.Step(10);
-        Assert.Equal(MainPanel.StuntSoon, DialogMessage());
+        app.Step(2);
+        Assert.True(IsShown(StuntMenuBuilder.ButtonName(0)), "the stunt list");
         Assert.Equal(0, menu.ShowroomBuilds);
     }
 

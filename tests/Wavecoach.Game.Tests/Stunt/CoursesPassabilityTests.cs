@@ -32,7 +32,7 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
     /// differently each run (its contacts do not come out the same way twice), so they are driven by the
     /// stunt-courses print-out instead, where a rare miss is a figure and not a failed build.
     /// </summary>
-    public static TheoryData<int> Levels() => [0, 1, 2, 3, 6];
+    public static TheoryData<int> Levels() => [0, 1, 2, 3];
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -45,6 +45,7 @@ public static class MainMenuScene
         handler.ExitPanel = exit.GameObject;
         RaceMenuBuilder.Build(canvas.Transform, menu.GameObject, modes, levels.GameObject, match.GameObject,
             modes.Transform.Find("Mode Column/Race Mode")?.GameObject.GetComponent<Button>(), menu.firstSelected);
+        StuntMenuBuilder.Build(canvas.Transform, menu.GameObject, modes, modes.Transform.Find("Mode Column/Stunt Mode")?.GameObject.GetComponent<Button>());
         MenuPropsBuilder.OrderModes(modes);
         handlerObject.SetActive(true);
 
@@ -119,7 +120,6 @@ public static class MainMenuScene
         Button route = Stacked(column.Transform, "Route Mode", UiPalette.Accent, 400f, 130f, UiKit.TitleSize - 8);
         Button race = Stacked(column.Transform, "Race Mode", UiPalette.Neutral, 560f, 120f);
         Button stunt = Stacked(column.Transform, "Stunt Mode", UiPalette.Neutral, 710f, 120f);
-        Soon(stunt);
         Button back = Stacked(column.Transform, "Back", UiPalette.Neutral, 880f, 90f);
 
         route.IsDefault = true;
@@ -178,16 +178,6 @@ public static class MainMenuScene
         int fontSize = UiKit.CaptionSize + 4) =>
         UiKit.Button(caption, column, new Vector2(520f, height), caption, color, fontSize: fontSize)
             .At(new Vector2(0.5f, 1f), new Vector2(0f, -fromTop));
-
-    /// <summary>A "Soon" badge on the corner of a mode that is not built yet.</summary>
-    private static void Soon(Button button)
-    {
-        Image badge = UiKit.Panel("Soon Badge", button.Transform, new Vector2(130f, 52f), color: UiPalette.Negative, radius: 26f)
-            .At(new Vector2(1f, 1f), new Vector2(16f, 22f));
-        badge.RaycastTarget = false;
-        Text label = UiKit.Label("Soon", badge.Transform, new Vector2(130f, 52f), "Soon", 28);
-        label.RaycastTarget = false;
-    }
 
     /// <summary>The consent dialog on the menu also links to the full privacy policy on the web.</summary>
     private static void AddPolicyLink(UserConsentManager consent)

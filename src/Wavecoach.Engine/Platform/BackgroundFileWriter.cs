@@ -28,6 +28,13 @@ public static class BackgroundFileWriter
     /// <summary>Waits until every queued write is on disk.</summary>
     public static void Flush() => Queue.Flush();
 
+    /// <summary>A write failed: its message, on the main thread at frame end, once logged; for telling the player.</summary>
+    public static event Action<string>? WriteFailed
+    {
+        add => Queue.Failed += value;
+        remove => Queue.Failed -= value;
+    }
+
     /// <summary>Logs the writes that failed since the last call; main thread.</summary>
     public static void ReportFailures() => Queue.ReportFailures();
 }

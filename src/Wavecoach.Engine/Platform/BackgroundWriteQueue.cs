@@ -65,7 +65,12 @@ internal sealed class BackgroundWriteQueue
         }
     }
 
-    public void ReportFailures()
+    /// <summary>Raised on the main thread with each failed write's message, after it is logged.</summary>
+    public event Action<string>? Failed;
+
+    public void ReportFailures() => ReportFailuresRaising(raise: true);
+
+    private void ReportFailuresRaising(bool raise)
     {
         string[] failed;
         lock (gate)
@@ -76,7 +81,11 @@ internal sealed class BackgroundWriteQueue
             failures.Clear();
         }
         foreach (string failure in failed)
+        {
             Debug.LogWarning(failure);
+            if (raise)
+                Failed?.Invoke(failure);
+        }
     }
 
     /// <summary>
@@ -97,7 +106,8 @@ internal sealed class BackgroundWriteQueue
         }
         // Waited for, so a write that still reaches this queue starts a worker that is the only one.
         stopping?.Join();
-        ReportFailures();
+        // Logged only: the listeners belong to the world being replaced.
+        ReportFailuresRaising(raise: false);
     }
 
     private void Run()

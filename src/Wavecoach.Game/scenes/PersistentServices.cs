@@ -48,6 +48,8 @@ public static class PersistentServices
             Holder(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
         if (PlayGamesScript.Existing is null)
             Holder(nameof(PlayGamesScript)).AddComponent<PlayGamesScript>();
+        if (EngineObject.FindFirstObjectByType<SaveFailureNotice>() is null)
+            Holder(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>();
         HouseAdvertProvider.Ensure();
         if (PopupManager.Instance is null)
             PopupsBuilder.Build();

@@ -34,6 +34,28 @@ public sealed class BackgroundFileWriterTests
         Assert.Equal("a file where a folder should be", File.ReadAllText(blocker));
     }
 
+    [Fact]
+    public void A_failed_write_is_told_to_listeners_on_the_main_thread_after_it_is_logged()
+    {
+        using var app = TestApp.Start();
+        string blocker = Path.Combine(app.DataFolder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var heard = new List<(string Message, int Thread, bool Logged)>();
+        int main = Environment.CurrentManagedThreadId;
+        void Listen(string message) => heard.Add((message, Environment.CurrentManagedThreadId, app.Log.Any(m => m.Contains(message, StringComparison.Ordinal))));
+        BackgroundFileWriter.WriteFailed += Listen;
+
+        BackgroundFileWriter.Write(Path.Combine(blocker, "store.data"), [1, 2, 3]);
+        BackgroundFileWriter.Flush();
+        app.Step();
+        BackgroundFileWriter.WriteFailed -= Listen;
+
+        (string message, int thread, bool logged) = Assert.Single(heard);
+        Assert.Contains("Saving store.data failed", message, StringComparison.Ordinal);
+        Assert.Equal(main, thread);
+        Assert.True(logged);
+    }
+
     public static TheoryData<string> BadPaths => ["a file where a folder should be", "a name with a nul character", "an empty name"];
 
     [Theory]

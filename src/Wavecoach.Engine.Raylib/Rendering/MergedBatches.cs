@@ -102,18 +102,24 @@ internal sealed unsafe class MergedBatches : IDisposable
         int stamp = ++entry.Stamp;
         dirty.Clear();
         arrivals.Clear();
+        int next = 0;
         for (int i = 0; i < glInstances.Length; i++)
         {
             object source = sources[i];
             int slot;
-            // Most frames the order is last frame's, so the slot is found where the copy was.
+            // Most frames the order is last frame's, so the slot is found where the copy was; when a
+            // camera moves, copies join and leave at the view's edges and the rest follow on from the
+            // slot before them, shifted.
             if (i < entry.Count && ReferenceEquals(entry.Sources[i], source))
                 slot = i;
+            else if (next < entry.Count && ReferenceEquals(entry.Sources[next], source))
+                slot = next;
             else if (!entry.SlotOf.TryGetValue(source, out slot))
             {
                 arrivals.Add(i);
                 continue;
             }
+            next = slot + 1;
             entry.Seen[slot] = stamp;
             if (!entry.Instances[slot].Equals(glInstances[i]))
             {

@@ -8,17 +8,15 @@ namespace Wavecoach.Engine.Raylib.Rendering;
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100, Nearest = 0x2600, Texture2D = 0x0DE1;
+    private const uint DepthFunc = 0x0B74, Always = 0x0207;
 
     private static readonly IntPtr library = Load();
     private static readonly delegate* unmanaged<void> glFlush = (delegate* unmanaged<void>)Export("glFlush");
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> glBlitFramebuffer =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export("glBlitFramebuffer");
+    private static readonly delegate* unmanaged<uint, void> glDepthFunc = (delegate* unmanaged<uint, void>)Export("glDepthFunc");
+    private static readonly delegate* unmanaged<uint, int*, void> glGetIntegerv = (delegate* unmanaged<uint, int*, void>)Export("glGetIntegerv");
 
-    private static readonly delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> glCopyImageSubData =
-        (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)Export("glCopyImageSubData");
-
-    public static bool CanCopyDepth => glBlitFramebuffer != null || glCopyImageSubData != null;
+    /// <summary>Whether the depth test can be told to pass always, which writing a copied depth needs.</summary>
+    public static bool CanSetDepthFunction => glDepthFunc != null && glGetIntegerv != null;
 
     /// <summary>Hands the queued commands to the driver without waiting for them.</summary>
     public static void Flush()
@@ -27,28 +25,17 @@ internal static unsafe class NativeGl
             glFlush();
     }
 
-    /// <summary>
-    /// Copies a rectangle of one shadow map's depth into the same place in another of the same size.
-    /// A texel copy needs no framebuffer. On the software rasteriser a depth blit of the few texels
-    /// a bus covers held this thread one to two milliseconds a frame, waiting on work queued before
-    /// it; the copy holds it for under one.
-    /// </summary>
-    public static void CopyDepth(ShadowMap source, ShadowMap destination, int x, int y, int width, int height)
+    /// <summary>Makes every fragment pass the depth test; returns the test it replaced, for <see cref="RestoreDepthFunction"/>.</summary>
+    public static uint DepthTestAlways()
     {
-        if (glCopyImageSubData != null)
-            glCopyImageSubData(source.Depth.Id, Texture2D, 0, x, y, 0, destination.Depth.Id, Texture2D, 0, x, y, 0, width, height, 1);
-        else
-            CopyDepth(source.Framebuffer, destination.Framebuffer, x, y, width, height);
+        int previous = 0;
+        glGetIntegerv(DepthFunc, &previous);
+        glDepthFunc(Always);
+        return (uint)previous;
     }
 
-    /// <summary>Copies one rectangle of the depth buffer of one framebuffer into the same place in another.</summary>
-    private static void CopyDepth(uint source, uint destination, int x, int y, int width, int height)
-    {
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, destination);
-        glBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit, Nearest);
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, destination);
-    }
+    /// <summary>Puts back the depth test <see cref="DepthTestAlways"/> replaced.</summary>
+    public static void RestoreDepthFunction(uint function) => glDepthFunc(function);
 
     private static IntPtr Load()
     {

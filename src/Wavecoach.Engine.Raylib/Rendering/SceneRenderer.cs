@@ -15,6 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MergedBatches merged = new();
     private readonly RasterizerFeed feed = new();
     private readonly CasterMotion motion = new();
+    private readonly DepthRestore? restore;
     // Frames a redraw of the still casters is spread over when the sun's area steps on.
     private const int SpreadFrames = 4;
 
@@ -41,7 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         pass = new LitPass(meshes, textures);
         stillMap = new ShadowMap(shadowMapSize);
-        movingMap = NativeGl.CanCopyDepth ? new ShadowMap(shadowMapSize) : null;
+        restore = DepthRestore.TryCreate();
+        movingMap = restore is null ? null : new ShadowMap(shadowMapSize);
         nextMap = movingMap is null ? null : new ShadowMap(shadowMapSize);
         sampledMap = stillMap;
     }
@@ -62,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         shadowTexelSize = texelSize;
         shadowsReady = true;
-        if (movingMap is null || nextMap is null)
+        if (movingMap is null || nextMap is null || restore is null)
         {
             ShowTarget();
             // Without a depth copy everything shares one map, redrawn whenever anything moved.
@@ -114,9 +116,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Only where the moving casters were drawn last time does the still depth need restoring:
         // a bus covers a few texels of the map, not all of it.
         if (!movingMapCurrent)
-            NativeGl.CopyDepth(stillMap, movingMap, 0, 0, movingMap.Size, movingMap.Size);
-        else if (movedArea.X1 > movedArea.X0 && movedArea.Y1 > movedArea.Y0)
-            NativeGl.CopyDepth(stillMap, movingMap, movedArea.X0, movedArea.Y0, movedArea.X1 - movedArea.X0, movedArea.Y1 - movedArea.Y0);
+            restore.Copy(stillMap, 0, 0, movingMap.Size, movingMap.Size);
+        else
+            restore.Copy(stillMap, movedArea.X0, movedArea.Y0, movedArea.X1, movedArea.Y1);
         DrawCasters(motion.Moving, MovingShadowPass, 0, long.MaxValue);
         movingMap.End();
         movingMapCurrent = true;
@@ -333,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stillMap.Dispose();
         movingMap?.Dispose();
         nextMap?.Dispose();
+        restore?.Dispose();
     }
 
     private static void DrawSky(in RenderView view)

@@ -163,4 +163,30 @@ internal static class ShaderSources
             finalColor = vec4(1.0);
         }
         """;
+
+    // A rectangle of a depth texture written texel for texel into the bound depth target. The
+    // rectangle (x0, y0, x1, y1) is in [0, 1] of the target, and two triangles cover it from
+    // the vertex index alone, so the draw needs no vertex buffer.
+    public const string DepthCopyVertex = """
+        #version 330
+        uniform vec4 area;
+        void main()
+        {
+            int corner = gl_VertexID % 6;
+            float x = (corner == 1 || corner == 2 || corner == 4) ? area.z : area.x;
+            float y = (corner == 2 || corner == 4 || corner == 5) ? area.w : area.y;
+            gl_Position = vec4(x * 2.0 - 1.0, y * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    public const string DepthCopyFragment = """
+        #version 330
+        uniform sampler2D source;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(source, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(1.0);
+        }
+        """;
 }

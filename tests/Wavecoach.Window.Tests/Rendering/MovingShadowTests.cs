@@ -45,6 +45,10 @@ public sealed partial class MovingShadowTests : IDisposable
                 float lit = Brightness(image, camera, new Vector3(0f, 0f, -12f));
                 float here = Brightness(image, camera, ShadowPoint(tower.Position, sun));
                 Assert.True(here < lit * 0.75f, $"step {step}: the ground behind the tower is {here:F0}, lit ground {lit:F0}");
+                // The tower passes through the pole's shadow at x 3: once it has gone on, the pole's
+                // shadow must come back from the cached depth, not be wiped with the tower's.
+                float pole = Brightness(image, camera, PoleShadow);
+                Assert.True(pole < lit * 0.75f, $"step {step}: the still pole's shadow is {pole:F0}, lit ground {lit:F0}");
                 foreach (Vector3 before in left)
                 {
                     float there = Brightness(image, camera, before);
@@ -60,6 +64,9 @@ public sealed partial class MovingShadowTests : IDisposable
                 SetEnv("DISPLAY", previousDisplay, 1);
         }
     }
+
+    // On the ground inside the pole's shadow, beside the tower's path and clear of its old shadows.
+    private static readonly Vector3 PoleShadow = new(3.7f, 0f, 1.8f);
 
     // Where the sun's ray through the tower's middle meets the ground: shadowed, and clear of the
     // tower's own footprint as the camera looks down on it.
@@ -97,6 +104,11 @@ public sealed partial class MovingShadowTests : IDisposable
         tower.Mesh = PrimitiveMeshes.Box(new Vector3(2f, 6f, 2f));
         tower.Material = new Material(new Color(0.9f, 0.3f, 0.2f));
         tower.Transform.Position = new Vector3(-12f, 3f, 0f);
+        // A still pole whose long shadow crosses the tower's path, between two of its stops.
+        MeshRenderer pole = new GameObject("Pole").AddComponent<MeshRenderer>();
+        pole.Mesh = PrimitiveMeshes.Box(new Vector3(0.8f, 10f, 0.8f));
+        pole.Material = new Material(new Color(0.3f, 0.3f, 0.9f));
+        pole.Transform.Position = new Vector3(3.7f, 5f, -6f);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -82,6 +82,32 @@ public sealed class ModeHandlerForStunt : UBehaviour
         return last < 0 ? 0 : Math.Clamp(stored, 0, last);
     }
 
+    /// <summary>
+    /// <paramref name="level"/>, or when its course is broken (the menu keeps it locked, but a stored value can name it)
+    /// the nearest sound one below it, else above it.
+    /// </summary>
+    private int SoundLevel(int level)
+    {
+        if (Broken(level) is not { } problem)
+            return level;
+        for (int distance = 1; distance < StuntLevelRaces.Length; distance++)
+        {
+            foreach (int candidate in (ReadOnlySpan<int>)[level - distance, level + distance])
+            {
+                if (candidate >= 0 && candidate < Math.Min(StuntLevelRaces.Length, LevelCap) && Broken(candidate) is null)
+                {
+                    Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "Stunt level {0} cannot be played ({1}); level {2} starts instead.", level + 1, problem, candidate + 1));
+                    return candidate;
+                }
+            }
+        }
+        return level;
+    }
+
+    private string? Broken(int level) =>
+        level < StuntLevelRaces.Length ? StuntLevelRaces[level].GetComponent<Wavecoach.Game.Scenes.StuntCourseLink>()?.Course?.Problem : null;
+
     public static BusController? PlayerBus => GameController.Existing?.controller ?? FindFirstObjectByType<BusController>();
 
     protected override void Awake()
@@ -101,7 +127,7 @@ public sealed class ModeHandlerForStunt : UBehaviour
         running = true;
         // A new level counts its falls from none, before its fail zones' first frame: a retry must not start failed.
         LevelFailed.count = 0;
-        Level = ClampLevel(PrefKeys.StuntSelectedLevel.Get(), StuntLevelRaces.Length);
+        Level = SoundLevel(ClampLevel(PrefKeys.StuntSelectedLevel.Get(), StuntLevelRaces.Length));
         if (PlayerBus?.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;

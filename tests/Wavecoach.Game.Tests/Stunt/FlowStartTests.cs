@@ -32,6 +32,23 @@ public sealed class FlowStartTests
         Assert.Empty(stunt.App.Log);
     }
 
+    [Theory]
+    // stored level, broken levels → level played
+    [InlineData(5, new[] { 5 }, 4)]
+    [InlineData(0, new[] { 0, 1 }, 2)]
+    [InlineData(11, new[] { 9, 10, 11 }, 8)]
+    public void A_stored_level_whose_course_is_broken_plays_the_nearest_sound_one_and_says_so(int stored, int[] broken, int played)
+    {
+        using var stunt = new FlowStunt(StuntParts.LevelCount, broken);
+        PrefKeys.StuntSelectedLevel.Set(stored);
+        PrefKeys.UnlockedLevel.Set(11);
+        stunt.Load();
+        Assert.Equal(played, stunt.Handler.Level);
+        Assert.True(stunt.Handler.StuntLevelRaces[played].GameObject.ActiveSelf);
+        Assert.Contains(stunt.App.Log, l => l.Contains("broken for the test", StringComparison.Ordinal));
+        Assert.Equal(stored, PrefKeys.StuntSelectedLevel.Get());
+    }
+
     [Fact]
     public void A_stunt_level_has_live_only_the_courses_the_buses_and_the_skys_colliders_and_no_route()
     {

@@ -18,7 +18,7 @@ public sealed class FlowStunt : IDisposable
 
     private readonly CityFixture fixture = new();
 
-    public FlowStunt(int courses = StuntParts.LevelCount)
+    public FlowStunt(int courses = StuntParts.LevelCount, params int[] broken)
     {
         EnvironmentScene.ContentFolder = fixture.Folder;
         ConsentScene.Register();
@@ -28,7 +28,13 @@ public sealed class FlowStunt : IDisposable
         StuntSkyboxScene.Register();
         PrefKeys.SelectedMode.Set((int)PlayMode.Stunt);
         PrefKeys.Orl_Profile_Shown.Set(1);
-        StuntParts.Source = parent => Build(parent, courses);
+        StuntParts.Source = parent =>
+        {
+            StuntCourse[] built = Build(parent, courses);
+            foreach (int level in broken)
+                built[level] = built[level] with { Finish = null, Problem = "stunts.json: course " + level + ": broken for the test" };
+            return built;
+        };
     }
 
     public TestApp App { get; } = TestApp.Start();

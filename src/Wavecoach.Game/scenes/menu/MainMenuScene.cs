@@ -58,8 +58,8 @@ public static class MainMenuScene
             Button button = privacy.GetComponent<Button>()!;
             button.RectTransform.AnchorMin = button.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
             button.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-            button.RectTransform.SizeDelta = new Vector2(420f, 84f);
-            button.RectTransform.AnchoredPosition = new Vector2(0f, 90f);
+            button.RectTransform.SizeDelta = new Vector2(380f, 72f);
+            button.RectTransform.AnchoredPosition = new Vector2(0f, 60f);
         }
     }
 

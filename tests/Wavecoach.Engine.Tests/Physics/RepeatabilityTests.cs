@@ -3,8 +3,8 @@ using Wavecoach.Testing;
 namespace Wavecoach.Engine.Tests;
 
 /// <summary>
-/// The same scene stepped the same way ends the same in every world of one process, whatever ran before it: a test
-/// that replays a drive must not pass or fail with the tests around it.
+/// The same scene stepped the same way ends the same in every world and every process, whatever ran before it: a
+/// test that replays a drive must not pass or fail with the tests around it.
 /// </summary>
 public sealed class RepeatabilityTests
 {
@@ -30,26 +30,19 @@ public sealed class RepeatabilityTests
         Assert.Equal(first, SettleHeap());
     }
 
-    /// <summary>Crates dropped tumbling onto one another; their poses after 3 s, to the last bit.</summary>
+    [Fact]
+    public void A_heap_of_tumbling_crates_settles_the_same_in_two_other_processes_as_in_this_one()
+    {
+        string here = SettleHeap();
+
+        // The solver's order once hung on where a process's memory happened to lie: each process its own heap.
+        Assert.Equal(here, CrateHeap.SettleInAnotherProcess());
+        Assert.Equal(here, CrateHeap.SettleInAnotherProcess());
+    }
+
     private static string SettleHeap()
     {
         using var app = TestApp.Start();
-        PhysicsScene.Ground();
-        var crates = new List<Rigidbody>();
-        for (int i = 0; i < 24; i++)
-        {
-            Rigidbody crate = PhysicsScene.Crate(new Vector3(i % 4 * 0.7f, 1f + i * 0.8f, i % 3 * 0.6f));
-            crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, i * 0.25f, i * 0.15f);
-            crates.Add(crate);
-        }
-        app.StepSeconds(3f);
-        var poses = new System.Text.StringBuilder();
-        foreach (Rigidbody crate in crates)
-        {
-            Vector3 p = crate.Transform.Position;
-            Quaternion q = crate.Transform.Rotation;
-            poses.Append(FormattableString.Invariant($"{p.X:R} {p.Y:R} {p.Z:R} {q.X:R} {q.Y:R} {q.Z:R} {q.W:R}\n"));
-        }
-        return poses.ToString();
+        return CrateHeap.Settle();
     }
 }

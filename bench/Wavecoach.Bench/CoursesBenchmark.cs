@@ -29,7 +29,7 @@ public sealed class CoursesBenchmark : IBenchmark
         NavMeshData mesh = CityNavMesh.Build(city);
         NavMesh.SetActive(mesh);
 
-        RaceCourseReport checkedCourses = RaceCourseValidator.Check(races, city, mesh);
+        CourseReport checkedCourses = RaceCourseValidator.Check(races, city, mesh);
         (double check, _) = BenchReport.Measure(() => RaceCourseValidator.Check(races, city, mesh), warmup: 1, samples: 5);
         report.Figure("courses.check.ms", check, "ms");
 

@@ -37,7 +37,7 @@ public static class RaceCourseValidator
     public static readonly Vector3 BarrierCarve = new(0f, 2f, 0.6f);
 
     /// <summary>Checks <paramref name="races"/> over <paramref name="city"/>; <paramref name="mesh"/> is the city's navigation mesh, built here when not given.</summary>
-    public static RaceCourseReport Check(RacesFile races, CityContent city, NavMeshData? mesh = null)
+    public static CourseReport Check(RacesFile races, CityContent city, NavMeshData? mesh = null)
     {
         ArgumentNullException.ThrowIfNull(races);
         ArgumentNullException.ThrowIfNull(city);
@@ -66,7 +66,7 @@ public static class RaceCourseValidator
             CheckCourse(course, name, city, mesh, problems);
             perCourse[i] = problems;
         }
-        return new RaceCourseReport(fileProblems, perCourse);
+        return new CourseReport(fileProblems, perCourse);
     }
 
     private static void CheckCourse(RaceCourseInfo course, string name, CityContent city, NavMeshData mesh, List<ContentProblem> problems)

@@ -53,7 +53,7 @@ public static class RaceCourses
             problems.Clear();
             file = ReadBuiltIn(problems) ?? throw new InvalidOperationException($"The built-in {File} is broken: {string.Join("; ", problems)}");
         }
-        RaceCourseReport report = RaceCourseValidator.Check(file, city, mesh);
+        CourseReport report = RaceCourseValidator.Check(file, city, mesh);
         foreach (ContentProblem problem in report.All())
             Debug.LogError(problem.ToString());
         return new RaceCourseSet(file, report);

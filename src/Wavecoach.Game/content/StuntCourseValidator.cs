@@ -32,7 +32,7 @@ public static class StuntCourseValidator
 
     private const float Gravity = 9.81f;
 
-    public static StuntCourseReport Check(StuntsFile file)
+    public static CourseReport Check(StuntsFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         var fileProblems = new List<ContentProblem>();
@@ -51,7 +51,7 @@ public static class StuntCourseValidator
             if (file.Version > ContentVersion && courses[i].Count == 0)
                 courses[i].Add(new ContentProblem(File, Name(i, file.Courses[i]), $"from content version {file.Version}, newer than this game's {ContentVersion}"));
         }
-        return new StuntCourseReport(fileProblems, courses);
+        return new CourseReport(fileProblems, courses);
     }
 
     private static string Name(int index, StuntCourseInfo course) => $"course {index} \"{course.Id}\"";

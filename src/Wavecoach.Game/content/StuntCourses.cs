@@ -53,7 +53,7 @@ public static class StuntCourses
             problems.Clear();
             file = ReadBuiltIn(problems) ?? throw new InvalidOperationException($"The built-in {File} is broken: {string.Join("; ", problems)}");
         }
-        StuntCourseReport report = StuntCourseValidator.Check(file);
+        CourseReport report = StuntCourseValidator.Check(file);
         foreach (ContentProblem problem in report.All())
             Debug.LogError(problem.ToString());
         return new StuntCourseSet(file, report);

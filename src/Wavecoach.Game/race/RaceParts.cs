@@ -39,7 +39,7 @@ public static class RaceParts
     {
         if (EnvironmentScene.LoadChecked() is not { } city)
             return [];
-        RaceCourseReport report = Courses(city).Report;
+        CourseReport report = Courses(city).Report;
         var reasons = new string?[report.CourseCount];
         for (int i = 0; i < reasons.Length; i++)
             reasons[i] = report.IsPlayable(i) ? null : report.CourseProblems(i)[0].ToString();

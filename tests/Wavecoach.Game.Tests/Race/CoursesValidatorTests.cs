@@ -18,7 +18,7 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
 
     private static string ShippedText => File.ReadAllText(Path.Combine(Path.GetDirectoryName(CityFixture.ShippedFolder)!, RaceCourses.File));
 
-    private static RaceCourseReport Check(string text)
+    private static CourseReport Check(string text)
     {
         var problems = new List<ContentProblem>();
         RacesFile races = RaceCourses.Parse(text, problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
@@ -31,7 +31,7 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
         var problems = new List<ContentProblem>();
         RacesFile races = RaceCourses.Parse(ShippedText, problems)!;
         Assert.Empty(problems);
-        RaceCourseReport report = RaceCourseValidator.Check(races, City.Value, Mesh.Value);
+        CourseReport report = RaceCourseValidator.Check(races, City.Value, Mesh.Value);
 
         Assert.Empty(report.All().ConvertAll(p => p.ToString()));
         Assert.True(races.Courses.Length >= RaceCourseValidator.MinimumCourses);
@@ -120,7 +120,7 @@ public sealed class CoursesValidatorTests(ITestOutputHelper output)
                 break;
         }
 
-        RaceCourseReport report = Check(root.ToJsonString());
+        CourseReport report = Check(root.ToJsonString());
 
         List<string> all = report.All().ConvertAll(p => p.ToString());
         Assert.True(all.Exists(line => line.StartsWith(expected, StringComparison.Ordinal)), string.Join(Environment.NewLine, all));

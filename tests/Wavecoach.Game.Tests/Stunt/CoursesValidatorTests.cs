@@ -71,7 +71,7 @@ public sealed class CoursesValidatorTests
             case "short jump": Pieces(1)[2]!["speed"] = 10; break;
         }
 
-        StuntCourseReport report = StuntCourseValidator.Check(Parse(root.ToJsonString()));
+        CourseReport report = StuntCourseValidator.Check(Parse(root.ToJsonString()));
 
         List<string> lines = report.All().ConvertAll(p => p.ToString());
         Assert.Contains(lines, line => line.StartsWith(expected, StringComparison.Ordinal) || line.Contains(expected, StringComparison.Ordinal));

@@ -10,11 +10,12 @@ namespace Wavecoach.Bench;
 /// Whole headless frames of a real stunt level: the sky and "Gameplay" loaded as the showroom loads them, on the
 /// course with the most moving parts, the autopilot's bus driving the demo line while the cannons fire and the props
 /// spin. The warm-up covers several shots of every cannon, so its balls come back from the pool by the time frames
-/// are counted.
+/// are counted, and the bus's first jump: the first touch of each new piece and the first landing still allocate
+/// once (a few hundred bytes, and some 35 KB at the landing), which is not a steady frame's cost.
 /// </summary>
 public sealed class StuntBenchmark : IBenchmark
 {
-    private const int Warmup = 300, Samples = 600;
+    private const int Warmup = 900, Samples = 600;
 
     public string Name => "stunt";
 

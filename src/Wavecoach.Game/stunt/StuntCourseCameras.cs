@@ -1,3 +1,4 @@
+using Wavecoach.Game.Content;
 using Wavecoach.Game.Scenes;
 
 namespace Wavecoach.Game.Stunt;
@@ -7,21 +8,31 @@ internal static class StuntCourseCameras
 {
     public const float SideDistance = 14f, SideHeight = 4f;
 
-    /// <summary>The intro camera: from high over the finish, down the course, to behind the bus on the start.</summary>
+    /// <summary>How many points along the track the intro camera passes, finish to start.</summary>
+    public const int FlyoverKeys = 9;
+
+    /// <summary>
+    /// The intro camera: from high over the finish, back along the course beside and above the track, to behind the bus
+    /// on the start. Its keys are spaced evenly along the track itself, so between two of them it still looks at deck:
+    /// keys a few pieces apart cut across turns and left the camera staring at the empty sky between.
+    /// </summary>
     public static GameObject Flyover(Transform parent, StuntPieceLayout[] layout, Vector3 start, Vector3 forward, float seconds)
     {
         var keys = new List<Vector3>();
         var looks = new List<Vector3>();
         StuntPieceSection finish = layout[^1].Last;
-        keys.Add(finish.Position + Vector3.UnitY * 28f + finish.Forward * 55f - finish.Right * 20f);
-        looks.Add(finish.Position);
-        // A few places along the course, seen from above and to the side, back towards the start.
-        for (int k = 3; k >= 1; k--)
+        keys.Add(finish.Position + Vector3.UnitY * 30f + finish.Forward * 45f - finish.Right * 22f);
+        looks.Add(finish.Position - finish.Forward * 20f);
+        List<StuntPieceSection> track = Track(layout);
+        float[] along = Distances(track);
+        float total = along[^1];
+        for (int k = FlyoverKeys - 1; k >= 1; k--)
         {
-            StuntPieceLayout piece = layout[layout.Length * k / 4];
-            StuntPieceSection s = piece.Sections[piece.Sections.Length / 2];
-            keys.Add(s.Position + Vector3.UnitY * (16f + 3f * k) - s.Right * 55f);
-            looks.Add(s.Position);
+            StuntPieceSection s = At(track, along, total * k / FlyoverKeys);
+            Vector3 side = Vector3.Normalize(new Vector3(s.Right.X, 0f, s.Right.Z));
+            // Low enough that the track crosses the picture with the sky and islands behind it.
+            keys.Add(s.Position - side * 34f + Vector3.UnitY * 16f - s.Forward * 10f);
+            looks.Add(s.Position - s.Forward * 12f);
         }
         keys.Add(start - forward * 18f + Vector3.UnitY * 7f);
         looks.Add(start + forward * 10f);
@@ -36,6 +47,34 @@ internal static class StuntCourseCameras
         fly.Duration = seconds;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>The sections of every piece with a deck, in course order; a gap's air and a loop (whose sides turn over) are left out.</summary>
+    private static List<StuntPieceSection> Track(StuntPieceLayout[] layout)
+    {
+        var sections = new List<StuntPieceSection>();
+        foreach (StuntPieceLayout piece in layout)
+        {
+            if (piece.HasDeck && piece.Info.Kind != StuntPieceKinds.Loop)
+                sections.AddRange(piece.Sections);
+        }
+        return sections;
+    }
+
+    private static float[] Distances(List<StuntPieceSection> track)
+    {
+        var along = new float[track.Count];
+        for (int i = 1; i < along.Length; i++)
+            along[i] = along[i - 1] + Vector3.Distance(track[i - 1].Position, track[i].Position);
+        return along;
+    }
+
+    private static StuntPieceSection At(List<StuntPieceSection> track, float[] along, float distance)
+    {
+        int i = 1;
+        while (i < along.Length - 1 && along[i] < distance)
+            i++;
+        return track[i];
     }
 
     /// <summary>Three cameras round the bus on the start: front left, front right, and low ahead of it.</summary>
@@ -83,7 +122,10 @@ internal static class StuntCourseCameras
     }
 }
 
-/// <summary>Flies its camera through its keys over <see cref="Duration"/> seconds from when it is switched on, looking at each key's point.</summary>
+/// <summary>
+/// Flies its camera through its keys over <see cref="Duration"/> seconds from when it is switched on, looking at each
+/// key's point: a smooth curve through them, easing out of the first and into the last, without stopping at the others.
+/// </summary>
 public sealed class StuntCourseFlyover : Behaviour
 {
     public Vector3[] Keys = [];
@@ -108,17 +150,25 @@ public sealed class StuntCourseFlyover : Behaviour
     {
         if (Keys.Length == 0)
             return;
-        float along = t * (Keys.Length - 1);
-        int i = Math.Min((int)along, Keys.Length - 2);
-        if (i < 0)
+        if (Keys.Length == 1)
         {
             Transform.Position = Keys[0];
             Transform.LookAt(Looks[0]);
             return;
         }
+        t = t * t * (3f - 2f * t);
+        float along = t * (Keys.Length - 1);
+        int i = Math.Min((int)along, Keys.Length - 2);
         float u = along - i;
-        u = u * u * (3f - 2f * u);
-        Transform.Position = Vector3.Lerp(Keys[i], Keys[i + 1], u);
-        Transform.LookAt(Vector3.Lerp(Looks[i], Looks[i + 1], u));
+        Transform.Position = Curve(Keys, i, u);
+        Transform.LookAt(Curve(Looks, i, u));
+    }
+
+    // Catmull-Rom through the points, the ends repeated.
+    private static Vector3 Curve(Vector3[] points, int i, float u)
+    {
+        Vector3 p0 = points[Math.Max(i - 1, 0)], p1 = points[i], p2 = points[i + 1], p3 = points[Math.Min(i + 2, points.Length - 1)];
+        float u2 = u * u, u3 = u2 * u;
+        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
     }
 }

@@ -12,8 +12,11 @@ public static class StuntSkyboxScene
 
     public const string SunName = "Stunt Sun", CloudsName = "Clouds", IslandsName = "Distant Islands", CloudSeaName = "Cloud Sea";
 
-    /// <summary>Height of the cloud sea, far under every course's track (they start 120 m up); it has no collider.</summary>
-    public const float CloudSeaHeight = 12f;
+    /// <summary>
+    /// Height of the cloud sea, far under every course's track (they start 120 m up); it has no collider. Deeper than
+    /// the sun's shadow reach below any deck, so no course or island throws a hard shadow on the cloud.
+    /// </summary>
+    public const float CloudSeaHeight = -150f;
 
     /// <summary>Half the cloud sea's side: past any camera's far plane from wherever a course goes.</summary>
     private const float CloudSeaHalf = 4000f;

@@ -2,30 +2,21 @@ namespace Wavecoach.Game.Stunt;
 
 /// <summary>
 /// The sky the stunt courses float in, loaded as the active scene beside "Gameplay": a deep blue overhead fading to a
-/// pale blue haze at the horizon, a sun of its own (the route's light stays off in the stunt mode), a sea of cloud far
-/// below that melts into the haze, banks of cloud below and around the courses, and distant rock islands. Nothing in it collides, so the only solid
+/// pale blue haze at the horizon and below it, a sun of its own (the route's light stays off in the stunt mode), banks
+/// of cloud below and around the courses, and distant rock islands. Nothing in it collides, so the only solid
 /// things in a stunt level are the course's and the bus's.
 /// </summary>
 public static class StuntSkyboxScene
 {
     public const string Name = GameController.StuntSkyboxScene;
 
-    public const string SunName = "Stunt Sun", CloudsName = "Clouds", IslandsName = "Distant Islands", CloudSeaName = "Cloud Sea";
-
-    /// <summary>
-    /// Height of the cloud sea, far under every course's track (they start 120 m up); it has no collider. Deeper than
-    /// the sun's shadow reach below any deck, so no course or island throws a hard shadow on the cloud.
-    /// </summary>
-    public const float CloudSeaHeight = -150f;
-
-    /// <summary>Half the cloud sea's side: past any camera's far plane from wherever a course goes.</summary>
-    private const float CloudSeaHalf = 4000f;
+    public const string SunName = "Stunt Sun", CloudsName = "Clouds", IslandsName = "Distant Islands";
 
     /// <summary>Where the scenery rings the courses (they all start at the sky's middle): from here to the far edge, in metres.</summary>
     public const float NearRing = 650f, FarRing = 1150f;
 
     private static readonly Color Cloud = new(0.98f, 0.98f, 1f), CloudShade = new(0.84f, 0.87f, 0.93f);
-    private static readonly Color Haze = new(0.7f, 0.82f, 0.95f), Sea = new(0.56f, 0.61f, 0.7f);
+    private static readonly Color Haze = new(0.7f, 0.82f, 0.95f);
     private static readonly Color Rock = new(0.5f, 0.44f, 0.4f), RockDark = new(0.36f, 0.32f, 0.3f), Grass = new(0.4f, 0.66f, 0.32f);
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -39,8 +30,8 @@ public static class StuntSkyboxScene
         RenderSettings.SkyHorizonColor = Haze;
         RenderSettings.AmbientSkyColor = new Color(0.66f, 0.74f, 0.88f);
         RenderSettings.AmbientGroundColor = new Color(0.52f, 0.56f, 0.64f);
-        // The haze is the horizon's colour, so the cloud sea and the far islands fade into the sky rather than
-        // stopping at an edge; the sea is all haze by the drive camera's far plane (1200 m).
+        // The haze is the horizon's colour, the same that fills the sky under the courses, so far islands and clouds
+        // fade into the sky rather than stopping at an edge.
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Haze;
         RenderSettings.FogStartDistance = 220f;
@@ -53,7 +44,6 @@ public static class StuntSkyboxScene
         sun.Transform.Rotation = Quaternion.Euler(42f, -35f, 0f);
 
         var material = new Material(Color.White, name: "Stunt sky scenery");
-        Emit(CloudSeaName, CloudSea(), material);
         Emit(CloudsName, Clouds(), material);
         Emit(IslandsName, Islands(), material);
     }
@@ -78,18 +68,6 @@ public static class StuntSkyboxScene
             Vector3 at = new(MathF.Sin(angle) * distance, 90f + (float)random.NextDouble() * 120f, MathF.Cos(angle) * distance);
             Puff(builder, random, at, 18f + (float)random.NextDouble() * 25f);
         }
-        return builder;
-    }
-
-    /// <summary>
-    /// The floor of the sky: one flat sheet of cloud far below, so looking down from a course shows cloud, not empty
-    /// haze. Two triangles: the software renderer fills it in place of the sky behind, for next to nothing extra.
-    /// </summary>
-    private static MeshBuilder CloudSea()
-    {
-        var builder = new MeshBuilder { Tint = Sea };
-        float h = CloudSeaHalf, y = CloudSeaHeight;
-        builder.AddQuadFacing(new Vector3(-h, y, -h), new Vector3(-h, y, h), new Vector3(h, y, h), new Vector3(h, y, -h), Vector3.UnitY, Vector2.Zero, Vector2.One);
         return builder;
     }
 

@@ -42,6 +42,24 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>The local versions of the transforms from this collider up to its body, summed when its shapes were built.</summary>
     [NonSerialized]
     internal int ChainVersion;
+    /// <summary>
+    /// The shapes built last and the world scale they were built for: switched off and on again unchanged (a pooled
+    /// ball), the collider takes them back instead of building new ones. Cleared by any change of the volume.
+    /// </summary>
+    [NonSerialized]
+    internal readonly List<RigidBodyShape> SpareShapes = new(1);
+    [NonSerialized]
+    internal Vector3 SpareScale;
+    /// <summary>The placing wrapper each spare shape had on its body last, with the offset and turn it was made for.</summary>
+    [NonSerialized]
+    internal readonly List<TransformedShape?> SpareWrappers = new(1);
+    [NonSerialized]
+    internal readonly List<(Vector3 Offset, Quaternion Turn)> SparePlacements = new(1);
+    /// <summary>The static body this collider carried its shapes on last, kept in the physics world without shapes for the next time.</summary>
+    [NonSerialized]
+    internal RigidBody? ParkedBody;
+    [NonSerialized]
+    internal PhysicsWorld? ParkedIn;
 
     /// <summary>A trigger zone reports enter, stay and exit but never pushes anything.</summary>
     public bool IsTrigger
@@ -105,8 +123,17 @@ public abstract class Collider : Behaviour, ITransformObserver
     /// <summary>Leaves the physics world; its contacts and trigger overlaps end, with exit calls at the next step to whoever is still live.</summary>
     protected internal override void OnDisable() => World?.Remove(this);
 
+    /// <summary>Gives the physics world back the body kept for switching on again.</summary>
+    protected internal override void OnDestroy() => ParkedIn?.ReleaseParked(this);
+
     /// <summary>Tells the world that the volume changed, so it rebuilds the shapes before the next step.</summary>
-    protected void OnShapeChanged() => World?.OnColliderChanged(this);
+    protected void OnShapeChanged()
+    {
+        SpareShapes.Clear();
+        SpareWrappers.Clear();
+        SparePlacements.Clear();
+        World?.OnColliderChanged(this);
+    }
 
     /// <summary>Offset of the volume in the object's local space, before scaling.</summary>
     internal abstract Vector3 LocalCenter { get; }

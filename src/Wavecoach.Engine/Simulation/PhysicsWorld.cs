@@ -29,6 +29,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly RayQuery rays;
     private readonly OverlapQuery overlaps;
     private int nextId = 1;
+    private bool disposed;
 
     public PhysicsWorld()
     {
@@ -119,7 +120,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>Frees the Jitter2 world's memory once the engine world that owned it has retired.</summary>
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        disposed = true;
+        world.Dispose();
+    }
 
     private void CreateWorld()
     {
@@ -143,9 +148,12 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             return;
         rb.World = this;
         rb.PhysicsId = nextId++;
-        RigidBody body = world.CreateRigidBody();
+        RigidBody body = TakeParked(ref rb.ParkedBody, ref rb.ParkedIn) ?? world.CreateRigidBody();
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(true);
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (0f, 0f);
         rb.Body = body;
@@ -195,8 +203,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
             c.Shapes.Clear();
             c.Attached = null;
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        world.Remove(body);
+        StripShapes(body);
+        Park(body, ref rb.ParkedBody, ref rb.ParkedIn);
         rb.Transform.RemoveObserver(rb);
         rb.Body = null;
         rb.World = null;
@@ -363,7 +371,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
                 colliderOf.Remove(s);
             c.Shapes.Clear();
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        StripShapes(body);
 
         Quaternion bodyRotation = rb.Transform.Rotation;
         Quaternion toBody = Quaternion.Conjugate(bodyRotation);
@@ -377,22 +385,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
                 rb.ZoneCount++;
             built.Clear();
             Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
-            c.CreateShapes(scale, built);
+            CreateShapes(c, scale, built);
             if (!c.IsConvex && !rb.IsKinematic)
                 Debug.LogWarning($"{c.GameObject.Name}: a triangle mesh cannot move with a body; use a convex mesh collider.");
 
             Vector3 offset = Vector3.Transform(c.Transform.TransformPoint(c.LocalCenter) - com, toBody);
             Quaternion turn = Quaternion.Normalize(toBody * c.Transform.Rotation * c.LocalShapeRotation);
             bool identity = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 1f - 1e-6f;
-            foreach (RigidBodyShape raw in built)
+            for (int i = 0; i < built.Count; i++)
             {
-                RigidBodyShape shape = raw;
-                if (!identity)
-                {
-                    JMatrix rotation = turn.ToJitterMatrix();
-                    JVector translation = offset.ToJitter();
-                    shape = new TransformedShape(raw, translation, rotation);
-                }
+                RigidBodyShape raw = built[i];
+                RigidBodyShape shape = identity ? raw : Placed(c, i, raw, offset, turn);
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.Shapes.Add(shape);
                 colliderOf[shape] = c;
@@ -648,8 +651,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Motion?.Forget(null);
         built.Clear();
         Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
-        c.CreateShapes(scale, built);
-        RigidBody body = world.CreateRigidBody();
+        CreateShapes(c, scale, built);
+        RigidBody body = TakeParked(ref c.ParkedBody, ref c.ParkedIn) ?? world.CreateRigidBody();
         body.Tag = c;
         // Made static and placed before it has shapes: moving a body moves each shape in the broad phase, and a
         // triangle mesh of scenery has thousands, which made a city's first frame several times longer.
@@ -683,15 +686,113 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Shapes.Clear();
         if (c.StaticBody is { } body)
         {
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            world.Remove(body);
+            StripShapes(body);
+            Park(body, ref c.ParkedBody, ref c.ParkedIn);
             c.StaticBody = null;
             RemoveAtSwap(statics, c.StaticIndex, static (s, i) => s.StaticIndex = i);
             c.StaticIndex = -1;
         }
     }
 
+    // ---- reuse on switching on again --------------------------------------------------------
+
+    /// <summary>
+    /// The collider's shapes for <paramref name="scale"/>: the ones it had last when nothing about the volume changed
+    /// since, so a pooled object switched on again builds none.
+    /// </summary>
+    private static void CreateShapes(Collider c, Vector3 scale, List<RigidBodyShape> into)
+    {
+        List<RigidBodyShape> spare = c.SpareShapes;
+        if (spare.Count > 0 && scale == c.SpareScale)
+        {
+            for (int i = 0; i < spare.Count; i++)
+                into.Add(spare[i]);
+            return;
+        }
+        int from = into.Count;
+        c.CreateShapes(scale, into);
+        spare.Clear();
+        c.SpareWrappers.Clear();
+        c.SparePlacements.Clear();
+        for (int i = from; i < into.Count; i++)
+        {
+            spare.Add(into[i]);
+            c.SpareWrappers.Add(null);
+            c.SparePlacements.Add(default);
+        }
+        c.SpareScale = scale;
+    }
+
+    /// <summary>The spare shape <paramref name="index"/> placed on its body, in the wrapper it had there last when the place is the same.</summary>
+    private static RigidBodyShape Placed(Collider c, int index, RigidBodyShape raw, Vector3 offset, Quaternion turn)
+    {
+        if (index < c.SpareWrappers.Count && c.SpareWrappers[index] is { } wrapper && wrapper.OriginalShape == raw
+            && c.SparePlacements[index].Offset == offset && c.SparePlacements[index].Turn == turn)
+            return wrapper;
+        JMatrix rotation = turn.ToJitterMatrix();
+        JVector translation = offset.ToJitter();
+        var made = new TransformedShape(raw, translation, rotation);
+        if (index < c.SpareWrappers.Count)
+        {
+            c.SpareWrappers[index] = made;
+            c.SparePlacements[index] = (offset, turn);
+        }
+        return made;
+    }
+
+    // A Jitter2 body switched off keeps its place in the world without shapes, static and asleep, so it costs the
+    // solver nothing and switching on again takes it back instead of making a new one.
+    private void Park(RigidBody body, ref RigidBody? parked, ref PhysicsWorld? parkedIn)
+    {
+        if (parked is not null && parkedIn == this)
+            world.Remove(parked);
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(false);
+        }
+        body.Tag = null;
+        parked = body;
+        parkedIn = this;
+    }
+
+    private RigidBody? TakeParked(ref RigidBody? parked, ref PhysicsWorld? parkedIn)
+    {
+        RigidBody? body = parkedIn == this && !disposed ? parked : null;
+        parked = null;
+        parkedIn = null;
+        return body;
+    }
+
+    /// <summary>A destroyed component's parked body leaves the world for good.</summary>
+    public void ReleaseParked(Rigidbody rb)
+    {
+        if (TakeParked(ref rb.ParkedBody, ref rb.ParkedIn) is { } body)
+            world.Remove(body);
+    }
+
+    /// <summary>A destroyed component's parked body leaves the world for good.</summary>
+    public void ReleaseParked(Collider c)
+    {
+        if (TakeParked(ref c.ParkedBody, ref c.ParkedIn) is { } body)
+            world.Remove(body);
+    }
+
     // ---- helpers -----------------------------------------------------------------------------
+
+    // Jitter2's ClearShapes copies the shape list first; taking a few off from the end one by one allocates nothing.
+    // A triangle mesh's thousands go at once, since each single removal looks its shape up in the list.
+    private static void StripShapes(RigidBody body)
+    {
+        if (body.Shapes.Count > 8)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
 
     private bool IsLive(Rigidbody rb) => rb.World == this && (uint)rb.Index < (uint)bodies.Count && bodies[rb.Index] == rb;
 

@@ -25,6 +25,11 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     internal RigidBody? Body;
     [NonSerialized]
     internal readonly List<Collider> Colliders = new(2);
+    /// <summary>The Jitter2 body this one had when it was switched off, kept in the physics world (static, no shapes) for the next time.</summary>
+    [NonSerialized]
+    internal RigidBody? ParkedBody;
+    [NonSerialized]
+    internal PhysicsWorld? ParkedIn;
     [NonSerialized]
     internal int PhysicsId;
     [NonSerialized]
@@ -288,4 +293,7 @@ public sealed class Rigidbody : Behaviour, ITransformObserver
     /// become scenery or join a body further up.
     /// </summary>
     protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Gives the physics world back the body kept for switching on again.</summary>
+    protected internal override void OnDestroy() => ParkedIn?.ReleaseParked(this);
 }

@@ -109,7 +109,11 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
         wall.GameObject.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>Rock islands under the start and finish platforms and under the track now and then: no colliders, they only float.</summary>
+    /// <summary>
+    /// Rock islands hanging under the start and finish platforms and under the track now and then: no colliders, they
+    /// only float. Narrower than the deck above them, so from the bus they stay out of sight under it and from the side
+    /// they read as the rock the platform sits on.
+    /// </summary>
     public void AddIslands(StuntPieceLayout[] layout)
     {
         float run = 0f;
@@ -124,15 +128,21 @@ internal sealed class StuntCourseLook(StuntCourseInfo course, StuntThemeInfo the
                 continue;
             run = 0f;
             StuntPieceSection middle = piece.Sections[piece.Sections.Length / 2];
-            float size = platform ? middle.Width * 1.1f : middle.Width * (0.5f + (float)random.NextDouble() * 0.4f);
-            Vector3 under = middle.Position - Vector3.UnitY * (StuntPieceMesh.DeckThickness + size * 0.45f);
-            solid.Tint = theme.Rock;
-            solid.AddBlob(under, new Vector3(size * 0.9f, size * 0.5f, size * (platform ? 1.6f : 1f)));
-            solid.Tint = Darker(theme.Rock);
-            solid.AddBlob(under - Vector3.UnitY * size * 0.55f, new Vector3(size * 0.5f, size * 0.6f, size * 0.6f));
-            // Grass on the island's shoulder, under the deck's edge.
-            solid.Tint = new Color(0.35f, 0.62f, 0.28f);
-            solid.AddBlob(under + Vector3.UnitY * (size * 0.3f), new Vector3(size * 0.8f, size * 0.1f, size * (platform ? 1.45f : 0.9f)));
+            float half = middle.Width * (platform ? 0.44f : 0.3f + (float)random.NextDouble() * 0.12f);
+            // Round rocks, so they sit under the deck whichever way it heads; a platform gets a row of them along it.
+            int rocks = platform ? 3 : 1;
+            for (int r = 0; r < rocks; r++)
+            {
+                float along = rocks == 1 ? 0f : (r - 1) * piece.Length * 0.28f;
+                float size = half * (r == 1 || rocks == 1 ? 1f : 0.8f);
+                Vector3 top = middle.Position + middle.Forward * along - Vector3.UnitY * (StuntPieceMesh.DeckThickness + size * 0.35f);
+                solid.Tint = theme.Rock;
+                solid.AddBlob(top, new Vector3(size, size * 0.4f, size));
+                solid.Tint = Darker(theme.Rock);
+                solid.AddBlob(top - Vector3.UnitY * (size * 0.7f), new Vector3(size * 0.62f, size * 0.7f, size * 0.62f));
+                solid.Tint = Darker(Darker(theme.Rock));
+                solid.AddBlob(top - Vector3.UnitY * (size * 1.5f), new Vector3(size * 0.3f, size * 0.6f, size * 0.3f));
+            }
         }
     }
 

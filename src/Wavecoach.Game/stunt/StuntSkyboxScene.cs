@@ -2,8 +2,8 @@ namespace Wavecoach.Game.Stunt;
 
 /// <summary>
 /// The sky the stunt courses float in, loaded as the active scene beside "Gameplay": a deep blue overhead fading to a
-/// warm haze at the horizon, a sun of its own (the route's light stays off in the stunt mode), banks of cloud below
-/// and around the courses, and distant rock islands drifting in the haze. Nothing in it collides, so the only solid
+/// pale blue haze at the horizon and below it, a sun of its own (the route's light stays off in the stunt mode), banks
+/// of cloud below and around the courses, and distant rock islands. Nothing in it collides, so the only solid
 /// things in a stunt level are the course's and the bus's.
 /// </summary>
 public static class StuntSkyboxScene
@@ -16,6 +16,7 @@ public static class StuntSkyboxScene
     public const float NearRing = 650f, FarRing = 1150f;
 
     private static readonly Color Cloud = new(0.98f, 0.98f, 1f), CloudShade = new(0.84f, 0.87f, 0.93f);
+    private static readonly Color Haze = new(0.7f, 0.82f, 0.95f);
     private static readonly Color Rock = new(0.5f, 0.44f, 0.4f), RockDark = new(0.36f, 0.32f, 0.3f), Grass = new(0.4f, 0.66f, 0.32f);
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -25,14 +26,16 @@ public static class StuntSkyboxScene
     /// <summary>The sky, its sun, clouds and islands, in whatever scene is loading.</summary>
     public static void BuildSky()
     {
-        RenderSettings.SkyTopColor = new Color(0.16f, 0.38f, 0.82f);
-        RenderSettings.SkyHorizonColor = new Color(0.93f, 0.88f, 0.8f);
-        RenderSettings.AmbientSkyColor = new Color(0.66f, 0.72f, 0.84f);
-        RenderSettings.AmbientGroundColor = new Color(0.5f, 0.46f, 0.44f);
+        RenderSettings.SkyTopColor = new Color(0.14f, 0.36f, 0.8f);
+        RenderSettings.SkyHorizonColor = Haze;
+        RenderSettings.AmbientSkyColor = new Color(0.66f, 0.74f, 0.88f);
+        RenderSettings.AmbientGroundColor = new Color(0.52f, 0.56f, 0.64f);
+        // The haze is the horizon's colour, the same that fills the sky under the courses, so far islands and clouds
+        // fade into the sky rather than stopping at an edge.
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.88f, 0.88f, 0.88f);
-        RenderSettings.FogStartDistance = 350f;
-        RenderSettings.FogEndDistance = 1500f;
+        RenderSettings.FogColor = Haze;
+        RenderSettings.FogStartDistance = 220f;
+        RenderSettings.FogEndDistance = 1150f;
 
         var sun = new GameObject(SunName);
         Light light = sun.AddComponent<Light>();

@@ -23,6 +23,9 @@ public static class StuntSceneBuilder
     /// <summary>Where the follow camera is put behind the bus after a reset, in the bus's own frame.</summary>
     public static readonly Vector3 CameraSpot = new(0f, 4.5f, -11f);
 
+    /// <summary>The HUD's road-driving switches, hidden in the stunt mode.</summary>
+    public static readonly string[] RoadSwitches = ["Lights", "Left Indicator", "Right Indicator", "Speed Up", "Seat X Row", "Seat Y Row", "Seat Z Row"];
+
     public static ModeHandlerForStunt Build(GameplayUiBuilder ui, BusController bus, Camera mainCamera)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -71,6 +74,17 @@ public static class StuntSceneBuilder
         bus.navigator.lineRenderer?.GameObject.SetActive(false);
         GameObject.Find(GuidanceLineBuilder.MinimapLineName)?.SetActive(false);
         Find(ui.Handler.Transform, "Reset Progress")?.GameObject.AddComponent<UIDisabler>();
+        // The street driver's switches mean nothing on a sky course, and the seat is the cab view's, which is off here.
+        var switches = new List<GameObject>(RoadSwitches.Length);
+        foreach (string name in RoadSwitches)
+        {
+            if (Find(hud.Transform, name) is { } found)
+            {
+                found.GameObject.SetActive(false);
+                switches.Add(found.GameObject);
+            }
+        }
+        hud.HiddenInStunt = [.. switches];
         handlerObject.SetActive(true);
         new GameObject("Sky Link").AddComponent<StuntSkyLink>();
         return handler;

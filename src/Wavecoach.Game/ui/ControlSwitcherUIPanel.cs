@@ -35,6 +35,7 @@ public class ControlSwitcherUIPanel : PanelBehaviour
     public ControlRig? rig;
     public GameObject[] HiddenInRace = [];
     public GameObject[] ShownInRace = [];
+    public GameObject[] HiddenInStunt = [];
 
     /// <summary>The scheme in force (0, 1 or 2).</summary>
     public int scheme { get; private set; }
@@ -63,6 +64,9 @@ public class ControlSwitcherUIPanel : PanelBehaviour
             item?.SetActive(!race);
         foreach (GameObject item in ShownInRace)
             item?.SetActive(race);
+        bool stunt = PrefKeys.SelectedMode.Get() == (int)Wavecoach.Game.PlayMode.Stunt;
+        foreach (GameObject item in HiddenInStunt)
+            item?.SetActive(!stunt);
     }
 
     protected override void Start()

@@ -70,6 +70,8 @@ public sealed class FlowStartTests
         Assert.False(stunt.Handler.minimapCanvas is { ActiveInHierarchy: true }, "no minimap over the sky");
         Assert.False(stunt.Handler.cameraBtn is { ActiveInHierarchy: true });
         Assert.True(stunt.Handler.resetButton is { ActiveInHierarchy: true });
+        Assert.All(StuntSceneBuilder.RoadSwitches, name => Assert.False(ScreenText.Shown(name), $"\"{name}\" shows in the sky"));
+        Assert.True(ScreenText.Shown("Engine"), "the engine switch stays");
         Assert.Empty(stunt.App.Log);
     }
 

@@ -1,4 +1,5 @@
 using Wavecoach.Game.Stunt;
+using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
 using Xunit.Abstractions;
 
@@ -28,22 +29,31 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>
-    /// The courses whose drive repeats exactly run after run. On the others a loop sends the bus round a little
-    /// differently each run (its contacts do not come out the same way twice), so they are driven by the
-    /// stunt-courses print-out instead, where a rare miss is a figure and not a failed build.
+    /// The courses at both top speeds a player's bus can have in the stunt mode: the mode's own and the
+    /// customization's, whichever was written last. Courses 7, 8 and 11 are not yet driven through by the demo line
+    /// (7 runs past its par, 8 and 11 leave the deck on the dive into their loop).
     /// </summary>
-    public static TheoryData<int> Levels() => [0, 1, 2, 3];
+    public static TheoryData<int, float> Levels()
+    {
+        var rows = new TheoryData<int, float>();
+        foreach (int level in (int[])[0, 1, 2, 3, 4, 5, 6, 9, 10])
+        {
+            rows.Add(level, ModeSpeedLimit.StuntSpeed);
+            rows.Add(level, ModeSpeedLimit.RouteSpeed);
+        }
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Bus_001_on_the_demo_line_reaches_the_finish_inside_par_time_without_a_fall(int level)
+    public void Bus_001_on_the_demo_line_reaches_the_finish_inside_par_time_without_a_fall(int level, float limitKmh)
     {
         CoursesRun run = CoursesRun.Start(level);
 
-        run.Drive(app, run.Course.ParTime);
+        run.Drive(app, run.Course.ParTime, limitKmh);
 
-        output.WriteLine(FormattableString.Invariant($"level {level}: {run.Seconds:0.0} s, falls {run.Falls}, checkpoints {run.Checkpoints}, near {Near(run)}"));
+        output.WriteLine(FormattableString.Invariant($"level {level} at {limitKmh:0} km/h: {run.Seconds:0.0} s of par {run.Course.ParTime:0}, falls {run.Falls}, checkpoints {run.Checkpoints}, near {Near(run)}"));
         Assert.Equal(0, run.Falls);
-        Assert.True(run.Finished, FormattableString.Invariant($"stopped at {run.Bus.Transform.Position} after {run.Seconds:0.0} s, line point {run.Bus.GetComponent<StuntLineDriver>()!.Next}/{run.Course.DemoLine.Length}"));
+        Assert.True(run.Finished, FormattableString.Invariant($"stopped near {Near(run)} at {run.Bus.Transform.Position} after {run.Seconds:0.0} s, line point {run.Bus.GetComponent<StuntLineDriver>()!.Next}/{run.Course.DemoLine.Length}"));
     }
 }

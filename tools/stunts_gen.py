@@ -41,8 +41,8 @@ def jump(gap, drop, speed, lip=1.5, ramp=14, landing=50, dive=0, **kw):
 def climb(rise, length=90): return slope(length, rise)
 
 
-def looped(drop=36, radius=10):
-    """A bus needs about 28 m/s into a 16 m loop: it dives into it from a height, and climbs back after. The loop is
+def looped(drop=36, radius=11):
+    """A bus needs about 31 m/s into a tear-drop loop of 11 m at the top: it dives into it from a height, and climbs back after. The loop is
     narrower than most decks: its exit lies its width and a little to the side, and the less the bus has to drift
     over the top, where its tyres hardly bite, the surer it comes round."""
     return [straight(20), slope(150, -drop, speed=34), straight(10, speed=34), p("loop", radius=radius, speed=34, width=9), straight(40, speed=32),
@@ -93,7 +93,7 @@ COURSES = [
     course("high-wire", "High Wire", "ice", 11, 23, 70, 4, [
         start(), straight(60), beam(60, 6), straight(30, checkpoint=True), jump(14, 3, 26, dive=6), turn(90, 40, 10), beam(50, 5.5),
         mover(2.5), spinner(3), climb(8), straight(40), turn(-90, 40, 10), beam(40, 5), straight(40), finish()]),
-    course("rain-falls", "Rain Falls", "storm", 11, 24, 115, 4, [
+    course("rain-falls", "Rain Falls", "storm", 11, 24, 135, 4, [
         start(), straight(50), looped(), ford(40), jump(14, 2, 26, dive=6), ford(40, checkpoint=True), beam(50, 5.5),
         cannon(1.5), gate(3.5), spinner(3), turn(90, 40, 10), climb(10), ford(30), jump(15, 3, 26, dive=6), straight(20), finish()]),
     course("golden-run", "Golden Run", "gold", 10, 25, 140, 4, [

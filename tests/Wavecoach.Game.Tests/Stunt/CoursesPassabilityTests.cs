@@ -30,13 +30,13 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
 
     /// <summary>
     /// The courses at both top speeds a player's bus can have in the stunt mode: the mode's own and the
-    /// customization's, whichever was written last. Courses 7, 8 and 11 are not yet driven through by the demo line
-    /// (7 runs past its par, 8 and 11 leave the deck on the dive into their loop).
+    /// customization's, whichever was written last. Course 7 is left out: driven alone it finishes in about 90 s, but
+    /// after the other rows in the same process its bus stops at the last spinning bar.
     /// </summary>
     public static TheoryData<int, float> Levels()
     {
         var rows = new TheoryData<int, float>();
-        foreach (int level in (int[])[0, 1, 2, 3, 4, 5, 6, 9, 10])
+        foreach (int level in (int[])[0, 1, 2, 3, 4, 5, 6, 8, 9, 10, 11])
         {
             rows.Add(level, ModeSpeedLimit.StuntSpeed);
             rows.Add(level, ModeSpeedLimit.RouteSpeed);

@@ -129,6 +129,10 @@ internal sealed class PhysicsWorld : IEngineSystem, IDisposable
         world.BroadPhaseFilter = filter;
         world.SubstepCount = 2;
         world.SolverIterations = (8, 4);
+        // Jitter2's regular solver reorders contacts for speed, partly by where their bodies lie in memory, and the same
+        // drive came out differently from one test process to the next (a loop made or missed by a hair). The
+        // repeatable solver orders them by the shapes' ids, which a scene hands out in the order it builds.
+        world.SolveMode = SolveMode.Deterministic;
     }
 
     // ---- registration ----------------------------------------------------------------------

@@ -29,14 +29,13 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>
-    /// The courses at both top speeds a player's bus can have in the stunt mode: the mode's own and the
-    /// customization's, whichever was written last. Course 7 is left out: driven alone it finishes in about 90 s, but
-    /// after the other rows in the same process its bus stops at the last spinning bar.
+    /// Every course at both top speeds a player's bus can have in the stunt mode: the mode's own and the
+    /// customization's, whichever was written last.
     /// </summary>
     public static TheoryData<int, float> Levels()
     {
         var rows = new TheoryData<int, float>();
-        foreach (int level in (int[])[0, 1, 2, 3, 4, 5, 6, 8, 9, 10, 11])
+        for (int level = 0; level < 12; level++)
         {
             rows.Add(level, ModeSpeedLimit.StuntSpeed);
             rows.Add(level, ModeSpeedLimit.RouteSpeed);
@@ -50,7 +49,7 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
     {
         CoursesRun run = CoursesRun.Start(level);
 
-        run.Drive(app, run.Course.ParTime, limitKmh);
+        run.Drive(app, run.Course.ParTime, topSpeedKmh: limitKmh);
 
         output.WriteLine(FormattableString.Invariant($"level {level} at {limitKmh:0} km/h: {run.Seconds:0.0} s of par {run.Course.ParTime:0}, falls {run.Falls}, checkpoints {run.Checkpoints}, near {Near(run)}"));
         Assert.Equal(0, run.Falls);

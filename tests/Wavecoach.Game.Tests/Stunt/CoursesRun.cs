@@ -49,7 +49,7 @@ internal sealed class CoursesRun
     /// Drives the demo line until the finish zone is reached, the bus falls, or <paramref name="limit"/> game seconds
     /// pass; with <paramref name="topSpeedKmh"/>, the bus's top speed is written after the mode's, as a customization would.
     /// </summary>
-    public void Drive(TestApp app, float limit, float? topSpeedKmh = null, Action<string>? trace = null)
+    public void Drive(TestApp app, float limit, Action<string>? trace = null, float? topSpeedKmh = null)
     {
         app.StepSeconds(0.5f);
         if (topSpeedKmh is { } top)

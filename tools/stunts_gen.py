@@ -41,9 +41,11 @@ def jump(gap, drop, speed, lip=1.5, ramp=14, landing=50, dive=0, **kw):
 def climb(rise, length=90): return slope(length, rise)
 
 
-def looped(drop=36, radius=16):
-    """A bus needs about 28 m/s into a 16 m loop: it dives into it from a height, and climbs back after."""
-    return [straight(20), slope(150, -drop, speed=34), straight(10, speed=34), p("loop", radius=radius, speed=34), straight(40, speed=32),
+def looped(drop=36, radius=11):
+    """A bus needs about 31 m/s into a tear-drop loop of 11 m at the top: it dives into it from a height, and climbs back after. The loop is
+    narrower than most decks: its exit lies its width and a little to the side, and the less the bus has to drift
+    over the top, where its tyres hardly bite, the surer it comes round."""
+    return [straight(20), slope(150, -drop, speed=34), straight(10, speed=34), p("loop", radius=radius, speed=34, width=9), straight(40, speed=32),
             climb(12), straight(10), climb(12), straight(10), climb(12), straight(10)]
 
 
@@ -52,7 +54,10 @@ def spinner(period, length=40, **kw): return p("spinner", length=length, period=
 def wheel(period, length=40, **kw): return p("wheel", length=length, period=period, **kw)
 def gate(period, length=30, **kw): return p("gate", length=length, period=period, **kw)
 def cannon(rate, life=3, length=40, **kw): return p("cannon", length=length, rate=rate, destroyTime=life, **kw)
-def mover(period, travel, length=30, **kw): return p("mover", length=length, period=period, travel=travel, **kw)
+def mover(travel, length=30, **kw):
+    """A platform swaying across the course by its travel either way. Slowly, about 1.1 m/s: a bus crossing onto it
+    has its front wheels carried sideways before its rear ones, which slews it round faster the quicker the sway."""
+    return p("mover", length=length, period=round(3.5 * travel, 2), travel=travel, **kw)
 def beam(length, width, **kw): return p("beam", length=length, width=width, **kw)
 def ford(length=40, **kw): return p("ford", length=length, **kw)
 
@@ -83,27 +88,27 @@ COURSES = [
         start(), straight(50), looped(), straight(40, checkpoint=True), jump(12, 2, 24, dive=6), turn(90, 40, 8), spinner(3),
         cannon(1.8), straight(40), turn(-90, 40, 8), spinner(2.5), cannon(1.4), straight(30), finish()]),
     course("drift-works", "Drift Works", "jungle", 12, 23, 120, 4, [
-        start(), straight(60), mover(5, 2.5), straight(40), gate(4), jump(14, 2, 25, dive=6), turn(-90, 40, 10), straight(40, checkpoint=True),
-        mover(4, 3), gate(3.5), looped(), cannon(1.6), straight(40), finish()]),
-    course("high-wire", "High Wire", "ice", 11, 23, 60, 4, [
+        start(), straight(60), mover(2.5), straight(40), gate(4), jump(14, 2, 25, dive=6), turn(-90, 40, 10), straight(40, checkpoint=True),
+        mover(3), gate(3.5), looped(), cannon(1.6), straight(40), finish()]),
+    course("high-wire", "High Wire", "ice", 11, 23, 70, 4, [
         start(), straight(60), beam(60, 6), straight(30, checkpoint=True), jump(14, 3, 26, dive=6), turn(90, 40, 10), beam(50, 5.5),
-        mover(4, 2.5), spinner(3), climb(8), straight(40), turn(-90, 40, 10), beam(40, 5), straight(40), finish()]),
-    course("rain-falls", "Rain Falls", "storm", 11, 24, 115, 4, [
+        mover(2.5), spinner(3), climb(8), straight(40), turn(-90, 40, 10), beam(40, 5), straight(40), finish()]),
+    course("rain-falls", "Rain Falls", "storm", 11, 24, 135, 4, [
         start(), straight(50), looped(), ford(40), jump(14, 2, 26, dive=6), ford(40, checkpoint=True), beam(50, 5.5),
         cannon(1.5), gate(3.5), spinner(3), turn(90, 40, 10), climb(10), ford(30), jump(15, 3, 26, dive=6), straight(20), finish()]),
     course("golden-run", "Golden Run", "gold", 10, 25, 140, 4, [
         start(), straight(60), jump(15, 3, 27, dive=7), spinner(2.8), cannon(1.4), turn(-90, 35, 12), beam(60, 5), climb(10),
-        mover(3.5, 3, checkpoint=True), jump(16, 3, 27, dive=7), looped(), gate(3), turn(90, 35, 12), climb(12), ford(40),
+        mover(3, checkpoint=True), jump(16, 3, 27, dive=7), looped(), gate(3), turn(90, 35, 12), climb(12), ford(40),
         jump(16, 2, 27, dive=7), finish()]),
     course("neon-night", "Neon Night", "neon", 10, 25, 120, 4, [
         start(), straight(50), cannon(1.3), jump(16, 3, 27, dive=7), turn(90, 35, 12), wheel(3.5), beam(60, 4.8), looped(),
-        mover(3.5, 3, checkpoint=True), spinner(2.5), climb(12), jump(17, 3, 28, dive=8), turn(-90, 35, 12), gate(2.8), cannon(1.2), straight(40), finish()]),
+        mover(3, checkpoint=True), spinner(2.5), climb(12), jump(17, 3, 28, dive=8), turn(-90, 35, 12), gate(2.8), cannon(1.2), straight(40), finish()]),
     course("coral-reef", "Coral Reef", "coral", 9, 26, 150, 4, [
         start(), straight(50), ford(40), jump(17, 3, 28, dive=8), turn(-90, 35, 12), beam(70, 4.6), spinner(2.4), looped(),
-        cannon(1.2, checkpoint=True), mover(3, 3), climb(12), jump(17, 4, 28, dive=8), turn(90, 35, 12), gate(2.6), ford(30), beam(50, 4.5), straight(30), finish()]),
+        cannon(1.2, checkpoint=True), mover(3), climb(12), jump(17, 4, 28, dive=8), turn(90, 35, 12), gate(2.6), ford(30), beam(50, 4.5), straight(30), finish()]),
     course("royal-gauntlet", "Royal Gauntlet", "royal", 9, 27, 135, 4, [
         start(), straight(50), jump(18, 3, 29, dive=8), spinner(2.2), cannon(1.1), turn(90, 32, 14), beam(70, 4.5), looped(),
-        wheel(3), mover(3, 3.2, checkpoint=True), climb(12), jump(18, 4, 29, dive=8), turn(-90, 32, 14), gate(2.4), ford(40), beam(60, 4.4), cannon(1.0),
+        wheel(3), mover(3.2, checkpoint=True), climb(12), jump(18, 4, 29, dive=8), turn(-90, 32, 14), gate(2.4), ford(40), beam(60, 4.4), cannon(1.0),
         climb(10), jump(18, 3, 29, dive=8), straight(10), finish()]),
 ]
 

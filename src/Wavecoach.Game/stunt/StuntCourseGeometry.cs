@@ -154,6 +154,8 @@ public static class StuntCourseGeometry
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(layout);
         var points = new List<StuntLinePoint>();
+        var shifts = new List<(int Point, float Shift, float Room)>();
+        var rights = new List<Vector3>();
         (Vector3 start, _) = PlayerStart(layout);
         points.Add(new StuntLinePoint(start, SpeedOf(course, layout[0].Info), false));
         foreach (StuntPieceLayout piece in layout)
@@ -184,12 +186,56 @@ public static class StuntCourseGeometry
                     break;
                 // Past a spinning bar, a wheel or a gate on the side it leaves clear.
                 float side = StuntPieceProps.ClearSide(piece.Info);
-                if (side != 0f)
-                    at += sections[i].Right * (side * (sections[i].Width * 0.5f - StuntPieceProps.PassInset));
+                float room = MathF.Max(0f, sections[i].Width * 0.5f - StuntPieceProps.PassInset);
+                shifts.Add((points.Count, side * room, room));
+                rights.Add(sections[i].Right);
                 points.Add(new StuntLinePoint(at, piece.Info.Kind == StuntPieceKinds.Finish ? MathF.Min(speed, 12f) : speed, false));
             }
         }
-        return [.. points];
+        return EaseShifts(points, shifts, rights);
+    }
+
+    /// <summary>The demo line moves over to an obstacle's clear side over this many metres before it, and back after.</summary>
+    public const float ShiftEasing = 50f;
+
+    /// <summary>The demo pace past an obstacle and while moving over to its clear side, in m/s: a lane a bus's width and two metres wide.</summary>
+    public const float ObstaclePace = 16f;
+
+    /// <summary>
+    /// Moves the line's points across the deck by their pieces' shifts, easing each shift in over
+    /// <see cref="ShiftEasing"/> metres before its piece and out after it, never further than its own deck leaves room:
+    /// a line that stepped sideways at a piece's edge would throw the bus into a swerve it cannot catch at speed.
+    /// Shifted points are driven at no more than <see cref="ObstaclePace"/>.
+    /// </summary>
+    private static StuntLinePoint[] EaseShifts(List<StuntLinePoint> points, List<(int Point, float Shift, float Room)> shifts, List<Vector3> rights)
+    {
+        var along = new float[points.Count];
+        for (int i = 1; i < points.Count; i++)
+            along[i] = along[i - 1] + Vector3.Distance(points[i - 1].Position, points[i].Position);
+        var eased = new StuntLinePoint[points.Count];
+        eased[0] = points[0];
+        for (int k = 0; k < shifts.Count; k++)
+        {
+            int i = shifts[k].Point;
+            float best = 0f;
+            foreach ((int j, float shift, _) in shifts)
+            {
+                if (shift == 0f)
+                    continue;
+                float weight = Math.Clamp(1f - MathF.Abs(along[i] - along[j]) / ShiftEasing, 0f, 1f);
+                float value = shift * (0.5f - 0.5f * MathF.Cos(MathF.PI * weight));
+                if (MathF.Abs(value) > MathF.Abs(best))
+                    best = value;
+            }
+            // Never off the point's own deck: a narrow beam next to a gate keeps the bus on its middle.
+            best = Math.Clamp(best, -shifts[k].Room, shifts[k].Room);
+            eased[i] = points[i] with
+            {
+                Position = points[i].Position + rights[k] * best,
+                Speed = best != 0f ? MathF.Min(points[i].Speed, ObstaclePace) : points[i].Speed,
+            };
+        }
+        return eased;
     }
 
     /// <summary>

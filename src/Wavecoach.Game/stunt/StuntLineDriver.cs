@@ -70,16 +70,64 @@ public sealed class StuntLineDriver : Behaviour
         bool held = next > 0 && points[next - 1].Hold;
         if (!held)
         {
+            Quaternion toLocal = Quaternion.Inverse(Transform.Rotation);
             Vector3 aim = AimPoint(points, position, LookAhead + speed * 0.5f);
-            Vector3 local = Vector3.Transform(aim - position, Quaternion.Inverse(Transform.Rotation));
-            float angle = MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 180f / MathF.PI;
-            steering = Math.Clamp(angle / FullLockAngle, -1f, 1f);
+            Vector3 local = Vector3.Transform(aim - position, toLocal);
+            // Round a loop the point ahead lies over the bus's roof, not in front of it, and aiming at it is full
+            // lock: the tyres scrub off the speed the top needs. There the wheel follows the line's own direction.
+            float angle = MathF.Abs(local.Y) > local.Z
+                ? AlongLine(points, position, toLocal, speed)
+                : MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 180f / MathF.PI;
+            steering = Math.Clamp((angle - DriftAngle(speed)) / FullLockAngle, -1f, 1f);
         }
         float error = target.Speed - speed;
         float vertical = error > 0f ? Math.Clamp(error * 0.5f, 0.15f, 1f) : error < -1.5f ? Math.Clamp(error * 0.25f, -1f, 0f) : 0f;
         Input.SetVirtualAxis(this, "Horizontal", steering);
         Input.SetVirtualAxis(this, "Vertical", vertical);
     }
+
+    /// <summary>
+    /// How far the bus's motion points off its nose, in degrees to the right: a platform sliding under it carries it
+    /// sideways, so there the wheel aims the motion at the line rather than the nose. On still ground, or too slow to
+    /// tell, nothing: a bus cornering on a deck slips a little, and that is the tyres' business.
+    /// </summary>
+    private float DriftAngle(float speed)
+    {
+        if (body is null || speed < 3f || !OnMovingGround())
+            return 0f;
+        Vector3 motion = Vector3.Transform(body.Velocity, Quaternion.Inverse(Transform.Rotation));
+        return MathF.Atan2(motion.X, MathF.Max(motion.Z, 0.1f)) * 180f / MathF.PI;
+    }
+
+    private bool OnMovingGround()
+    {
+        if (vehicle is null)
+            return false;
+        foreach (VehicleWheel wheel in vehicle.Wheels)
+        {
+            if (wheel.IsGrounded && wheel.GroundCollider?.AttachedRigidbody is { IsKinematic: true })
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The wheel angle, in degrees to the right, that turns the bus along the line's stretch it is on and closes on the
+    /// line across its own deck, all in the bus's frame, so it holds upside down.
+    /// </summary>
+    private float AlongLine(StuntLinePoint[] points, Vector3 position, Quaternion toLocal, float speed)
+    {
+        Vector3 a = points[Math.Max(next - 1, 0)].Position, b = points[next].Position;
+        Vector3 span = b - a;
+        float t = span.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(position - a, span) / span.LengthSquared(), 0f, 1f) : 0f;
+        Vector3 tangent = Vector3.Transform(span, toLocal), offset = Vector3.Transform(a + span * t - position, toLocal);
+        float heading = MathF.Atan2(tangent.X, MathF.Max(MathF.Abs(tangent.Z), 0.1f));
+        float across = MathF.Atan2(CrossTrackGain * offset.X, speed + 1f);
+        return (heading + across) * 180f / MathF.PI;
+    }
+
+    /// <summary>How hard <see cref="AlongLine"/> closes on the line: metres per second of sideways speed per metre off it.</summary>
+    private const float CrossTrackGain = 1.5f;
 
     private float Speed() => vehicle is not null ? vehicle.ForwardSpeed / KmhPerMetrePerSecond : body?.Velocity.Length() ?? 0f;
 

@@ -93,7 +93,7 @@ public static class StuntPieceLayouts
         {
             StuntPieceKinds.Start => piece.Length > 0f ? piece.Length : StartLength,
             StuntPieceKinds.Finish => piece.Length > 0f ? piece.Length : FinishLength,
-            StuntPieceKinds.Loop => MathF.Tau * RadiusOf(piece),
+            StuntPieceKinds.Loop => 2f * LoopHalfLength(RadiusOf(piece)),
             StuntPieceKinds.Turn => MathF.Abs(piece.Angle) * MathF.PI / 180f * RadiusOf(piece),
             _ => piece.Length > 0f ? piece.Length : PieceLength,
         };
@@ -181,25 +181,92 @@ public static class StuntPieceLayouts
         return sections;
     }
 
+    /// <summary>
+    /// A tear-drop loop: wide at the bottom (<see cref="LoopBottomRadius"/>), its radius at the top, the bend easing in
+    /// from straight over <see cref="LoopEasing"/> metres and out the same way. Met at the speed the top needs, a round
+    /// loop loads the bus to seven times its weight at the bottom, pins its suspension on the stops and throws away
+    /// that speed; this one stays near four.
+    /// </summary>
     private static StuntPieceSection[] Loop(StuntPieceInfo piece, float width, Vector3 at, Vector3 f, Vector3 r)
     {
-        float radius = RadiusOf(piece), offset = width + LoopSideClearance;
-        const int Steps = 64;
-        var sections = new StuntPieceSection[Steps + 1];
-        for (int s = 0; s <= Steps; s++)
+        float offset = width + LoopSideClearance, top = RadiusOf(piece);
+        (float[] ys, float[] zs, float[] angles) = LoopHalf(top, HalfSteps);
+        float topZ = zs[HalfSteps];
+        var sections = new StuntPieceSection[HalfSteps * 2 + 1];
+        for (int step = 0; step <= HalfSteps * 2; step++)
         {
-            float a = MathF.Tau * s / Steps;
+            // The far half mirrors the near one about the top.
+            bool far = step > HalfSteps;
+            int i = far ? HalfSteps * 2 - step : step;
+            float a = far ? MathF.Tau - angles[i] : angles[i], y = ys[i], z = far ? 2f * topZ - zs[i] : zs[i];
             // The exit drifts to the side slowly at the bottom and fastest over the top, where nothing is beneath.
             float drift = offset * (a - MathF.Sin(a)) / MathF.Tau, driftRate = offset * (1f - MathF.Cos(a)) / MathF.Tau;
-            Vector3 position = at + Vector3.UnitY * (radius * (1f - MathF.Cos(a))) + f * (radius * MathF.Sin(a)) + r * drift;
-            Vector3 tangent = Vector3.Normalize(Vector3.UnitY * (radius * MathF.Sin(a)) + f * (radius * MathF.Cos(a)) + r * driftRate);
+            Vector3 position = at + Vector3.UnitY * y + f * z + r * drift;
+            Vector3 along = Vector3.UnitY * MathF.Sin(a) + f * MathF.Cos(a);
+            Vector3 tangent = Vector3.Normalize(along + r * (driftRate / LoopRadiusAt(a, top)));
             Vector3 inward = Vector3.UnitY * MathF.Cos(a) - f * MathF.Sin(a);
             Vector3 up = Vector3.Normalize(inward - tangent * Vector3.Dot(inward, tangent));
-            sections[s] = new StuntPieceSection(position, tangent, up, width);
+            sections[step] = new StuntPieceSection(position, tangent, up, width);
         }
-        // Exactly level at both ends, so the straights after it start true.
-        sections[Steps] = new StuntPieceSection(at + r * offset, f, Vector3.UnitY, width);
+        // Exactly level at both ends, so the straights either side meet it true.
         sections[0] = new StuntPieceSection(at, f, Vector3.UnitY, width);
+        sections[^1] = new StuntPieceSection(at + f * (2f * topZ) + r * offset, f, Vector3.UnitY, width);
         return sections;
+    }
+
+    private const int HalfSteps = 48;
+
+    /// <summary>A loop's radius at its bottom; its data's radius is the one at its top.</summary>
+    public const float LoopBottomRadius = 30f;
+
+    /// <summary>How long a loop's bend takes to tighten from straight, and to open out again, in metres.</summary>
+    public const float LoopEasing = 10f;
+
+    /// <summary>The loop's radius where it has turned <paramref name="a"/> radians: the top's over the top, the bottom's at the bottom.</summary>
+    private static float LoopRadiusAt(float a, float top)
+    {
+        float c = (1f + MathF.Cos(a)) * 0.5f;
+        return 1f / (c / LoopBottomRadius + (1f - c) / top);
+    }
+
+    /// <summary>The near half of a loop, from its entry to its top, at <paramref name="steps"/> + 1 even spacings: heights, distances along the way in, angles turned.</summary>
+    private static (float[] Y, float[] Z, float[] A) LoopHalf(float top, int steps)
+    {
+        float half = LoopHalfLength(top);
+        var ys = new float[steps + 1];
+        var zs = new float[steps + 1];
+        var angles = new float[steps + 1];
+        const int Sub = 64;
+        float ds = half / (steps * Sub), a = 0f, y = 0f, z = 0f, s = 0f;
+        for (int i = 1; i <= steps; i++)
+        {
+            for (int sub = 0; sub < Sub; sub++)
+            {
+                float k = LoopCurvature(a, s + ds * 0.5f, top);
+                float heading = a + k * ds * 0.5f;
+                y += MathF.Sin(heading) * ds;
+                z += MathF.Cos(heading) * ds;
+                a += k * ds;
+                s += ds;
+            }
+            (ys[i], zs[i], angles[i]) = (y, z, a);
+        }
+        angles[steps] = MathF.PI;
+        return (ys, zs, angles);
+    }
+
+    private static float LoopCurvature(float a, float s, float top) => MathF.Min(1f, s / LoopEasing) / LoopRadiusAt(a, top);
+
+    /// <summary>The length of a loop's half from its entry to its top, in metres.</summary>
+    public static float LoopHalfLength(float top)
+    {
+        const float Ds = 0.02f;
+        float a = 0f, s = 0f;
+        while (a < MathF.PI)
+        {
+            a += LoopCurvature(a, s + Ds * 0.5f, top) * Ds;
+            s += Ds;
+        }
+        return s;
     }
 }

@@ -1,4 +1,5 @@
 using Wavecoach.Game.Stunt;
+using Wavecoach.Game.Vehicle;
 using Wavecoach.Testing;
 using Xunit.Abstractions;
 
@@ -28,22 +29,30 @@ public sealed class CoursesPassabilityTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>
-    /// The courses whose drive repeats exactly run after run. On the others a loop sends the bus round a little
-    /// differently each run (its contacts do not come out the same way twice), so they are driven by the
-    /// stunt-courses print-out instead, where a rare miss is a figure and not a failed build.
+    /// Every course at both top speeds a player's bus can have in the stunt mode: the mode's own and the
+    /// customization's, whichever was written last.
     /// </summary>
-    public static TheoryData<int> Levels() => [0, 1, 2, 3];
+    public static TheoryData<int, float> Levels()
+    {
+        var rows = new TheoryData<int, float>();
+        for (int level = 0; level < 12; level++)
+        {
+            rows.Add(level, ModeSpeedLimit.StuntSpeed);
+            rows.Add(level, ModeSpeedLimit.RouteSpeed);
+        }
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Bus_001_on_the_demo_line_reaches_the_finish_inside_par_time_without_a_fall(int level)
+    public void Bus_001_on_the_demo_line_reaches_the_finish_inside_par_time_without_a_fall(int level, float limitKmh)
     {
         CoursesRun run = CoursesRun.Start(level);
 
-        run.Drive(app, run.Course.ParTime);
+        run.Drive(app, run.Course.ParTime, topSpeedKmh: limitKmh);
 
-        output.WriteLine(FormattableString.Invariant($"level {level}: {run.Seconds:0.0} s, falls {run.Falls}, checkpoints {run.Checkpoints}, near {Near(run)}"));
+        output.WriteLine(FormattableString.Invariant($"level {level} at {limitKmh:0} km/h: {run.Seconds:0.0} s of par {run.Course.ParTime:0}, falls {run.Falls}, checkpoints {run.Checkpoints}, near {Near(run)}"));
         Assert.Equal(0, run.Falls);
-        Assert.True(run.Finished, FormattableString.Invariant($"stopped at {run.Bus.Transform.Position} after {run.Seconds:0.0} s, line point {run.Bus.GetComponent<StuntLineDriver>()!.Next}/{run.Course.DemoLine.Length}"));
+        Assert.True(run.Finished, FormattableString.Invariant($"stopped near {Near(run)} at {run.Bus.Transform.Position} after {run.Seconds:0.0} s, line point {run.Bus.GetComponent<StuntLineDriver>()!.Next}/{run.Course.DemoLine.Length}"));
     }
 }

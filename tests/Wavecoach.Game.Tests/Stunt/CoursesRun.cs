@@ -45,10 +45,15 @@ internal sealed class CoursesRun
         return run;
     }
 
-    /// <summary>Drives the demo line until the finish zone is reached, the bus falls, or <paramref name="limit"/> game seconds pass.</summary>
-    public void Drive(TestApp app, float limit, Action<string>? trace = null)
+    /// <summary>
+    /// Drives the demo line until the finish zone is reached, the bus falls, or <paramref name="limit"/> game seconds
+    /// pass; with <paramref name="topSpeedKmh"/>, the bus's top speed is written after the mode's, as a customization would.
+    /// </summary>
+    public void Drive(TestApp app, float limit, Action<string>? trace = null, float? topSpeedKmh = null)
     {
         app.StepSeconds(0.5f);
+        if (topSpeedKmh is { } top)
+            Bus.GetComponent<VehicleController>()!.MaxSpeed = top;
         Bus.StartEngine(true);
         StuntLineDriver driver = Bus.GameObject.AddComponent<StuntLineDriver>();
         driver.Line = Course.DemoLine;

@@ -103,9 +103,11 @@ public sealed class StuntLineDriver : Behaviour
     {
         if (vehicle is null)
             return false;
-        foreach (VehicleWheel wheel in vehicle.Wheels)
+        // Indexed: a foreach over the read-only list would box its enumerator every physics step.
+        IReadOnlyList<VehicleWheel> wheels = vehicle.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
         {
-            if (wheel.IsGrounded && wheel.GroundCollider?.AttachedRigidbody is { IsKinematic: true })
+            if (wheels[i].IsGrounded && wheels[i].GroundCollider?.AttachedRigidbody is { IsKinematic: true })
                 return true;
         }
         return false;

@@ -19,7 +19,6 @@ public static class RaceMenuBuilder
     private static readonly Color Coin = new(1f, 0.8f, 0.2f, 1f);
     // The race screens' cards are solid: a screen under another must not show through it.
     private static readonly Color Card = new(UiPalette.Panel.R, UiPalette.Panel.G, UiPalette.Panel.B, 1f);
-    private static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.72f);
 
     /// <summary>
     /// Where the list learns which courses failed their check: one entry per level, the problem or null. Unset, the
@@ -182,27 +181,8 @@ public static class RaceMenuBuilder
             int row = i / columns, column = i % columns;
             int inRow = Math.Min(columns, LevelCount - row * columns);
             var at = new Vector2((column - (inRow - 1) * 0.5f) * 380f, 170f - row * 205f);
-            Image glow = UiKit.Panel("Glow " + (i + 1), card.Transform, size + new Vector2(28f, 28f), at, UiPalette.Accent, 40f);
-            glow.RaycastTarget = false;
-            glow.GameObject.SetActive(false);
-            levels.glows.Add(glow.GameObject);
-
-            Button button = UiKit.Button("Race " + (i + 1), card.Transform, size, "Race " + (i + 1), UiPalette.Neutral, at, UiKit.TitleSize - 8);
             int index = i;
-            button.OnClick.AddListener(() => levels.Buttonpressed(index));
-            levels.buttons.Add(button);
-            Text reason = UiKit.Label("Reason", button.Transform, new Vector2(size.X - 20f, 56f), "", 20, TextAnchor.MiddleCenter, UiPalette.Negative)
-                .At(new Vector2(0.5f, 0f), new Vector2(0f, 6f));
-            reason.RaycastTarget = false;
-            reason.GameObject.SetActive(false);
-
-            Image shade = UiKit.Panel("Lock", button.Transform, size, color: LockShade, radius: 40f);
-            shade.RaycastTarget = false;
-            Text locked = UiKit.Label("Lock Label", shade.Transform, new Vector2(size.X, 44f), "Locked", 28, TextAnchor.MiddleCenter, UiPalette.TextDim)
-                .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
-            locked.RaycastTarget = false;
-            shade.GameObject.SetActive(false);
-            levels.locks.Add(shade.GameObject);
+            LevelButtons.Add(levels, card.Transform, "Glow " + (i + 1), "Race " + (i + 1), "Race " + (i + 1), size, at, () => levels.Buttonpressed(index));
         }
         Button back = UiKit.Button("Levels Back", card.Transform, new Vector2(300f, 96f), "Back", UiPalette.Neutral)
             .At(new Vector2(0f, 0f), new Vector2(50f, 40f));

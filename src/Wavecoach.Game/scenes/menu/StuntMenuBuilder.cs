@@ -12,7 +12,6 @@ public static class StuntMenuBuilder
     public const int SortingOrder = 4;
 
     private static readonly Color Card = new(UiPalette.Panel.R, UiPalette.Panel.G, UiPalette.Panel.B, 1f);
-    private static readonly Color LockShade = new(0.02f, 0.04f, 0.08f, 0.72f);
 
     /// <summary>The name of level <paramref name="index"/>'s button (0-based).</summary>
     public static string ButtonName(int index) => "Stunt " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -52,27 +51,8 @@ public static class StuntMenuBuilder
         {
             int row = i / columns, column = i % columns;
             var at = new Vector2((column - (columns - 1) * 0.5f) * 380f, 190f - row * 190f);
-            Image glow = UiKit.Panel("Stunt Glow " + (i + 1), card.Transform, size + new Vector2(28f, 28f), at, UiPalette.Accent, 40f);
-            glow.RaycastTarget = false;
-            glow.GameObject.SetActive(false);
-            levels.glows.Add(glow.GameObject);
-
-            Button button = UiKit.Button(ButtonName(i), card.Transform, size, "Level " + (i + 1), UiPalette.Neutral, at, UiKit.TitleSize - 8);
             int index = i;
-            button.OnClick.AddListener(() => levels.Buttonpressed(index));
-            levels.buttons.Add(button);
-            Text reason = UiKit.Label("Reason", button.Transform, new Vector2(size.X - 20f, 56f), "", 20, TextAnchor.MiddleCenter, UiPalette.Negative)
-                .At(new Vector2(0.5f, 0f), new Vector2(0f, 6f));
-            reason.RaycastTarget = false;
-            reason.GameObject.SetActive(false);
-
-            Image shade = UiKit.Panel("Lock", button.Transform, size, color: LockShade, radius: 40f);
-            shade.RaycastTarget = false;
-            Text locked = UiKit.Label("Lock Label", shade.Transform, new Vector2(size.X, 44f), "Locked", 28, TextAnchor.MiddleCenter, UiPalette.TextDim)
-                .At(new Vector2(0.5f, 1f), new Vector2(0f, -8f));
-            locked.RaycastTarget = false;
-            shade.GameObject.SetActive(false);
-            levels.locks.Add(shade.GameObject);
+            LevelButtons.Add(levels, card.Transform, "Stunt Glow " + (i + 1), ButtonName(i), "Level " + (i + 1), size, at, () => levels.Buttonpressed(index));
         }
         Button back = UiKit.Button(BackName, card.Transform, new Vector2(300f, 96f), "Back", UiPalette.Neutral)
             .At(new Vector2(0f, 0f), new Vector2(50f, 40f));

@@ -76,6 +76,23 @@ public static class CityContentLoader
     }
 
     /// <summary>The JSON <paramref name="text"/> of <paramref name="file"/>, or null with a problem naming the line.</summary>
+    /// <summary>
+    /// The copy of <paramref name="file"/> built into the game (for a run whose asset folder has none), parsed, or
+    /// null with the problems.
+    /// </summary>
+    internal static T? ReadBuiltIn<T>(string file, List<ContentProblem> problems) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        using Stream? stream = typeof(CityContentLoader).Assembly.GetManifestResourceStream("Wavecoach.Game.content." + file);
+        if (stream is null)
+        {
+            problems.Add(new ContentProblem(file, "file", "not built into the game"));
+            return null;
+        }
+        using var reader = new StreamReader(stream);
+        return Parse<T>(reader.ReadToEnd(), file, problems);
+    }
+
     internal static T? Parse<T>(string text, string file, List<ContentProblem> problems) where T : class
     {
         try

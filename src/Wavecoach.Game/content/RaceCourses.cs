@@ -8,8 +8,6 @@ public static class RaceCourses
 {
     public const string File = "races.json";
 
-    private const string BuiltIn = "Wavecoach.Game.content.races.json";
-
     /// <summary>The parsed file of <paramref name="folder"/> (a content folder, or its city folder), or null with the problems.</summary>
     public static RacesFile? Read(string folder, List<ContentProblem> problems)
     {
@@ -24,17 +22,7 @@ public static class RaceCourses
     public static RacesFile? Parse(string text, List<ContentProblem> problems) => CityContentLoader.Parse<RacesFile>(text, File, problems);
 
     /// <summary>The built-in copy of the shipped courses.</summary>
-    public static RacesFile? ReadBuiltIn(List<ContentProblem> problems)
-    {
-        using Stream? stream = typeof(RaceCourses).Assembly.GetManifestResourceStream(BuiltIn);
-        if (stream is null)
-        {
-            problems.Add(new ContentProblem(File, "file", "not built into the game"));
-            return null;
-        }
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), problems);
-    }
+    public static RacesFile? ReadBuiltIn(List<ContentProblem> problems) => CityContentLoader.ReadBuiltIn<RacesFile>(File, problems);
 
     /// <summary>
     /// The courses the game races: the asset folder's file, or the built-in one when the folder has none or its file

@@ -8,8 +8,6 @@ public static class StuntCourses
 {
     public const string File = "stunts.json";
 
-    private const string BuiltIn = "Wavecoach.Game.content.stunts.json";
-
     /// <summary>The parsed file of the content folder <paramref name="folder"/> (or its city folder), or null with the problems.</summary>
     public static StuntsFile? Read(string folder, List<ContentProblem> problems)
     {
@@ -24,18 +22,7 @@ public static class StuntCourses
     public static StuntsFile? Parse(string text, List<ContentProblem> problems) => CityContentLoader.Parse<StuntsFile>(text, File, problems);
 
     /// <summary>The built-in copy of the shipped courses.</summary>
-    public static StuntsFile? ReadBuiltIn(List<ContentProblem> problems)
-    {
-        ArgumentNullException.ThrowIfNull(problems);
-        using Stream? stream = typeof(StuntCourses).Assembly.GetManifestResourceStream(BuiltIn);
-        if (stream is null)
-        {
-            problems.Add(new ContentProblem(File, "file", "not built into the game"));
-            return null;
-        }
-        using var reader = new StreamReader(stream);
-        return Parse(reader.ReadToEnd(), problems);
-    }
+    public static StuntsFile? ReadBuiltIn(List<ContentProblem> problems) => CityContentLoader.ReadBuiltIn<StuntsFile>(File, problems);
 
     /// <summary>
     /// The courses the game plays: the asset folder's file, or the built-in one when the folder has none or its file

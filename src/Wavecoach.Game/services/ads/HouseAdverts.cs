@@ -10,8 +10,6 @@ public static class HouseAdverts
     public const int MaxTitleLength = 60;
     public const int MaxLineLength = 120;
 
-    private const string BuiltIn = "Wavecoach.Game.content.adverts.json";
-
     /// <summary>The adverts the game shows in turn; never empty.</summary>
     public static HouseAdvert[] Load()
     {
@@ -47,17 +45,7 @@ public static class HouseAdverts
     public static HouseAdvert[] Parse(string text, List<ContentProblem> problems) =>
         Check(CityContentLoader.Parse<AdvertsFile>(text, File, problems), problems);
 
-    private static AdvertsFile? ReadBuiltIn(List<ContentProblem> problems)
-    {
-        using Stream? stream = typeof(HouseAdverts).Assembly.GetManifestResourceStream(BuiltIn);
-        if (stream is null)
-        {
-            problems.Add(new ContentProblem(File, "file", "not built into the game"));
-            return null;
-        }
-        using var reader = new StreamReader(stream);
-        return CityContentLoader.Parse<AdvertsFile>(reader.ReadToEnd(), File, problems);
-    }
+    private static AdvertsFile? ReadBuiltIn(List<ContentProblem> problems) => CityContentLoader.ReadBuiltIn<AdvertsFile>(File, problems);
 
     private static HouseAdvert[] Check(AdvertsFile? file, List<ContentProblem> problems)
     {
